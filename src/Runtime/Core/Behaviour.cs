@@ -1,0 +1,163 @@
+using System.Collections;
+using VoxelSiege.Runtime.Timing;
+
+namespace VoxelSiege.Runtime.Core;
+
+/// <summary>
+/// A component with the frame lifecycle: Awake when it first becomes live, OnEnable/OnDisable as it
+/// goes live or not, Start before its first Update, then Update, LateUpdate and FixedUpdate each frame,
+/// OnDestroy when its node is destroyed. Delayed calls and routines started here die with it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal int UpdateSlot = -1;
+    internal bool NeedsStart = true;
+    private bool _awoken;
+    private bool _live;
+
+    /// <summary>The engine this behaviour runs in.</summary>
+    protected Engine Engine => Engine.Current;
+
+    protected GameTime Time => Engine.Current.Time;
+
+    protected virtual void Awake()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called once on every live behaviour when the application quits.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Whether this behaviour overrides Update, LateUpdate or FixedUpdate; decided once per type.</summary>
+    internal FrameHooks Hooks { get; private set; }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds. Scheduling a name
+    /// that is already pending cancels the pending call first.
+    /// </summary>
+    public void Invoke(string name, float delay, Action action) =>
+        Engine.Current.Scheduler.Schedule(this, name, delay, action);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds and then every <paramref name="interval"/> seconds.</summary>
+    public void InvokeRepeating(string name, float delay, float interval, Action action) =>
+        Engine.Current.Scheduler.Schedule(this, name, delay, action, interval);
+
+    public void CancelInvoke(string name) => Engine.Current.Scheduler.Cancel(this, name);
+
+    public void CancelAllInvokes() => Engine.Current.Scheduler.CancelAll(this);
+
+    public bool IsInvoking(string name) => Engine.Current.Scheduler.IsPending(this, name);
+
+    /// <summary>Starts a resumable routine; it runs until its first yield at once. It stops when this behaviour goes dead.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => Engine.Current.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+
+    internal void RunStart()
+    {
+        NeedsStart = false;
+        Start();
+    }
+
+    internal override void HierarchyActivated()
+    {
+        if (!_awoken)
+        {
+            _awoken = true;
+            Hooks = FrameHooksCache.Of(GetType());
+            Awake();
+        }
+
+        if (Enabled && Node.ActiveInHierarchy)
+        {
+            GoLive();
+        }
+    }
+
+    internal override void HierarchyDeactivated()
+    {
+        if (_live)
+        {
+            GoDead();
+        }
+    }
+
+    protected override void OnEnabledChanged()
+    {
+        if (Enabled && Node.ActiveInHierarchy && !_live)
+        {
+            if (!_awoken)
+            {
+                HierarchyActivated();
+                return;
+            }
+
+            GoLive();
+        }
+        else if (!Enabled && _live)
+        {
+            GoDead();
+        }
+    }
+
+    internal override void Destroyed()
+    {
+        if (_live)
+        {
+            GoDead();
+        }
+
+        Engine engine = Engine.Current;
+        engine.Scheduler.CancelAll(this);
+        if (_awoken)
+        {
+            OnDestroy();
+        }
+    }
+
+    private void GoLive()
+    {
+        _live = true;
+        Engine.Current.Register(this);
+        OnEnable();
+    }
+
+    private void GoDead()
+    {
+        _live = false;
+        Engine.Current.Unregister(this);
+        Engine.Current.Routines.StopAll(this);
+        OnDisable();
+    }
+}

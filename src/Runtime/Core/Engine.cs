@@ -1,0 +1,255 @@
+using VoxelSiege.Runtime.Events;
+using VoxelSiege.Runtime.Input;
+using VoxelSiege.Runtime.Resources;
+using VoxelSiege.Runtime.Scenes;
+using VoxelSiege.Runtime.Storage;
+using VoxelSiege.Runtime.Timing;
+using VoxelSiege.Runtime.Tweening;
+
+namespace VoxelSiege.Runtime.Core;
+
+/// <summary>
+/// One run of the game: the clock, the scenes, the live behaviours and the services they use,
+/// and the frame loop that drives them in a fixed order.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? _current;
+
+    private readonly List<Behaviour?> _behaviours = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly int _maxFixedSteps;
+    private float _fixedAccumulator;
+    private int _iterating;
+    private bool _hasHoles;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _current = this;
+        _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
+        Time = new GameTime();
+        Random = new GameRandom(options.Seed);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Resources = new ResourceLoader(options.ContentRoot);
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState();
+        Events = new EventBroadcaster();
+        Scheduler = new Scheduler(Time);
+        Routines = new RoutineRunner(Time);
+        Tweens = new TweenRunner(Time);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The engine of the running game. Set when an engine is created.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
+
+    internal static Engine? CurrentOrNull => _current;
+
+    public GameTime Time { get; }
+
+    public GameRandom Random { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public ResourceLoader Resources { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public InputState Input { get; }
+
+    public EventBroadcaster Events { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Set once something asked the application to end; the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Number of behaviours currently receiving frame calls.</summary>
+    public int LiveBehaviourCount => _behaviours.Count(b => b is not null);
+
+    /// <summary>Makes this engine the current one again (tests that keep two).</summary>
+    public void MakeCurrent() => _current = this;
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds. The order is fixed:
+    /// scene loads, fixed steps (FixedUpdate, then each fixed-step system and its callbacks),
+    /// Start and Update, delayed calls, routines, tweens, then LateUpdate.
+    /// </summary>
+    public void Frame(float unscaledDelta)
+    {
+        _current = this;
+        Time.BeginFrame(unscaledDelta);
+        Scenes.ProcessLoads();
+
+        RunFixedSteps();
+
+        _iterating++;
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            Behaviour? b = _behaviours[i];
+            if (b is null)
+            {
+                continue;
+            }
+
+            if (b.NeedsStart)
+            {
+                b.RunStart();
+                if (_behaviours[i] != b)
+                {
+                    continue;
+                }
+            }
+
+            if ((b.Hooks & FrameHooks.Update) != 0)
+            {
+                b.Update();
+            }
+        }
+
+        _iterating--;
+
+        Scheduler.Tick();
+        Routines.Tick();
+        Tweens.Tick();
+
+        RunPhase(FrameHooks.LateUpdate);
+        Compact();
+        Time.FrameCount++;
+    }
+
+    /// <summary>Asks the application to end: every live behaviour hears OnApplicationQuit once.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        _iterating++;
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            _behaviours[i]?.OnApplicationQuit();
+        }
+
+        _iterating--;
+    }
+
+    internal void Register(Behaviour behaviour)
+    {
+        if (behaviour.UpdateSlot >= 0)
+        {
+            return;
+        }
+
+        behaviour.UpdateSlot = _behaviours.Count;
+        _behaviours.Add(behaviour);
+    }
+
+    internal void Unregister(Behaviour behaviour)
+    {
+        int slot = behaviour.UpdateSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        _behaviours[slot] = null;
+        behaviour.UpdateSlot = -1;
+        _hasHoles = true;
+    }
+
+    /// <summary>A destroyed node takes its tweens with it.</summary>
+    internal void ForgetOwner(Node node) => Tweens.KillTarget(node);
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= GameTime.FixedStep - 1e-6f && steps < _maxFixedSteps)
+        {
+            Time.InFixedStep = true;
+            RunPhase(FrameHooks.FixedUpdate);
+            for (int i = 0; i < _fixedSystems.Count; i++)
+            {
+                _fixedSystems[i].Step(GameTime.FixedStep);
+            }
+
+            Time.InFixedStep = false;
+            for (int i = 0; i < _fixedSystems.Count; i++)
+            {
+                _fixedSystems[i].DispatchCallbacks();
+            }
+
+            Time.FixedTime += GameTime.FixedStep;
+            _fixedAccumulator -= GameTime.FixedStep;
+            steps++;
+        }
+
+        if (steps == _maxFixedSteps && _fixedAccumulator > GameTime.FixedStep)
+        {
+            // Too far behind: drop the backlog rather than spiral.
+            _fixedAccumulator = 0f;
+        }
+    }
+
+    private void RunPhase(FrameHooks phase)
+    {
+        _iterating++;
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            Behaviour? b = _behaviours[i];
+            if (b is null || (b.Hooks & phase) == 0 || b.NeedsStart)
+            {
+                continue;
+            }
+
+            if (phase == FrameHooks.LateUpdate)
+            {
+                b.LateUpdate();
+            }
+            else
+            {
+                b.FixedUpdate();
+            }
+        }
+
+        _iterating--;
+    }
+
+    private void Compact()
+    {
+        if (!_hasHoles || _iterating > 0)
+        {
+            return;
+        }
+
+        int write = 0;
+        for (int read = 0; read < _behaviours.Count; read++)
+        {
+            Behaviour? b = _behaviours[read];
+            if (b is null)
+            {
+                continue;
+            }
+
+            b.UpdateSlot = write;
+            _behaviours[write++] = b;
+        }
+
+        _behaviours.RemoveRange(write, _behaviours.Count - write);
+        _hasHoles = false;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace VoxelSiege.Runtime.Core;
+
+/// <summary>Which per-frame methods a behaviour type overrides, so the loop skips the ones it does not.</summary>
+[Flags]
+internal enum FrameHooks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
+
+internal static class FrameHooksCache
+{
+    private static readonly ConcurrentDictionary<Type, FrameHooks> _cache = new();
+
+    public static FrameHooks Of(Type type) => _cache.GetOrAdd(type, Compute);
+
+    private static FrameHooks Compute(Type type)
+    {
+        FrameHooks hooks = FrameHooks.None;
+        if (Overrides(type, "Update"))
+        {
+            hooks |= FrameHooks.Update;
+        }
+
+        if (Overrides(type, "LateUpdate"))
+        {
+            hooks |= FrameHooks.LateUpdate;
+        }
+
+        if (Overrides(type, "FixedUpdate"))
+        {
+            hooks |= FrameHooks.FixedUpdate;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace VoxelSiege.Runtime.Input;
+
+/// <summary>
+/// Pointer and keys as seen this frame. The host fills it before each frame; the mouse stands for touch.
+/// Positions are in screen pixels of the game picture, y down.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Fingers on the screen; more than one means a second finger joined.</summary>
+    public int TouchCount { get; private set; }
+
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+
+    public bool IsKeyReleased(Key key) => _released.Contains(key);
+
+    /// <summary>Clears what happened last frame; the host calls it before reporting this frame's input.</summary>
+    public void BeginFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        _pressed.Clear();
+        _released.Clear();
+    }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void PressPointer(Vector2 position, int touchCount = 1)
+    {
+        PointerPosition = position;
+        PointerPressed = true;
+        PointerHeld = true;
+        TouchCount = Math.Max(1, touchCount);
+    }
+
+    public void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerReleased = true;
+        PointerHeld = false;
+        TouchCount = 0;
+    }
+
+    public void PressKey(Key key)
+    {
+        if (_down.Add(key))
+        {
+            _pressed.Add(key);
+        }
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (_down.Remove(key))
+        {
+            _released.Add(key);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace VoxelSiege.Runtime.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,72 @@
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Runtime.Scenes;
+
+/// <summary>A loaded scene: a named set of root nodes. Its nodes come alive when it is activated.</summary>
+public sealed class Scene
+{
+    private readonly List<Node> _roots = new();
+
+    internal Scene(string name, bool activated)
+    {
+        Name = name;
+        IsActivated = activated;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>False while a background load holds the scene back; its nodes are then inactive.</summary>
+    public bool IsActivated { get; private set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Finds a root by name, or a node below a root by a path such as "Root/Child".</summary>
+    public Node? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (Node root in _roots)
+        {
+            if (root.Name == rootName)
+            {
+                return slash < 0 ? root : root.Find(path[(slash + 1)..]);
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddRoot(Node node) => _roots.Add(node);
+
+    internal void RemoveRoot(Node node) => _roots.Remove(node);
+
+    internal void Activate()
+    {
+        if (IsActivated)
+        {
+            return;
+        }
+
+        IsActivated = true;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            _roots[i].RefreshActive();
+        }
+    }
+
+    internal void Unload()
+    {
+        IsUnloaded = true;
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                _roots[i].Destroy();
+            }
+        }
+    }
+
+    public override string ToString() => Name;
+}

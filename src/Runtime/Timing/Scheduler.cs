@@ -1,0 +1,158 @@
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Runtime.Timing;
+
+/// <summary>
+/// Delayed calls by name, per owner, in scaled time. Scheduling a name that is pending cancels it first.
+/// Due calls are collected before any runs, so a call may schedule or cancel others safely.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly GameTime _time;
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _free = new();
+    private readonly List<Entry> _freedWhileTicking = new();
+    private bool _ticking;
+
+    public Scheduler(GameTime time) => _time = time;
+
+    public int PendingCount => _entries.Count;
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds; with
+    /// <paramref name="interval"/> above zero it repeats every <paramref name="interval"/> seconds until cancelled.
+    /// </summary>
+    public void Schedule(object owner, string name, float delay, Action action, float interval = 0f)
+    {
+        Cancel(owner, name);
+        Entry entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Action = action;
+        entry.DueTime = _time.Time + Math.Max(0f, delay);
+        entry.Interval = interval;
+        entry.Cancelled = false;
+        _entries.Add(entry);
+    }
+
+    public void Cancel(object owner, string name)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (ReferenceEquals(e.Owner, owner) && e.Name == name)
+            {
+                Remove(i);
+            }
+        }
+    }
+
+    public void CancelAll(object owner)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_entries[i].Owner, owner))
+            {
+                Remove(i);
+            }
+        }
+    }
+
+    public bool IsPending(object owner, string name)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            Entry e = _entries[i];
+            if (ReferenceEquals(e.Owner, owner) && e.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs the calls that are due, in the order of their due time.</summary>
+    public void Tick()
+    {
+        float now = _time.Time;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].DueTime <= now + 1e-6f)
+            {
+                _due.Add(_entries[i]);
+            }
+        }
+
+        if (_due.Count == 0)
+        {
+            return;
+        }
+
+        _due.Sort(static (a, b) => a.DueTime.CompareTo(b.DueTime));
+        _ticking = true;
+        for (int i = 0; i < _due.Count; i++)
+        {
+            Entry e = _due[i];
+            if (e.Cancelled)
+            {
+                continue;
+            }
+
+            Action action = e.Action!;
+            if (e.Interval > 0f)
+            {
+                e.DueTime += e.Interval;
+            }
+            else
+            {
+                int index = _entries.IndexOf(e);
+                if (index >= 0)
+                {
+                    Remove(index);
+                }
+            }
+
+            action();
+        }
+
+        _ticking = false;
+        _due.Clear();
+
+        // Entries freed during the tick may still have been in the due list; recycle them only now.
+        for (int i = 0; i < _freedWhileTicking.Count; i++)
+        {
+            _free.Push(_freedWhileTicking[i]);
+        }
+
+        _freedWhileTicking.Clear();
+    }
+
+    private void Remove(int index)
+    {
+        Entry e = _entries[index];
+        _entries.RemoveAt(index);
+        e.Cancelled = true;
+        e.Owner = null;
+        e.Action = null;
+        if (_ticking)
+        {
+            _freedWhileTicking.Add(e);
+        }
+        else
+        {
+            _free.Push(e);
+        }
+    }
+
+    private sealed class Entry
+    {
+        public object? Owner;
+        public string Name = "";
+        public Action? Action;
+        public float DueTime;
+        public float Interval;
+        public bool Cancelled;
+    }
+}

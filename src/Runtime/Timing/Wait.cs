@@ -1,0 +1,57 @@
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Runtime.Timing;
+
+/// <summary>
+/// What a routine yields: <c>yield return null</c> waits one frame;
+/// <c>yield return Wait.Seconds(0.5f)</c> waits half a scaled second; and so on.
+/// </summary>
+public static class Wait
+{
+    /// <summary>Waits the given scaled seconds (stops while the time scale is 0).</summary>
+    public static IWaitInstruction Seconds(float seconds) => new SecondsWait(seconds, unscaled: false);
+
+    /// <summary>Waits the given seconds of unscaled time.</summary>
+    public static IWaitInstruction RealSeconds(float seconds) => new SecondsWait(seconds, unscaled: true);
+
+    public static IWaitInstruction Until(Func<bool> condition) => new ConditionWait(condition, whileTrue: false);
+
+    public static IWaitInstruction While(Func<bool> condition) => new ConditionWait(condition, whileTrue: true);
+
+    private sealed class SecondsWait : IWaitInstruction
+    {
+        private readonly float _seconds;
+        private readonly bool _unscaled;
+        private float _end;
+
+        public SecondsWait(float seconds, bool unscaled)
+        {
+            _seconds = seconds;
+            _unscaled = unscaled;
+        }
+
+        public void Begin(GameTime time) => _end = Now(time) + _seconds;
+
+        public bool KeepWaiting(GameTime time) => Now(time) < _end - 1e-6f;
+
+        private float Now(GameTime time) => _unscaled ? time.UnscaledTime : time.Time;
+    }
+
+    private sealed class ConditionWait : IWaitInstruction
+    {
+        private readonly Func<bool> _condition;
+        private readonly bool _whileTrue;
+
+        public ConditionWait(Func<bool> condition, bool whileTrue)
+        {
+            _condition = condition;
+            _whileTrue = whileTrue;
+        }
+
+        public void Begin(GameTime time)
+        {
+        }
+
+        public bool KeepWaiting(GameTime time) => _condition() == _whileTrue;
+    }
+}
