@@ -18,6 +18,7 @@ public sealed class Engine
 
     private readonly List<Behaviour?> _behaviours = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly Dictionary<Type, object> _services = new();
     private readonly int _maxFixedSteps;
     private float _fixedAccumulator;
     private int _iterating;
@@ -73,6 +74,19 @@ public sealed class Engine
 
     /// <summary>Number of behaviours currently receiving frame calls.</summary>
     public int LiveBehaviourCount => _behaviours.Count(b => b is not null);
+
+    /// <summary>A per-run service of the given type (the UI registry, the physics world), created on first use.</summary>
+    public T GetService<T>()
+        where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out object? service))
+        {
+            service = new T();
+            _services.Add(typeof(T), service);
+        }
+
+        return (T)service;
+    }
 
     /// <summary>Makes this engine the current one again (tests that keep two).</summary>
     public void MakeCurrent() => _current = this;

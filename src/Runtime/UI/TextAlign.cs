@@ -1,0 +1,8 @@
+namespace VoxelSiege.Runtime.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
