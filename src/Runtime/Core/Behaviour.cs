@@ -52,6 +52,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called on every live behaviour when the window gains (true) or loses (false) the focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
     /// <summary>Called once on every live behaviour when the application quits.</summary>
     protected internal virtual void OnApplicationQuit()
     {

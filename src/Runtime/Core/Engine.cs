@@ -34,6 +34,7 @@ public sealed class Engine
         Store = options.Store ?? new MemoryKeyValueStore();
         Resources = new ResourceLoader(options.ContentRoot);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        Device = options.Device;
         Input = new InputState();
         Events = new EventBroadcaster();
         Scheduler = new Scheduler(Time);
@@ -58,6 +59,8 @@ public sealed class Engine
     public ScreenInfo Screen { get; }
 
     public InputState Input { get; }
+
+    public DeviceInfo Device { get; }
 
     public EventBroadcaster Events { get; }
 
@@ -156,6 +159,18 @@ public sealed class Engine
         for (int i = 0; i < _behaviours.Count; i++)
         {
             _behaviours[i]?.OnApplicationQuit();
+        }
+
+        _iterating--;
+    }
+
+    /// <summary>Tells every live behaviour that the window gained or lost the focus.</summary>
+    public void SetFocus(bool focused)
+    {
+        _iterating++;
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            _behaviours[i]?.OnApplicationFocus(focused);
         }
 
         _iterating--;

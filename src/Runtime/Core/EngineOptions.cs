@@ -12,6 +12,8 @@ public sealed class EngineOptions
 
     public int Seed { get; init; } = 12345;
 
+    public DeviceInfo Device { get; init; } = new();
+
     /// <summary>Size of the picture the game draws into, in pixels.</summary>
     public int ScreenWidth { get; init; } = 540;
 

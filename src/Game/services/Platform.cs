@@ -1,0 +1,122 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Game.services;
+
+/// <summary>
+/// The game's door to the native layer. One object named "Platform" survives scene loads; every operation
+/// calls the native method of its name, and while nothing is bound does nothing or answers the default.
+/// </summary>
+public sealed class Platform : Behaviour
+{
+    private static Platform? instance;
+    private INativeBridge? activity;
+
+    /// <summary>True when a native layer answers this platform's calls.</summary>
+    public static bool IsBound => instance?.activity is not null;
+
+    public static void ShowAdsBanner() => Call("internalShowAdsBanner");
+
+    public static void HideAdsBanner() => Call("internalHideAdsBanner");
+
+    public static bool IsBannerAdsReady() => Query("IsBannerAdsReady", false);
+
+    public static bool IsInterstitialAdReady() => Query("IsInterstitialAdReady", false);
+
+    public static void ShowAdsInterstitial() => Call("internalShowAdsInterstitial");
+
+    public static bool IsVideoAdsReady() => Query("internalIsVideoAdsReady", false);
+
+    public static void ShowVideoAds() => Call("internalShowVideoAds");
+
+    public static void FlurryLogEventMap(string eventName, string key, string value) => Call("flurryLogEventMap", eventName, key, value);
+
+    /// <summary>Opens the store's rating page; creates the platform object first when there is none.</summary>
+    public static void Rating()
+    {
+        if (instance is null)
+        {
+            Create();
+        }
+
+        Call("internalRating");
+    }
+
+    public static void Vibrate(bool big) => Call("Vibrate", big);
+
+    public static void Vibrate(int ms, int amplitude) => Call("VibrateTest", ms, amplitude);
+
+    public static void HideFakeLoading() => Call("internalHideFakeLoading");
+
+    public static bool ABTest_IsTypeA() => Query("GetIsTypeA", true);
+
+    public static int GetAPILevel() => Query("getAPILevel", 20);
+
+    /// <summary>The graphics API version, read from the native text as a decimal; 3.0 when it cannot be read.</summary>
+    public static float GetGLEVersion()
+    {
+        string text = Query("GetGLEVersion", "3.0");
+        return float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : 3.0f;
+    }
+
+    public static string GetPhoneModel() => Query("getModel", "");
+
+    public static long GetPhoneMemory() => Query("getPhoneMemory", 400L);
+
+    public static (int Width, int Height) GetLogoSize() => (Query("GetLogoWidth", 0), Query("GetLogoHeight", 0));
+
+    public static void SetNotificationAlarm() => Call("setNotificationAlarm");
+
+    /// <summary>Creates the platform object in the scene that survives loads.</summary>
+    public static Platform Create()
+    {
+        var node = new Node("Platform", Engine.Current.Scenes.Persistent);
+        return node.AddComponent<Platform>();
+    }
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && !instance.Node.IsDestroyed)
+        {
+            Log.Info("There is already an instance created (" + Node.Name + "). Destroying new one.");
+            Node.Destroy();
+            return;
+        }
+
+        instance = this;
+        Engine.Scenes.DontDestroyOnLoad(Node);
+        activity = Engine.GetService<NativeLayer>().Bridge;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+        {
+            Call("CancelAllNotification");
+        }
+        else
+        {
+            SetNotificationAlarm();
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        SetNotificationAlarm();
+        Node.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static void Call(string method, params object[] args) => instance?.activity?.Call(method, args);
+
+    private static T Query<T>(string method, T fallback) =>
+        instance?.activity is { } bridge && bridge.TryQuery(method, out T value) ? value : fallback;
+}
