@@ -10,8 +10,12 @@ namespace VoxelSiege.Game.services;
 /// </summary>
 public sealed class Platform : Behaviour
 {
-    private static Platform? instance;
+    private static Platform? registered;
+    private static Engine? owner;
     private INativeBridge? activity;
+
+    /// <summary>The registered platform object of the running game, if any.</summary>
+    private static Platform? instance => owner == Engine.CurrentOrNull ? registered : null;
 
     /// <summary>True when a native layer answers this platform's calls.</summary>
     public static bool IsBound => instance?.activity is not null;
@@ -84,7 +88,8 @@ public sealed class Platform : Behaviour
             return;
         }
 
-        instance = this;
+        registered = this;
+        owner = Engine;
         Engine.Scenes.DontDestroyOnLoad(Node);
         activity = Engine.GetService<NativeLayer>().Bridge;
     }
@@ -109,9 +114,10 @@ public sealed class Platform : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (registered == this)
         {
-            instance = null;
+            registered = null;
+            owner = null;
         }
     }
 

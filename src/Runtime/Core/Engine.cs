@@ -46,7 +46,8 @@ public sealed class Engine
     /// <summary>The engine of the running game. Set when an engine is created.</summary>
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
 
-    internal static Engine? CurrentOrNull => _current;
+    /// <summary>The current engine, or null before any was created.</summary>
+    public static Engine? CurrentOrNull => _current;
 
     public GameTime Time { get; }
 

@@ -50,9 +50,11 @@ public sealed class Scene
         }
 
         IsActivated = true;
-        for (int i = 0; i < _roots.Count; i++)
+
+        // Waking a node may move roots to another scene (survive-loads markers), so walk a copy.
+        foreach (Node root in _roots.ToArray())
         {
-            _roots[i].RefreshActive();
+            root.RefreshActive();
         }
     }
 

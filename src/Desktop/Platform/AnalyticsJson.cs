@@ -1,0 +1,8 @@
+using System.Text.Json.Serialization;
+
+namespace VoxelSiege.Desktop.Platform;
+
+[JsonSerializable(typeof(AnalyticsRecord))]
+internal sealed partial class AnalyticsJson : JsonSerializerContext
+{
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text.Json;
+using VoxelSiege.Game.services;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Desktop.Platform;
+
+/// <summary>
+/// The native layer on the desktop: analytics events are appended as JSON lines to "analytics.jsonl" in the
+/// data folder, device queries answer desktop values, and the variant flag comes from a setting.
+/// </summary>
+public sealed class DesktopNativeBridge : INativeBridge
+{
+    public const string AnalyticsFileName = "analytics.jsonl";
+
+    private readonly string _analyticsPath;
+    private readonly bool _isTypeA;
+
+    /// <param name="dataDirectory">The data folder; the analytics file is written there.</param>
+    /// <param name="themes">Several themes: the variant flag answers false.</param>
+    public DesktopNativeBridge(string dataDirectory, bool themes)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        _analyticsPath = Path.Combine(dataDirectory, AnalyticsFileName);
+        _isTypeA = !themes;
+    }
+
+    public bool Call(string method, params object[] args)
+    {
+        switch (method)
+        {
+            case "flurryLogEventMap" when args.Length == 3:
+                AppendAnalytics((string)args[0], (string)args[1], (string)args[2]);
+                return true;
+            case "internalRating":
+                Log.Info("rating asked for");
+                return true;
+            case "internalHideFakeLoading":
+            case "setNotificationAlarm":
+            case "CancelAllNotification":
+            case "Vibrate":
+            case "VibrateTest":
+                // Nothing on a desktop: there is no splash, no notification and no motor.
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public bool TryQuery<T>(string method, out T result)
+    {
+        object? answer = method switch
+        {
+            "GetIsTypeA" => _isTypeA,
+            "getAPILevel" => 34,
+            "GetGLEVersion" => "3.3",
+            "getModel" => "Desktop " + Environment.OSVersion.Platform.ToString(),
+            "getPhoneMemory" => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024L * 1024L),
+            _ => null,
+        };
+
+        if (answer is T typed)
+        {
+            result = typed;
+            return true;
+        }
+
+        result = default!;
+        return false;
+    }
+
+    private void AppendAnalytics(string eventName, string key, string value)
+    {
+        var record = new AnalyticsRecord(DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture), eventName, key, value);
+        try
+        {
+            File.AppendAllText(_analyticsPath, JsonSerializer.Serialize(record, AnalyticsJson.Default.AnalyticsRecord) + "\n");
+        }
+        catch (IOException ex)
+        {
+            Log.Error("could not write analytics to " + _analyticsPath + ": " + ex.Message);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Log.Error("could not write analytics to " + _analyticsPath + ": " + ex.Message);
+        }
+    }
+}

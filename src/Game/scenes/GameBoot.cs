@@ -1,0 +1,40 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.scenes.themes;
+using VoxelSiege.Game.services;
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Game.scenes;
+
+/// <summary>Starts one run of the game: the engine, the scenes by name, and the first scene.</summary>
+public static class GameBoot
+{
+    public static Engine Boot(GameBootOptions options)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            ContentRoot = options.ContentRoot,
+            Store = options.Store,
+            Seed = options.Seed,
+            Device = options.Device,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+
+        // Static game state belongs to one run; a new boot in the same process starts clean.
+        DataManager.Reset();
+        GameController.isWorthPhone = false;
+        GameController.isPauseQuitGame = false;
+
+        engine.GetService<NativeLayer>().Bridge = options.Native;
+        engine.Scenes.Register(new FirstSceneBuilder());
+        engine.Scenes.Register(new PreloadSceneBuilder(options));
+        foreach (var builder in ThemeScenes.All())
+        {
+            engine.Scenes.Register(builder);
+        }
+
+        engine.Scenes.LoadScene(FirstSceneBuilder.SceneName);
+        return engine;
+    }
+}

@@ -1,0 +1,67 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.scenes.screens;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Scenes;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.scenes;
+
+/// <summary>
+/// The start-up scene: the game's managers and every screen. Its objects carry the survive-loads marker,
+/// so they live for the whole run while theme scenes come and go.
+/// </summary>
+public sealed class PreloadSceneBuilder : ISceneBuilder
+{
+    public const string SceneName = "Preload";
+
+    /// <summary>Draw order of the canvases: screens, then the black fade, then the curtain.</summary>
+    public const int ScreensSortOrder = 0;
+    public const int BlackMaskSortOrder = 50;
+    public const int CurtainSortOrder = 100;
+
+    private readonly GameBootOptions options;
+
+    public PreloadSceneBuilder(GameBootOptions options) => this.options = options;
+
+    public string Name => SceneName;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var managers = new Node("GameManager", scene);
+        managers.AddComponent<DontDestroy>();
+        managers.AddComponent<LevelController>().tempLevel = options.TestLevel ?? 0;
+        managers.AddComponent<GameController>();
+        yield return 0.3f;
+
+        BuildScreens(scene);
+        yield return 0.7f;
+
+        TransitionTemplate.Create(scene).Node.AddComponent<DontDestroy>();
+        yield return 1f;
+    }
+
+    private static void BuildScreens(Scene scene)
+    {
+        var uiRoot = new Node("UIRoot", scene);
+        uiRoot.AddComponent<DontDestroy>();
+        uiRoot.AddComponent<UiCanvas>().SortOrder = ScreensSortOrder;
+        uiRoot.AddComponent<UiInputSystem>();
+
+        var maskRoot = new Node("BlackMaskCanvas", scene);
+        maskRoot.AddComponent<DontDestroy>();
+        maskRoot.AddComponent<UiCanvas>().SortOrder = BlackMaskSortOrder;
+        var maskNode = new Node("BlackMask", maskRoot);
+        var blackMask = maskNode.AddComponent<Panel>();
+        blackMask.Color = Color4.Black;
+        blackMask.StretchToParent();
+        maskNode.SetActive(false);
+
+        var manager = new UIManager();
+        manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
+        manager.blackMask = blackMask;
+        manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
+        uiRoot.AddComponent(manager);
+    }
+}

@@ -1,0 +1,231 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Input;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Tweening;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.ui;
+
+/// <summary>
+/// Opens and closes every screen by its type, keeps the set of open screens, decides which screens an
+/// opening one pushes away, and answers the back key.
+/// </summary>
+public sealed class UIManager : MSingleton<UIManager>
+{
+    /// <summary>Seconds of the fade in from black.</summary>
+    public const float BlackMaskFadeTime = 0.2f;
+
+    /// <summary>Screen templates by type; an entry may be empty. Set by the scene.</summary>
+    public Func<Node, BaseUI>?[] baseUIPrefab = new Func<Node, BaseUI>?[Enum.GetValues<UIType>().Length];
+
+    public BaseUI?[] baseUIArr = Array.Empty<BaseUI?>();
+
+    public List<BaseUI> currBaseUI = new();
+
+    public Dictionary<UIType, BaseUI> currUIDic = new();
+
+    /// <summary>Full-screen black panel that fades the picture in.</summary>
+    public Panel? blackMask;
+
+    /// <summary>The canvas all screens draw on; stands in for the 2D UI camera.</summary>
+    public UiCanvas? uiCamera2D;
+
+    public Runtime.Animation.AnimationCurve? bounceCurve;
+
+    public Runtime.Animation.AnimationCurve? buttonLightCurve;
+
+    public float buttonLightTime;
+
+    public float buttonLightMoveDelay1;
+
+    public float buttonLightMoveDelay2;
+
+    public bool IsOpen(UIType type) => currUIDic.ContainsKey(type);
+
+    public bool IsOpenLevelUI_3D() => IsOpen(UIType.LevelUI_3D);
+
+    /// <summary>The created screen of a type, or null when its slot is empty.</summary>
+    public BaseUI? GetUI(UIType type) => (int)type < baseUIArr.Length ? baseUIArr[(int)type] : null;
+
+    public void OpenUI(UIType type)
+    {
+        BaseUI? screen = GetUI(type);
+        if (screen is null)
+        {
+            // Opening a screen that was never made would break the open list; refuse it plainly instead.
+            Log.Error("cannot open " + type + ": no screen template in its slot");
+            return;
+        }
+
+        if (currUIDic.ContainsKey(type))
+        {
+            return;
+        }
+
+        if (IsOpen(UIType.PauseUI))
+        {
+            CloseUI(UIType.PauseUI);
+        }
+        else if (IsOpen(UIType.NoAdsUI))
+        {
+            CloseUI(UIType.NoAdsUI);
+        }
+
+        if (screen.CloseOther())
+        {
+            foreach (BaseUI open in currBaseUI.ToArray())
+            {
+                open.Close();
+            }
+
+            currBaseUI.Clear();
+            currUIDic.Clear();
+        }
+
+        screen.Open();
+        currBaseUI.Add(screen);
+        currUIDic[type] = screen;
+    }
+
+    public void CloseUI(UIType type)
+    {
+        BaseUI? screen = GetUI(type);
+        if (screen is null)
+        {
+            Log.Error("cannot close " + type + ": no screen template in its slot");
+            return;
+        }
+
+        screen.Close();
+        if (currUIDic.Remove(type))
+        {
+            currBaseUI.Remove(screen);
+        }
+        else
+        {
+            Log.Error("currBaseUI don't contain : " + screen.Node + " " + type);
+        }
+    }
+
+    /// <summary>Shows the black panel at full opacity and fades it out, so the picture fades in from black.</summary>
+    public void ShowBlackMask()
+    {
+        if (blackMask is null)
+        {
+            return;
+        }
+
+        blackMask.Node.SetActive(true);
+        blackMask.Alpha = 1f;
+        blackMask.TweenAlpha(0f, BlackMaskFadeTime)
+            .SetEase(Ease.OutCubic)
+            .OnComplete(() => blackMask.Node.SetActive(false));
+    }
+
+    public void StartGame() => Messenger.Broadcast(ConstantVar.Messenger_StartGameUI);
+
+    public void SelectLevel(int level) => Messenger.Broadcast(ConstantVar.Messenger_StartGameUI);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Messenger.AddListener(ConstantVar.Messenger_StartScene, StartScene);
+        Messenger.AddListener(ConstantVar.Messenger_LevelSuccess, LevelSuccess);
+        Messenger.AddListener(ConstantVar.Messenger_OpenQuitUI, OpenQuitUI);
+        Messenger.AddListener<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
+        Messenger.AddListener(ConstantVar.Messenger_StartNextLevel, StartNextLevel);
+        Messenger.AddListener(ConstantVar.Messenger_Revive, Revive);
+        CreateScreens();
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.IsKeyReleased(Key.Escape))
+        {
+            HandleBackKey();
+        }
+    }
+
+    private void CreateScreens()
+    {
+        baseUIArr = new BaseUI?[baseUIPrefab.Length];
+        for (int i = 0; i < baseUIPrefab.Length; i++)
+        {
+            Func<Node, BaseUI>? template = baseUIPrefab[i];
+            if (template is null)
+            {
+                continue;
+            }
+
+            BaseUI screen = template(Node);
+            Node root = screen.Node;
+            root.SetActive(false);
+            if (root.Parent != Node)
+            {
+                root.SetParent(Node, keepWorld: false);
+            }
+
+            root.LocalPosition = System.Numerics.Vector3.Zero;
+            root.LocalRotation = System.Numerics.Quaternion.Identity;
+            root.LocalScale = System.Numerics.Vector3.One;
+            (root.GetComponent<UiWidget>() ?? root.AddComponent<UiWidget>()).StretchToParent();
+            baseUIArr[i] = screen;
+        }
+    }
+
+    private void HandleBackKey()
+    {
+        if (IsOpen(UIType.FakeLoadingUI) || (TransitionUI.HasInstance && TransitionUI.Instance.IsDoAnimation))
+        {
+            return;
+        }
+
+        if (IsOpen(UIType.RateUI))
+        {
+            CloseUI(UIType.RateUI);
+        }
+        else if (IsOpen(UIType.NoAdsUI))
+        {
+            CloseUI(UIType.NoAdsUI);
+        }
+        else if (IsOpen(UIType.CatapultSkinUI))
+        {
+            currUIDic[UIType.CatapultSkinUI].ClickEscapeBtn();
+        }
+        else if (IsOpen(UIType.FailUI) || IsOpen(UIType.SuccessUI) || IsOpen(UIType.BonusLevelUI) || IsOpen(UIType.RewardBoxUI))
+        {
+            // Result and reward screens keep the player until they choose.
+        }
+        else if (IsOpen(UIType.PauseUI))
+        {
+            CloseUI(UIType.PauseUI);
+        }
+        else if (IsOpen(UIType.GameUI))
+        {
+            OpenUI(UIType.PauseUI);
+        }
+        else if (!IsOpen(UIType.QuitUI))
+        {
+            OpenUI(UIType.QuitUI);
+        }
+        else
+        {
+            CloseUI(UIType.QuitUI);
+        }
+    }
+
+    private void StartScene() => OpenUI(UIType.LevelUI_3D);
+
+    private void LevelSuccess() => OpenUI(UIType.SuccessUI);
+
+    private void OpenQuitUI() => OpenUI(UIType.PauseUI);
+
+    private void StartNextLevel() => CloseUI(UIType.SuccessUI);
+
+    private void Revive()
+    {
+        CloseUI(UIType.FailUI);
+        Messenger.Broadcast(ConstantVar.Messenger_ShowCoor);
+    }
+}

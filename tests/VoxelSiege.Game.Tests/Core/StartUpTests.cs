@@ -1,0 +1,148 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Game.Tests.Core;
+
+[Collection("Engine")]
+public sealed class StartUpTests
+{
+    [Fact]
+    public void Boot_runs_through_the_loading_screen_to_the_start_scene()
+    {
+        using GameHarness game = GameHarness.Boot();
+        game.Listen(ConstantVar.Messenger_HideLoading, ConstantVar.Messenger_StartScene);
+
+        game.Host.Advance(0.45f);
+        Assert.Null(game.Engine.Scenes.GetLoaded("Preload"));
+
+        Assert.True(game.RunUntil(() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FakeLoadingUI), 2f));
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 10f));
+
+        (string name, float time)[] heard = game.Events.Select(e => (e.Name, e.Time)).ToArray();
+        Assert.Equal(new[] { ConstantVar.Messenger_HideLoading, ConstantVar.Messenger_StartScene }, heard.Select(e => e.name));
+
+        // Half a second before "Preload", then a bar that fills at one unit per second.
+        Assert.InRange(heard[1].time, 1.5f, 3f);
+        Assert.NotNull(game.Engine.Scenes.GetLoaded("Scenes_island"));
+        Assert.False(UIManager.Instance.IsOpen(UIType.FakeLoadingUI));
+        Assert.Contains(game.Native.Calls, c => c.Method == "internalHideFakeLoading");
+        Assert.True(game.Logs.Contains(LogLevel.Info, "system info : "));
+
+        // The map screen has no template yet: the open is refused plainly and nothing is left half-open.
+        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open LevelUI_3D"));
+        Assert.Empty(UIManager.Instance.currBaseUI);
+    }
+
+    [Fact]
+    public void First_second_and_later_launches_record_their_analytics_once_each()
+    {
+        string folder = Directory.CreateTempSubdirectory("voxelsiege-launch").FullName;
+        string prefs = Path.Combine(folder, "prefs.json");
+        try
+        {
+            RecordingNativeBridge first = Launch(prefs, seconds: 12f);
+            Assert.Empty(first.Analytics);
+            Assert.Equal(-1, new FileKeyValueStore(prefs).GetInt(ConstantVar.PlayerPrefs_FirstPlayGame));
+            Assert.Equal(10f, new FileKeyValueStore(prefs).GetFloat(ConstantVar.PlayerPrefs_LastPlayTime), 0.05f);
+
+            RecordingNativeBridge second = Launch(prefs, seconds: 22f);
+            Assert.Equal(
+                new[] { ("First", "First_level", "1"), ("First", "First_time", "0s - 15s"), ("Time", "time", "0s - 15s") },
+                second.Analytics);
+            Assert.Equal(1, new FileKeyValueStore(prefs).GetInt(ConstantVar.PlayerPrefs_FirstPlayGame));
+
+            RecordingNativeBridge third = Launch(prefs, seconds: 3f);
+            Assert.Equal(new[] { ("Time", "time", "16s - 30s") }, third.Analytics);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Play_time_is_recorded_every_five_seconds()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        float startedAt = game.Engine.Time.Time;
+        game.RunUntil(() => game.Engine.Time.Time - startedAt >= 16f);
+        // The third update, due 15 s after start, lands on the first frame at or after that time.
+        Assert.InRange(game.Store.GetFloat(ConstantVar.PlayerPrefs_LastPlayTime), 15f, 15f + (2f * game.Host.FrameTime));
+    }
+
+    [Theory]
+    [InlineData(0f, "0s - 15s")]
+    [InlineData(15f, "0s - 15s")]
+    [InlineData(15.5f, "16s - 30s")]
+    [InlineData(600f, "586s - 600s")]
+    [InlineData(601f, "601s - 630s")]
+    [InlineData(1200f, "1171s - 1200s")]
+    [InlineData(1201f, "1201s - 1260s")]
+    [InlineData(1800f, "1741s - 1800s")]
+    [InlineData(1805f, "> 1800s")]
+    public void Play_time_buckets(float seconds, string expected) =>
+        Assert.Equal(expected, GameController.GetPlayTimeBucket(seconds));
+
+    [Theory]
+    [InlineData(2048L, 512L, 2.0f, true)]
+    [InlineData(2048L, 512L, 3.0f, false)]
+    [InlineData(1000L, 4096L, 2.0f, true)]
+    [InlineData(1001L, 601L, 2.0f, false)]
+    [InlineData(512L, 256L, 2.1f, false)]
+    public void Weak_device_rule(long memory, long graphics, float api, bool weak) =>
+        Assert.Equal(weak, GameController.IsWeakDevice(memory, graphics, api));
+
+    [Fact]
+    public void Theme_scene_follows_the_level_in_groups_of_seven()
+    {
+        var native = new RecordingNativeBridge();
+        native.Answers["GetIsTypeA"] = false;
+        using GameHarness game = GameHarness.Boot(native: native);
+        Assert.True(game.RunUntil(() => GameController.HasInstance && LevelController.HasInstance, 2f));
+        GameController controller = GameController.Instance;
+
+        var expected = new Dictionary<int, string>
+        {
+            [0] = "Scenes_desert",
+            [6] = "Scenes_desert",
+            [7] = "Scenes_food",
+            [14] = "Scenes_island",
+            [21] = "Scenes_furniture",
+            [27] = "Scenes_furniture",
+            [28] = "Scenes_desert",
+        };
+        foreach ((int level, string scene) in expected)
+        {
+            Assert.Equal(scene, controller.GetSceneNameForLevel(level));
+        }
+
+        native.Answers["GetIsTypeA"] = true;
+        Assert.Equal("Scenes_island", controller.GetSceneNameForLevel(7));
+    }
+
+    [Fact]
+    public void Several_themes_load_the_map_scene_beside_the_level_scene()
+    {
+        var native = new RecordingNativeBridge();
+        native.Answers["GetIsTypeA"] = false;
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, 8);
+        using GameHarness game = GameHarness.BootToStart(store, native: native);
+
+        Assert.NotNull(game.Engine.Scenes.GetLoaded("Scenes_food"));
+        Assert.NotNull(game.Engine.Scenes.GetLoaded("MapScene"));
+        Assert.Equal("Scenes_food", GameController.Instance.currThemeSceneName);
+    }
+
+    private static RecordingNativeBridge Launch(string prefsPath, float seconds)
+    {
+        var native = new RecordingNativeBridge();
+        using GameHarness game = GameHarness.Boot(new FileKeyValueStore(prefsPath), native: native);
+        game.Host.Advance(seconds);
+        return native;
+    }
+}

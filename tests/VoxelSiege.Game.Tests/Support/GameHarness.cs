@@ -1,0 +1,82 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.scenes;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Hosting;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Game.Tests.Support;
+
+/// <summary>
+/// Boots the whole game headless from its first scene, with a fixed frame time, a store of the test's
+/// choosing and a recording native layer, so a test reads as play: tap here, wait until that, assert this.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly List<(string Name, float Time)> _events = new();
+
+    private GameHarness(GameBootOptions options, RecordingNativeBridge native)
+    {
+        Native = native;
+        Log.AddSink(Logs);
+        Engine = GameBoot.Boot(options);
+        Host = new HeadlessHost(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingNativeBridge Native { get; }
+
+    public MemoryLogSink Logs { get; } = new();
+
+    /// <summary>The events heard so far (those passed to <see cref="Listen"/>), with the unscaled time each came.</summary>
+    public IReadOnlyList<(string Name, float Time)> Events => _events;
+
+    public IKeyValueStore Store => Engine.Store;
+
+    public static GameHarness Boot(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null)
+    {
+        native ??= new RecordingNativeBridge();
+        var options = new GameBootOptions
+        {
+            ContentRoot = RepoPaths.Content,
+            Store = store ?? new MemoryKeyValueStore(),
+            Seed = 7,
+            Native = native,
+            TestLevel = testLevel,
+        };
+        return new GameHarness(options, native);
+    }
+
+    /// <summary>Records every later broadcast of these events, which must carry no arguments.</summary>
+    public void Listen(params string[] names)
+    {
+        foreach (string name in names)
+        {
+            Engine.Events.AddListener(name, () => _events.Add((name, Engine.Time.UnscaledTime)));
+        }
+    }
+
+    public bool Heard(string name) => _events.Any(e => e.Name == name);
+
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 30f) => Host.RunUntil(condition, timeoutSeconds);
+
+    public bool RunUntilHeard(string name, float timeoutSeconds = 30f) => Host.RunUntil(() => Heard(name), timeoutSeconds);
+
+    /// <summary>Boots and runs until the loading screen has handed over to the game.</summary>
+    public static GameHarness BootToStart(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null)
+    {
+        GameHarness harness = Boot(store, testLevel, native);
+        harness.Listen(ConstantVar.Messenger_StartScene);
+        if (!harness.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f))
+        {
+            throw new InvalidOperationException("the game did not reach its start scene; log:\n" + string.Join("\n", harness.Logs.Entries));
+        }
+
+        return harness;
+    }
+
+    public void Dispose() => Log.RemoveSink(Logs);
+}
