@@ -4,6 +4,7 @@ using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Core;
 
@@ -31,6 +32,13 @@ public sealed class StartUpTests
         Assert.False(UIManager.Instance.IsOpen(UIType.FakeLoadingUI));
         Assert.Contains(game.Native.Calls, c => c.Method == "internalHideFakeLoading");
         Assert.True(game.Logs.Contains(LogLevel.Info, "system info : "));
+
+        // The picture fades in from black over 0.2 s.
+        Panel mask = UIManager.Instance.blackMask!;
+        Assert.True(mask.Node.ActiveSelf);
+        Assert.InRange(mask.Alpha, 0.5f, 1f);
+        game.Host.Advance(0.25f);
+        Assert.False(mask.Node.ActiveSelf);
 
         // The map screen has no template yet: the open is refused plainly and nothing is left half-open.
         Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open LevelUI_3D"));

@@ -1,0 +1,64 @@
+using System.Numerics;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.Tests.UI;
+
+[Collection("Engine")]
+public sealed class TransitionUITests
+{
+    [Fact]
+    public void The_callback_runs_once_when_the_screen_is_covered()
+    {
+        using var stage = new ScreenStage();
+        var calls = new List<float>();
+        Vector3 curtainAtCall = Vector3.One;
+        float start = stage.Engine.Time.Time;
+
+        stage.Transition.DoAnimation(
+            () =>
+            {
+                calls.Add(stage.Engine.Time.Time - start);
+                curtainAtCall = stage.Transition.mask01!.LocalPosition;
+            },
+            isShowAd: false);
+        Assert.True(stage.Transition.IsDoAnimation);
+        stage.Host.Advance(1.0f);
+
+        float at = Assert.Single(calls);
+        Assert.InRange(at, 0.6f, 0.6f + (2f * stage.Host.FrameTime));
+        Assert.Equal(Vector3.Zero, curtainAtCall);
+        Assert.True(stage.Transition.IsDoAnimation);
+
+        stage.Host.Advance(0.25f);
+        Assert.False(stage.Transition.IsDoAnimation);
+        Assert.Equal(stage.Transition.mask01StartPos, stage.Transition.mask01!.LocalPosition);
+        Assert.Equal(stage.Transition.mask02StartPos, stage.Transition.mask02!.LocalPosition);
+        Assert.Single(calls);
+    }
+
+    [Fact]
+    public void Touches_are_blocked_while_the_curtain_moves()
+    {
+        using var stage = new ScreenStage();
+        var buttonNode = new Node("Play", stage.Manager.Node);
+        var button = buttonNode.AddComponent<Button>();
+        button.Size = new Vector2(300f, 120f);
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        var centre = new Vector2(360f, 640f);
+
+        stage.Host.TapUi(centre);
+        Assert.Equal(1, clicks);
+
+        stage.Transition.DoAnimation(null, isShowAd: false);
+        stage.Host.TapUi(centre);
+        stage.Host.Advance(0.5f);
+        stage.Host.TapUi(centre);
+        Assert.Equal(1, clicks);
+
+        stage.Host.Advance(1.0f);
+        stage.Host.TapUi(centre);
+        Assert.Equal(2, clicks);
+    }
+}
