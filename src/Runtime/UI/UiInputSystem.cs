@@ -1,0 +1,136 @@
+using System.Numerics;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Input;
+
+namespace VoxelSiege.Runtime.UI;
+
+/// <summary>
+/// Routes the pointer to the interface. On a press it finds the topmost widget that takes touches under the
+/// pointer (see <see cref="UiRegistry.HitTest"/>); a button found there is held pressed, and a release over the
+/// same button clicks it. A press that no widget takes belongs to the play field. The game puts one on a node of
+/// its start-up scene. The answers for this frame's press are ready whichever behaviour asks first.
+/// </summary>
+public sealed class UiInputSystem : Behaviour
+{
+    private long _pressFrame = -1;
+    private bool _pressOverUi;
+    private bool _pressOnPlayField;
+    private Button? _pressedButton;
+    private Vector2 _lastHeldPosition;
+
+    /// <summary>The current press (held, or released this frame) began on a widget that takes touches.</summary>
+    public bool IsPointerOverUi
+    {
+        get
+        {
+            ReadPress();
+            InputState input = Engine.Input;
+            return _pressOverUi && (input.PointerHeld || input.PointerReleased);
+        }
+    }
+
+    /// <summary>The pointer went down this frame and no widget took it: the tap is the play field's.</summary>
+    public bool PressedThisFrameOnPlayField
+    {
+        get
+        {
+            ReadPress();
+            return _pressOnPlayField;
+        }
+    }
+
+    /// <summary>The widget that took the latest press; null when it fell on the play field.</summary>
+    public UiWidget? LastPressTarget { get; private set; }
+
+    /// <summary>The button held by the current press, if any.</summary>
+    public Button? PressedButton => _pressedButton;
+
+    protected override void OnEnable() => Engine.GetService<UiRegistry>().Input = this;
+
+    protected override void OnDisable()
+    {
+        UiRegistry registry = Engine.GetService<UiRegistry>();
+        if (registry.Input == this)
+        {
+            registry.Input = null;
+        }
+
+        ReleaseButton();
+        _pressOverUi = false;
+    }
+
+    protected internal override void Update()
+    {
+        ReadPress();
+        InputState input = Engine.Input;
+        if (_pressedButton is null)
+        {
+            return;
+        }
+
+        if (input.PointerReleased)
+        {
+            Button button = _pressedButton;
+            bool over = HitAt(input.PointerPosition) == button;
+            ReleaseButton();
+
+            // Handlers may open or close screens; the press is already cleared when they run.
+            if (over)
+            {
+                button.Click();
+            }
+        }
+        else if (!input.PointerHeld || !_pressedButton.IsActiveAndEnabled)
+        {
+            ReleaseButton();
+        }
+        else if (input.PointerPosition != _lastHeldPosition)
+        {
+            // Sliding off a held button lifts it; sliding back presses it again, as on a phone.
+            _lastHeldPosition = input.PointerPosition;
+            _pressedButton.IsPressed = HitAt(input.PointerPosition) == _pressedButton;
+        }
+    }
+
+    /// <summary>Looks at this frame's press once, whoever asks first.</summary>
+    private void ReadPress()
+    {
+        long frame = Engine.Time.FrameCount;
+        if (_pressFrame == frame)
+        {
+            return;
+        }
+
+        _pressFrame = frame;
+        _pressOnPlayField = false;
+        InputState input = Engine.Input;
+        if (!input.PointerPressed)
+        {
+            return;
+        }
+
+        ReleaseButton();
+        UiWidget? target = HitAt(input.PointerPosition);
+        LastPressTarget = target;
+        _pressOverUi = target is not null;
+        _pressOnPlayField = target is null;
+        if (target is Button { Interactable: true } button)
+        {
+            _pressedButton = button;
+            _lastHeldPosition = input.PointerPosition;
+            button.IsPressed = true;
+        }
+    }
+
+    private UiWidget? HitAt(Vector2 screenPixels) =>
+        Engine.GetService<UiRegistry>().HitTest(Engine.Screen.ScreenToUi(screenPixels));
+
+    private void ReleaseButton()
+    {
+        if (_pressedButton is not null)
+        {
+            _pressedButton.IsPressed = false;
+            _pressedButton = null;
+        }
+    }
+}
