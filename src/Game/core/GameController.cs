@@ -4,6 +4,7 @@ using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.services;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.core;
@@ -12,7 +13,7 @@ namespace VoxelSiege.Game.core;
 /// Holds what belongs to the run rather than to a level: the theme scene for the current level,
 /// the weak-device settings, and the first-launch and play-time bookkeeping.
 /// </summary>
-public sealed partial class GameController : MSingleton<GameController>
+public sealed class GameController : MSingleton<GameController>
 {
     /// <summary>Play time stops being recorded once it passes this many seconds.</summary>
     public const float MaxRecordedPlayTime = 1800f;
@@ -33,6 +34,17 @@ public sealed partial class GameController : MSingleton<GameController>
 
     /// <summary>Test mode, set in the scene.</summary>
     public bool isTest;
+
+    /// <summary>Water shader whose detail level is lowered on weak devices.</summary>
+    public Shader? waterShader;
+
+    /// <summary>Map material whose edge blending is switched off on weak devices.</summary>
+    public Material? mapMaterial;
+
+    /// <summary>Detail level of the water on a weak device.</summary>
+    public const int WeakWaterLod = 210;
+
+    public const string EdgeBlendKeyword = "_EDGEBLEND_ON";
 
     private bool isFirstPlayGame;
     private float startPlayTime;
@@ -174,9 +186,11 @@ public sealed partial class GameController : MSingleton<GameController>
         }
 
         isWorthPhone = true;
-        ApplyWeakDeviceLooks();
-    }
+        if (waterShader is not null)
+        {
+            waterShader.MaximumLod = WeakWaterLod;
+        }
 
-    /// <summary>Lowers the water's detail and switches off the map's edge blending.</summary>
-    partial void ApplyWeakDeviceLooks();
+        mapMaterial?.DisableKeyword(EdgeBlendKeyword);
+    }
 }

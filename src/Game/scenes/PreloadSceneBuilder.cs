@@ -3,6 +3,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes.screens;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 using VoxelSiege.Runtime.UI;
 
@@ -32,7 +33,14 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         var managers = new Node("GameManager", scene);
         managers.AddComponent<DontDestroy>();
         managers.AddComponent<LevelController>().tempLevel = options.TestLevel ?? 0;
-        managers.AddComponent<GameController>();
+        var mapMaterial = new Material(Shader.Find(ShaderLibrary.Standard), "MapMaterial");
+        mapMaterial.EnableKeyword(GameController.EdgeBlendKeyword);
+        var controller = new GameController
+        {
+            waterShader = Shader.Find(ShaderLibrary.Water),
+            mapMaterial = mapMaterial,
+        };
+        managers.AddComponent(controller);
         yield return 0.3f;
 
         BuildScreens(scene);

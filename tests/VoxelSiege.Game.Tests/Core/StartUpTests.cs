@@ -2,6 +2,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
@@ -103,6 +104,20 @@ public sealed class StartUpTests
     [InlineData(512L, 256L, 2.1f, false)]
     public void Weak_device_rule(long memory, long graphics, float api, bool weak) =>
         Assert.Equal(weak, GameController.IsWeakDevice(memory, graphics, api));
+
+    [Fact]
+    public void A_weak_device_gets_the_lighter_water_and_map()
+    {
+        var native = new RecordingNativeBridge();
+        native.Answers["GetGLEVersion"] = "2.0";
+        using GameHarness game = GameHarness.Boot(native: native, device: new DeviceInfo { SystemMemoryMB = 2048, GraphicsMemoryMB = 512 });
+        Assert.True(game.RunUntil(() => GameController.HasInstance && game.Engine.Time.FrameCount > 40, 3f));
+
+        Assert.True(GameController.isWorthPhone);
+        Assert.Equal(GameController.WeakWaterLod, GameController.Instance.waterShader!.MaximumLod);
+        Assert.False(GameController.Instance.mapMaterial!.IsKeywordEnabled(GameController.EdgeBlendKeyword));
+        Assert.True(game.Logs.Contains(LogLevel.Info, "system info : 2048 512 2 "));
+    }
 
     [Fact]
     public void Theme_scene_follows_the_level_in_groups_of_seven()

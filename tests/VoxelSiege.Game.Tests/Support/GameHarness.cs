@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
 
     public IKeyValueStore Store => Engine.Store;
 
-    public static GameHarness Boot(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null)
+    public static GameHarness Boot(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null, DeviceInfo? device = null)
     {
         native ??= new RecordingNativeBridge();
         var options = new GameBootOptions
@@ -46,6 +46,7 @@ public sealed class GameHarness : IDisposable
             Seed = 7,
             Native = native,
             TestLevel = testLevel,
+            Device = device ?? new DeviceInfo(),
         };
         return new GameHarness(options, native);
     }
