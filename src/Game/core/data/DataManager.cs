@@ -1,0 +1,252 @@
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Game.core.data;
+
+/// <summary>
+/// The game's data tables, loaded on first use and kept for the run, with lookups by key and the structure id lists
+/// derived from the level and structure tables. A table that is missing or empty is loaded again on the next request;
+/// a derived list is built again while it is empty.
+/// </summary>
+public static class DataManager
+{
+    public const string KnockRangeTable = "KnockRange";
+    public const string CannonTable = "Cannon";
+    public const string CannonArtResourceTable = "CannonArtResource";
+    public const string BallSkinTable = "BallSkin";
+
+    /// <summary>Structure ids from here on are bonus (diamond) structures; 1000 itself is in no list.</summary>
+    public const int BonusVoxelEntityIDMin = 1001;
+
+    /// <summary>Structure ids up to here are normal structures.</summary>
+    public const int NormalVoxelEntityIDMax = 999;
+
+    private static readonly List<int> voxelEntityIDList = new();
+    private static readonly List<int> bonusVoxelEntityIDList = new();
+    private static readonly List<int> usefulVoxelEntityIDList = new();
+    private static readonly List<int> uselessVoxelEntityIDList = new();
+    private static readonly List<int> cannonBallSkinIDByIndex = new();
+
+    private static Dictionary<int, LevelInfo>? levelInfoDic;
+    private static Dictionary<int, VoxelEntityData>? voxelEntityDataDic;
+    private static Dictionary<int, KnockRange>? knockRangeDic;
+    private static Dictionary<int, CannonBallSkin>? cannonBallSkinDic;
+    private static Dictionary<int, CannonBallSkinResource>? cannonBallSkinResourceDic;
+    private static Dictionary<int, BallSkin>? ballSkinDic;
+    private static bool isLoadData;
+
+    /// <summary>The level table in use: it depends on the bonus-level, several-themes and new-currency variants.</summary>
+    public static string GetLevelTableName()
+    {
+        if (!ABTest.IsBonusLevel())
+        {
+            return "LevelData";
+        }
+
+        if (ABTest.IsMulTheme())
+        {
+            return "theme";
+        }
+
+        return ABTest.IsNewCurrencySystemData() ? "LevelData_Bonus_NewData" : "LevelData_Bonus";
+    }
+
+    public static string GetVoxelEntityTableName() => ABTest.IsNewNearView() ? "VoxelEntityData_NewView" : "VoxelEntityData";
+
+    /// <summary>Loads every table and list at once; only the first call does anything.</summary>
+    public static void LoadData()
+    {
+        if (isLoadData)
+        {
+            return;
+        }
+
+        isLoadData = true;
+        LoadCannonBallSkin();
+        LoadCannonBallSkinResource();
+        LoadKnockRange();
+        LoadLevelInfo();
+        LoadVoxelEntityData();
+        BuildVoxelEntityIDList();
+        BuildUsefulVoxelEntityIDList();
+        LoadBallSkin();
+    }
+
+    /// <summary>Forgets every table and list, as at the start of a run (tests load different content).</summary>
+    public static void Reset()
+    {
+        levelInfoDic = null;
+        voxelEntityDataDic = null;
+        knockRangeDic = null;
+        cannonBallSkinDic = null;
+        cannonBallSkinResourceDic = null;
+        ballSkinDic = null;
+        voxelEntityIDList.Clear();
+        bonusVoxelEntityIDList.Clear();
+        usefulVoxelEntityIDList.Clear();
+        uselessVoxelEntityIDList.Clear();
+        cannonBallSkinIDByIndex.Clear();
+        isLoadData = false;
+    }
+
+    public static LevelInfo? GetlevelInfo(int level) => DataReader.GetTableRow(LoadLevelInfo(), level);
+
+    /// <summary>Row count of the level table: the number of levels with fixed content.</summary>
+    public static int GetLevelCount() => LoadLevelInfo()?.Count ?? 0;
+
+    public static Dictionary<int, LevelInfo> GetLevelInfoDic() => LoadLevelInfo() ?? new Dictionary<int, LevelInfo>();
+
+    public static VoxelEntityData? GetVoxelEntityData(int id) => DataReader.GetTableRow(LoadVoxelEntityData(), id);
+
+    /// <summary>Every structure id, in table order. The list is shared: do not change it.</summary>
+    public static List<int> GetVoxelEntityIDList()
+    {
+        BuildVoxelEntityIDList();
+        return voxelEntityIDList;
+    }
+
+    /// <summary>The bonus structure ids (1001 and above), in table order. Shared.</summary>
+    public static List<int> GetBonusVoxelEntityIDList()
+    {
+        BuildVoxelEntityIDList();
+        return bonusVoxelEntityIDList;
+    }
+
+    /// <summary>The normal structure id of every level row, in level order (an id once per row that uses it). Shared.</summary>
+    public static List<int> GetUsefulVoxelEntityIDList()
+    {
+        BuildUsefulVoxelEntityIDList();
+        return usefulVoxelEntityIDList;
+    }
+
+    /// <summary>The normal structure ids that no level row uses, in table order. Shared.</summary>
+    public static List<int> GetUselessVoxelEntityIDList()
+    {
+        BuildUsefulVoxelEntityIDList();
+        return uselessVoxelEntityIDList;
+    }
+
+    public static Dictionary<int, KnockRange> GetKnockRangeDic() => LoadKnockRange() ?? new Dictionary<int, KnockRange>();
+
+    public static Dictionary<int, CannonBallSkin> GetCannonBallSkinDic() => LoadCannonBallSkin() ?? new Dictionary<int, CannonBallSkin>();
+
+    public static CannonBallSkin? GetCannonBallSkinByID(int id) => DataReader.GetTableRow(LoadCannonBallSkin(), id);
+
+    /// <summary>The launcher skin ids in list order: element i is the id of the row whose posIndex is i. Shared.</summary>
+    public static List<int> GetCannonBallSkinIDByIndex()
+    {
+        if (cannonBallSkinIDByIndex.Count == 0 && LoadCannonBallSkin() is { } skins)
+        {
+            var order = new int[skins.Count];
+            Array.Fill(order, -1);
+            foreach (CannonBallSkin skin in skins.Values)
+            {
+                if (skin.posIndex < 0 || skin.posIndex >= order.Length || order[skin.posIndex] >= 0)
+                {
+                    Log.Error($"{CannonTable}: launcher skin {skin.id} has posIndex {skin.posIndex}; the positions must be 0 to {order.Length - 1}, each once");
+                    continue;
+                }
+
+                order[skin.posIndex] = skin.id;
+            }
+
+            cannonBallSkinIDByIndex.AddRange(order);
+        }
+
+        return cannonBallSkinIDByIndex;
+    }
+
+    /// <summary>The launcher skin at list position 0; 0 when there is no launcher skin table.</summary>
+    public static int GetCannonBallSkinDefaultID()
+    {
+        List<int> order = GetCannonBallSkinIDByIndex();
+        return order.Count > 0 ? order[0] : 0;
+    }
+
+    public static Dictionary<int, CannonBallSkinResource> GetCannonBallSkinResourceDic() =>
+        LoadCannonBallSkinResource() ?? new Dictionary<int, CannonBallSkinResource>();
+
+    public static CannonBallSkinResource? GetCannonBallSkinResourceByID(int id) => DataReader.GetTableRow(LoadCannonBallSkinResource(), id);
+
+    public static BallSkin? GetBallSkin(int id) => DataReader.GetTableRow(LoadBallSkin(), id);
+
+    private static Dictionary<int, LevelInfo>? LoadLevelInfo() =>
+        Load(ref levelInfoDic, GetLevelTableName(), "level");
+
+    private static Dictionary<int, VoxelEntityData>? LoadVoxelEntityData() =>
+        Load(ref voxelEntityDataDic, GetVoxelEntityTableName(), "voxelEntityID");
+
+    private static Dictionary<int, KnockRange>? LoadKnockRange() => Load(ref knockRangeDic, KnockRangeTable, "id");
+
+    private static Dictionary<int, CannonBallSkin>? LoadCannonBallSkin() => Load(ref cannonBallSkinDic, CannonTable, "id");
+
+    private static Dictionary<int, CannonBallSkinResource>? LoadCannonBallSkinResource() =>
+        Load(ref cannonBallSkinResourceDic, CannonArtResourceTable, "id");
+
+    private static Dictionary<int, BallSkin>? LoadBallSkin() => Load(ref ballSkinDic, BallSkinTable, "id");
+
+    private static Dictionary<int, T>? Load<T>(ref Dictionary<int, T>? table, string fileName, string keyName)
+        where T : class, new()
+    {
+        if (table is null || table.Count == 0)
+        {
+            table = DataReader.LoadTable<int, T>(fileName, keyName);
+        }
+
+        return table;
+    }
+
+    private static void BuildVoxelEntityIDList()
+    {
+        if (voxelEntityIDList.Count > 0 || LoadVoxelEntityData() is not { } structures)
+        {
+            return;
+        }
+
+        // A table map keeps its rows in file order: rows are only ever added to it.
+        bonusVoxelEntityIDList.Clear();
+        foreach (int id in structures.Keys)
+        {
+            voxelEntityIDList.Add(id);
+            if (id >= BonusVoxelEntityIDMin)
+            {
+                bonusVoxelEntityIDList.Add(id);
+            }
+        }
+    }
+
+    private static void BuildUsefulVoxelEntityIDList()
+    {
+        Dictionary<int, LevelInfo>? levels = LoadLevelInfo();
+        if (levels is null)
+        {
+            // Without the level table every normal structure would look unused.
+            return;
+        }
+
+        if (usefulVoxelEntityIDList.Count == 0)
+        {
+            foreach (LevelInfo row in levels.Values)
+            {
+                foreach (int id in row.GetPartIDList())
+                {
+                    if (id <= NormalVoxelEntityIDMax)
+                    {
+                        usefulVoxelEntityIDList.Add(id);
+                    }
+                }
+            }
+        }
+
+        if (uselessVoxelEntityIDList.Count == 0)
+        {
+            var used = new HashSet<int>(usefulVoxelEntityIDList);
+            foreach (int id in GetVoxelEntityIDList())
+            {
+                if (id <= NormalVoxelEntityIDMax && !used.Contains(id))
+                {
+                    uselessVoxelEntityIDList.Add(id);
+                }
+            }
+        }
+    }
+}
