@@ -1,0 +1,41 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Pooling;
+
+namespace VoxelSiege.Game.voxel;
+
+/// <summary>Spare block objects for the normal blocks of a structure, used as a stack.</summary>
+public sealed class VoxelBlockPool : MSingleton<VoxelBlockPool>
+{
+    /// <summary>Spare blocks; the last is handed out first.</summary>
+    public List<Node> despawnPool = new();
+
+    /// <summary>Where spare blocks wait.</summary>
+    public Node? despawnBlockParent;
+
+    /// <summary>Blocks made so far.</summary>
+    public int CreatedCount { get; private set; }
+
+    public Node Spawn()
+    {
+        if (despawnPool.Count == 0)
+        {
+            Node made = Engine.GetService<PrefabRegistry>().Instantiate(ConstantVar.Path_VoxelBlock, despawnBlockParent ?? Node)
+                ?? throw new InvalidOperationException("the block template at " + ConstantVar.Path_VoxelBlock + " made nothing");
+            CreatedCount++;
+            despawnPool.Add(made);
+        }
+
+        Node block = despawnPool[^1];
+        despawnPool.RemoveAt(despawnPool.Count - 1);
+        block.SetActive(true);
+        return block;
+    }
+
+    public void Despawn(Node item)
+    {
+        item.SetParent(despawnBlockParent ?? Node, keepWorld: false);
+        despawnPool.Add(item);
+        item.SetActive(false);
+    }
+}

@@ -1,0 +1,26 @@
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Runtime.Pooling;
+
+/// <summary>The run's registry of spawn pools by name (an engine service). Pools live for the whole run.</summary>
+public sealed class PoolManager
+{
+    private readonly Dictionary<string, SpawnPool> _pools = new(StringComparer.Ordinal);
+
+    public bool Has(string name) => _pools.ContainsKey(name);
+
+    public SpawnPool? Get(string name) => _pools.GetValueOrDefault(name);
+
+    /// <summary>The pool of that name, created (with its root node in the scene that survives loads) when missing.</summary>
+    public SpawnPool GetOrCreate(string name)
+    {
+        if (!_pools.TryGetValue(name, out SpawnPool? pool))
+        {
+            var root = new Node(name, Engine.Current.Scenes.Persistent);
+            pool = new SpawnPool(name, root);
+            _pools.Add(name, pool);
+        }
+
+        return pool;
+    }
+}
