@@ -324,6 +324,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         start.ArgumentList.Add(_path);
 
         using var probe = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("probe did not start");
+
+        // A probe that hangs is killed, so the read below ends and the test fails instead of waiting forever.
+        using var guard = new Timer(_ => KillQuietly(probe), null, TimeSpan.FromSeconds(30), Timeout.InfiniteTimeSpan);
         var printed = new List<int>();
         try
         {
@@ -355,6 +358,18 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(Enumerable.Range(printed[0], printed.Count), printed);
         firstSeen = printed[0];
         return printed[^1];
+    }
+
+    private static void KillQuietly(System.Diagnostics.Process process)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Already gone.
+        }
     }
 
     private List<string> ErrorsAboutOurFile() => _log.Messages(LogLevel.Error);

@@ -52,6 +52,7 @@ public static class DataReader
         FieldInfo? field = FindKeyField<T>(keyName);
         if (field is null)
         {
+            Log.Warning($"{typeof(T).Name} has no key field {keyName}; its table is empty");
             return map;
         }
 
@@ -151,6 +152,7 @@ public static class DataReader
         FieldInfo? field = FindKeyField<T>(keyName);
         if (field is null)
         {
+            Log.Warning($"{typeof(T).Name} has no key field {keyName}; its table is empty");
             return map;
         }
 

@@ -118,9 +118,11 @@ public sealed class DataReaderTests
     [Fact]
     public void TableWithoutTheKeyFieldIsEmpty()
     {
+        using var log = new ThreadLogSink();
         List<KnockRange> rows = DataReader.ParseTable<KnockRange>("*,id\n*,1\n", "KnockRange");
 
         Assert.Empty(DataReader.ToTable<int, KnockRange>(rows, "level"));
+        Assert.Single(log.Warnings);
     }
 
     [Fact]

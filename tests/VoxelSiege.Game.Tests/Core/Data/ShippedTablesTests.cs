@@ -1,5 +1,6 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.Tests.Core.Data;
@@ -10,7 +11,7 @@ public sealed class ShippedTablesTests : IDisposable
 {
     public ShippedTablesTests()
     {
-        _ = new Engine(new EngineOptions { ContentRoot = Path.Combine(FindRepositoryRoot(), "content") });
+        _ = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
         DataManager.Reset();
     }
 
@@ -109,18 +110,5 @@ public sealed class ShippedTablesTests : IDisposable
         }
 
         return null;
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VoxelSiege.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no VoxelSiege.slnx above " + AppContext.BaseDirectory);
     }
 }
