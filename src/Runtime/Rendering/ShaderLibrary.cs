@@ -1,0 +1,46 @@
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Runtime.Rendering;
+
+/// <summary>
+/// The shaders of one run, by name, each created once so that a change (a lowered detail level) is seen by
+/// every material that uses it. An engine service: <c>Engine.Current.GetService&lt;ShaderLibrary&gt;()</c>.
+/// </summary>
+public sealed class ShaderLibrary
+{
+    /// <summary>Vertex colour × material colour, lit a little by the scene's light, fogged.</summary>
+    public const string Standard = "VoxelSiege/Standard";
+
+    /// <summary>The sea: the mesh waves with time and its facets catch the light. Floats "_WaveHeight" (world units), "_WaveLength" (world units), "_WaveSpeed" (1/s).</summary>
+    public const string Water = "VoxelSiege/Water";
+
+    /// <summary>Vertex colour × material colour without light or fog (glows, markers).</summary>
+    public const string Unlit = "VoxelSiege/Unlit";
+
+    private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
+
+    public ShaderLibrary()
+    {
+        Add(Standard);
+        Add(Water);
+        Add(Unlit);
+    }
+
+    public IEnumerable<Shader> All => _shaders.Values;
+
+    public bool Contains(string name) => _shaders.ContainsKey(name);
+
+    /// <summary>The shader of that name; an unknown name is logged and answered with the standard shader.</summary>
+    public Shader Get(string name)
+    {
+        if (_shaders.TryGetValue(name, out Shader? shader))
+        {
+            return shader;
+        }
+
+        Log.Error($"shader \"{name}\" is not known; drawing with {Standard}");
+        return _shaders[Standard];
+    }
+
+    private void Add(string name) => _shaders.Add(name, new Shader(name));
+}
