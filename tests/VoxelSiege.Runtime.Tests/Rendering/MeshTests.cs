@@ -1,0 +1,44 @@
+using System.Numerics;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+
+namespace VoxelSiege.Runtime.Tests.Rendering;
+
+public sealed class MeshTests
+{
+    private static readonly Vector3[] _three = { Vector3.Zero, Vector3.UnitY, Vector3.UnitX };
+    private static readonly Color4[] _white3 = { Color4.White, Color4.White, Color4.White };
+
+    [Fact]
+    public void BadDataIsRefusedAndLeavesTheMeshAsItWas()
+    {
+        var mesh = new Mesh("tri");
+        mesh.SetData(_three, _three, _white3, new ushort[] { 0, 1, 2 });
+        int version = mesh.Version;
+
+        Assert.Throws<ArgumentException>(() => mesh.SetData(_three, _three[..2], _white3, new ushort[] { 0, 1, 2 }));
+        Assert.Throws<ArgumentException>(() => mesh.SetData(_three, _three, _white3, new ushort[] { 0, 1 }));
+        Assert.Throws<ArgumentException>(() => mesh.SetData(_three, _three, _white3, new ushort[] { 0, 1, 3 }));
+        var tooMany = new Vector3[Mesh.MaxVertices + 1];
+        Assert.Throws<ArgumentException>(() => mesh.SetData(tooMany, tooMany, new Color4[tooMany.Length], ReadOnlySpan<ushort>.Empty));
+
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(1, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void ClearingEmptiesTheMeshAndCountsAsAChange()
+    {
+        var mesh = new Mesh("tri");
+        mesh.SetData(_three, _three, _white3, new ushort[] { 0, 1, 2 });
+        int version = mesh.Version;
+
+        mesh.Clear();
+
+        Assert.Equal(0, mesh.VertexCount);
+        Assert.Equal(0, mesh.IndexCount);
+        Assert.True(mesh.Positions.IsEmpty);
+        Assert.Equal(version + 1, mesh.Version);
+    }
+}
