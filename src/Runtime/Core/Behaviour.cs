@@ -120,6 +120,12 @@ public abstract class Behaviour : Component
 
     protected override void OnEnabledChanged()
     {
+        // Not on a node yet: adding it to one decides whether it goes live.
+        if (Node is null)
+        {
+            return;
+        }
+
         if (Enabled && Node.ActiveInHierarchy && !_live)
         {
             if (!_awoken)

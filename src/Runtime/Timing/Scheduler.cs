@@ -14,6 +14,7 @@ public sealed class Scheduler
     private readonly Stack<Entry> _free = new();
     private readonly List<Entry> _freedWhileTicking = new();
     private bool _ticking;
+    private long _scheduledCount;
 
     public Scheduler(GameTime time) => _time = time;
 
@@ -33,6 +34,7 @@ public sealed class Scheduler
         entry.DueTime = _time.Time + Math.Max(0f, delay);
         entry.Interval = interval;
         entry.Cancelled = false;
+        entry.Order = _scheduledCount++;
         _entries.Add(entry);
     }
 
@@ -73,7 +75,7 @@ public sealed class Scheduler
         return false;
     }
 
-    /// <summary>Runs the calls that are due, in the order of their due time.</summary>
+    /// <summary>Runs the calls that are due, in the order of their due time; calls due together in the order they were scheduled.</summary>
     public void Tick()
     {
         float now = _time.Time;
@@ -90,7 +92,8 @@ public sealed class Scheduler
             return;
         }
 
-        _due.Sort(static (a, b) => a.DueTime.CompareTo(b.DueTime));
+        // List.Sort is not stable, so equal due times fall back on the scheduling order.
+        _due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Order.CompareTo(b.Order));
         _ticking = true;
         for (int i = 0; i < _due.Count; i++)
         {
@@ -153,6 +156,7 @@ public sealed class Scheduler
         public Action? Action;
         public float DueTime;
         public float Interval;
+        public long Order;
         public bool Cancelled;
     }
 }

@@ -1,0 +1,102 @@
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Hosting;
+
+namespace VoxelSiege.Runtime.Tests.Timing;
+
+[Collection("Engine")]
+public sealed class SchedulerTests
+{
+    private readonly Engine _engine = new(new EngineOptions());
+    private readonly HeadlessHost _host;
+    private readonly object _owner = new();
+    private readonly List<string> _calls = new();
+
+    public SchedulerTests() => _host = new HeadlessHost(_engine, 1f / 64f);
+
+    [Fact]
+    public void NamedCallFiresOnceWhenItsTimeComes()
+    {
+        var times = new List<float>();
+        _engine.Scheduler.Schedule(_owner, "Hide", 0.5f, () => times.Add(_engine.Time.Time));
+
+        _host.Step(31);
+        Assert.Empty(times);
+        Assert.True(_engine.Scheduler.IsPending(_owner, "Hide"));
+
+        _host.Step(65);
+        Assert.Equal([0.5f], times);
+        Assert.False(_engine.Scheduler.IsPending(_owner, "Hide"));
+    }
+
+    [Fact]
+    public void SchedulingANameAgainCancelsOnlyThatOwnersPendingCall()
+    {
+        var other = new object();
+        _engine.Scheduler.Schedule(_owner, "Show", 0.5f, () => _calls.Add("first"));
+        _engine.Scheduler.Schedule(other, "Show", 0.5f, () => _calls.Add("other"));
+        _host.Step(16);
+
+        _engine.Scheduler.Schedule(_owner, "Show", 0.5f, () => _calls.Add("second"));
+        _host.Step(16);
+        Assert.Equal(["other"], _calls);
+        _host.Step(16);
+        Assert.Equal(["other", "second"], _calls);
+        _host.Step(64);
+        Assert.Equal(2, _calls.Count);
+    }
+
+    [Fact]
+    public void RepeatingCallFiresEveryIntervalUntilCancelled()
+    {
+        var times = new List<float>();
+        _engine.Scheduler.Schedule(_owner, "Tick", 0.25f, () => times.Add(_engine.Time.Time), interval: 0.5f);
+
+        _host.Step(80);
+        Assert.Equal([0.25f, 0.75f, 1.25f], times);
+
+        _engine.Scheduler.Cancel(_owner, "Tick");
+        _host.Step(64);
+        Assert.Equal(3, times.Count);
+    }
+
+    [Fact]
+    public void ACallMayCancelOrScheduleOthersWhileCallsRun()
+    {
+        _host.FrameTime = 0.1f;
+        _engine.Scheduler.Schedule(_owner, "A", 0.05f, () =>
+        {
+            _calls.Add("A");
+            _engine.Scheduler.Cancel(_owner, "B");
+            _engine.Scheduler.Schedule(_owner, "C", 0f, () => _calls.Add("C"));
+        });
+        _engine.Scheduler.Schedule(_owner, "B", 0.08f, () => _calls.Add("B"));
+        _engine.Scheduler.Schedule(_owner, "Once", 0.02f, () =>
+        {
+            _calls.Add("Once");
+            _engine.Scheduler.Cancel(_owner, "Once");
+        }, interval: 0.01f);
+
+        _host.Step();
+        Assert.Equal(["Once", "A"], _calls);
+
+        // Calls scheduled by a call wait for the next pass.
+        _host.Step(3);
+        Assert.Equal(["Once", "A", "C"], _calls);
+        Assert.Equal(0, _engine.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void CallsDueTogetherRunInTheOrderTheyWereScheduled()
+    {
+        var order = new List<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            int n = i;
+            _engine.Scheduler.Schedule(_owner, "Call" + i, 1f, () => order.Add(n));
+        }
+
+        _host.Step(64);
+
+        Assert.Equal(Enumerable.Range(0, 40), order);
+    }
+}
