@@ -1,0 +1,134 @@
+using Raylib_cs;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Draws the live canvases of an engine over the 3D picture: panels, buttons, progress bars, sprites from the
+/// built-in art and TrueType labels, each placed, turned, scaled and faded as the widget tree says.
+/// Make it after the window is open (it bakes its art then); call <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing after the 3D scene. A steady frame allocates nothing, and with no canvas it does nothing.
+/// </summary>
+public sealed partial class UiRenderer
+{
+    private readonly UiQuadBatch _batch = new();
+    private readonly UiAtlas _atlas = new();
+    private readonly UiFont _font;
+    private readonly SpriteLibrary _sprites;
+    private readonly HashSet<string> _warnedSprites = new(StringComparer.Ordinal);
+    private readonly List<float> _lineWidths = new();
+    private readonly AtlasRegion _round;
+    private readonly AtlasRegion _shadow;
+    private bool _unloaded;
+    private bool _drawing;
+    private Rectangle _viewport;
+
+    /// <param name="fontPath">A TrueType file for all text; null finds a bold sans on the system, else the built-in font is used with a warning.</param>
+    public UiRenderer(string? fontPath)
+    {
+        _font = new UiFont(fontPath);
+        _sprites = new SpriteLibrary(_font, _font.Path, _atlas);
+        UiMasks.AddTo(_atlas);
+        _font.AddTo(_atlas);
+        _atlas.Build();
+        _font.Bind(_atlas);
+        _sprites.Bind(_atlas);
+        _round = _atlas.Get(UiMasks.RoundName);
+        _shadow = _atlas.Get(UiMasks.ShadowName);
+    }
+
+    /// <summary>Sprite names that have built-in art, besides "White".</summary>
+    public IEnumerable<string> SpriteNames => _sprites.Names;
+
+    /// <summary>
+    /// Draws every live canvas of <paramref name="engine"/>, lowest sort order first, into <paramref name="viewport"/>
+    /// (the game's picture in window pixels; 1280 UI units span its height). Nothing is drawn outside it.
+    /// </summary>
+    public void Draw(Engine engine, Rectangle viewport)
+    {
+        IReadOnlyList<UiCanvas> canvases = engine.GetService<UiRegistry>().Canvases;
+        if (canvases.Count == 0 || _unloaded || viewport.Height <= 0f)
+        {
+            return;
+        }
+
+        _batch.BeginFrame(viewport);
+        _viewport = viewport;
+        var visitor = new Visitor(this);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            UiLayout.Walk(canvases[i], ref visitor, pressLook: true);
+        }
+
+        if (_drawing)
+        {
+            _batch.Flush();
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+            _drawing = false;
+        }
+    }
+
+    /// <summary>Frees the textures and the font. The renderer draws nothing afterwards.</summary>
+    public void Unload()
+    {
+        if (_unloaded)
+        {
+            return;
+        }
+
+        _unloaded = true;
+        _sprites.Unload();
+        _font.Unload();
+        _atlas.Unload();
+    }
+
+    private void DrawWidget(UiWidget widget, in UiPlacement placement)
+    {
+        float alpha = placement.Alpha;
+        if (alpha <= 0.002f || widget is not (Button or Panel or Sprite or Label or ProgressBar))
+        {
+            return;
+        }
+
+        if (!_drawing)
+        {
+            // Set up only once something shows, so canvases whose screens are all hidden cost nothing.
+            _drawing = true;
+            Raylib.BeginScissorMode((int)_viewport.X, (int)_viewport.Y, (int)_viewport.Width, (int)_viewport.Height);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+
+        _batch.SetTransform(placement.Transform);
+        UiRect rect = placement.Rect;
+        switch (widget)
+        {
+            case Button button:
+                DrawButton(button, rect, alpha);
+                break;
+            case Panel panel:
+                DrawPanel(panel, rect, alpha);
+                break;
+            case Sprite sprite:
+                DrawSprite(sprite, rect, alpha);
+                break;
+            case Label label:
+                DrawLabel(label, rect, alpha);
+                break;
+            case ProgressBar bar:
+                DrawProgressBar(bar, rect, alpha);
+                break;
+        }
+    }
+
+    /// <summary>Hands each shown widget to the renderer; a struct so the walk stays allocation-free.</summary>
+    private readonly struct Visitor : IUiVisitor
+    {
+        private readonly UiRenderer _renderer;
+
+        public Visitor(UiRenderer renderer) => _renderer = renderer;
+
+        public void Visit(UiWidget widget, in UiPlacement placement) => _renderer.DrawWidget(widget, placement);
+    }
+}
