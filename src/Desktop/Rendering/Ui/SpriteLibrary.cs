@@ -31,6 +31,8 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "Diamond", 384, GemArt.Diamond);
         InAtlas(atlas, "Star", 256, GemArt.Star);
         InAtlas(atlas, "Ball", 256, GemArt.Ball);
+        InAtlas(atlas, "Glow", 256, GlowArt.Glow);
+        InAtlas(atlas, "Rays", 384, GlowArt.Rays);
         InAtlas(atlas, "Play", 192, IconArt.Play);
         InAtlas(atlas, "Retry", 192, IconArt.Retry);
         InAtlas(atlas, "Back", 192, IconArt.Back);
