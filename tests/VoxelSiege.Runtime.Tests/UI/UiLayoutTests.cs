@@ -146,6 +146,32 @@ public sealed class UiLayoutTests
         AssertRect(new UiRect(1080f, 520f, 40f, 40f), badge.GetUiBounds());
     }
 
+    [Fact]
+    public void A_pressed_button_and_its_label_sink_in_the_drawing_walk_but_not_in_layout()
+    {
+        var scene = new UiTestScene();
+        scene.AddInput();
+        UiCanvas canvas = scene.Canvas("Canvas");
+        Button play = UiTestScene.Add<Button>(canvas.Node, "Play", Vector2.Zero, new Vector2(200f, 100f));
+        play.EdgeHeight = 10f;
+        var text = new Node("Text", play.Node).AddComponent<Label>();
+        text.StretchToParent();
+
+        scene.Engine.Input.PressPointer(scene.Engine.Screen.UiToScreen(new Vector2(360f, 640f)));
+        scene.Host.Step();
+        Assert.True(play.IsPressed);
+
+        var drawn = new BoundsRecorder();
+        UiLayout.Walk(canvas, ref drawn, pressLook: true);
+        var laidOut = new BoundsRecorder();
+        UiLayout.Walk(canvas, ref laidOut);
+
+        float dip = 10f * UiLayout.PressDipShare;
+        AssertRect(new UiRect(260f, 590f + dip, 200f, 100f), drawn.Bounds[text]);
+        AssertRect(new UiRect(260f, 590f, 200f, 100f), laidOut.Bounds[text]);
+        AssertRect(new UiRect(260f, 590f, 200f, 100f), text.GetUiBounds());
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.True(
@@ -158,4 +184,16 @@ public sealed class UiLayoutTests
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y), $"expected {expected}, got {actual}");
 
     private static bool Near(float a, float b) => MathF.Abs(a - b) < Tolerance;
+
+    private struct BoundsRecorder : IUiVisitor
+    {
+        public BoundsRecorder()
+        {
+        }
+
+        public Dictionary<UiWidget, UiRect> Bounds { get; } = new();
+
+        public void Visit(UiWidget widget, in UiPlacement placement) =>
+            Bounds[widget] = UiRect.Bounds(placement.Rect, placement.Transform);
+    }
 }
