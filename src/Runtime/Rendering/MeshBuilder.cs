@@ -249,8 +249,17 @@ public sealed class MeshBuilder
                 int b = a + 1;
                 int c = a + row + 1;
                 int d = a + row;
-                AddIndexTriangle(a, d, c);
-                AddIndexTriangle(a, c, b);
+                // Alternating diagonals keep a moving surface from showing stripes.
+                if (((x + z) & 1) == 0)
+                {
+                    AddIndexTriangle(a, d, c);
+                    AddIndexTriangle(a, c, b);
+                }
+                else
+                {
+                    AddIndexTriangle(a, d, b);
+                    AddIndexTriangle(b, d, c);
+                }
             }
         }
     }

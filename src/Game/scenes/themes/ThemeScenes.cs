@@ -13,6 +13,10 @@ public static class ThemeScenes
 
     public static IEnumerable<ISceneBuilder> All()
     {
-        yield break;
+        yield return new DesertSceneBuilder();
+        yield return new FoodSceneBuilder();
+        yield return new IslandSceneBuilder();
+        yield return new FurnitureSceneBuilder();
+        yield return new MapSceneBuilder();
     }
 }

@@ -1,0 +1,36 @@
+namespace VoxelSiege.Desktop.Hosting;
+
+/// <summary>How this run of the game was asked to start, from the command line.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>Frames a headless run lasts when no count is given (ten seconds of game time).</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public string? DataDirectory { get; init; }
+
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>A level (0-based) to play instead of the saved one.</summary>
+    public int? Level { get; init; }
+
+    public int Seed { get; init; } = 12345;
+
+    public bool Mute { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Several themes: a theme scene per group of levels and the map of themes.</summary>
+    public bool Themes { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file the last frame is saved to.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Print frame times and managed allocation at the end, and do not cap the frame rate.</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>Multisampling (4×) for smoother edges, at a cost in fill rate.</summary>
+    public bool Msaa { get; init; }
+}

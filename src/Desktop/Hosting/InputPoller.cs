@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using VoxelSiege.Runtime.Input;
+
+namespace VoxelSiege.Desktop.Hosting;
+
+/// <summary>Reports the mouse (as the touch) and the game's keys to the engine's input, in viewport pixels.</summary>
+internal static class InputPoller
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] _keys =
+    {
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.LeftAlt, Key.LeftAlt),
+        (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+    };
+
+    public static void Poll(InputState input, Rectangle viewport)
+    {
+        Vector2 pointer = Letterbox.ToViewport(Raylib.GetMousePosition(), viewport);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PressPointer(pointer);
+        }
+        else if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.ReleasePointer(pointer);
+        }
+        else
+        {
+            input.MovePointer(pointer);
+        }
+
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            (KeyboardKey raylibKey, Key gameKey) = _keys[i];
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                input.PressKey(gameKey);
+            }
+
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                input.ReleaseKey(gameKey);
+            }
+        }
+    }
+
+    /// <summary>F11 or Alt+Enter, pressed this frame.</summary>
+    public static bool FullscreenToggleRequested()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+    }
+}

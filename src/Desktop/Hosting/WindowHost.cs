@@ -1,0 +1,190 @@
+using System.Numerics;
+using Raylib_cs;
+using VoxelSiege.Desktop.Rendering.Scene3D;
+using VoxelSiege.Desktop.Rendering.Ui;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Desktop.Hosting;
+
+/// <summary>
+/// The game in a Raylib window: portrait, resizable, the 9:16 picture letterboxed, input polled into the
+/// engine, then one engine frame, then drawing (3D scene, UI, overlays). Escape belongs to the game (its back
+/// key); closing the window quits.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "VoxelSiege";
+
+    /// <summary>The bars beside or above the picture: the darkest tone of the game's sea.</summary>
+    private static readonly Color _barColor = new(6, 22, 38, 255);
+
+    public static int Run(HostOptions options, Func<int, int, Engine> boot)
+    {
+        if (!HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"error: no display found: {reason}; run with --headless or under xvfb-run");
+            return 1;
+        }
+
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: no display found: the window could not be opened; run with --headless or under xvfb-run");
+            return 1;
+        }
+
+        try
+        {
+            return Loop(options, boot);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, Func<int, int, Engine> boot)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
+
+        Rectangle viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Engine engine = boot((int)viewport.Width, (int)viewport.Height);
+        using var scene = new SceneRenderer();
+        var ui = new UiRenderer(fontPath: null);
+        try
+        {
+            return Frames(options, engine, scene, ui);
+        }
+        finally
+        {
+            ui.Unload();
+        }
+    }
+
+    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui)
+    {
+        Rectangle viewport;
+        var stats = options.FrameStats ? new FrameStats() : null;
+        bool focused = Raylib.IsWindowFocused();
+        int frame = 0;
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                engine.Quit();
+                break;
+            }
+
+            stats?.BeginFrame();
+            if (InputPoller.FullscreenToggleRequested())
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            int windowWidth = Raylib.GetScreenWidth();
+            int windowHeight = Raylib.GetScreenHeight();
+            viewport = Letterbox.Fit(windowWidth, windowHeight);
+            engine.Screen.Resize((int)viewport.Width, (int)viewport.Height);
+
+            engine.Input.BeginFrame();
+            InputPoller.Poll(engine.Input, viewport);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.SetFocus(focused);
+            }
+
+            engine.Frame(Raylib.GetFrameTime());
+            stats?.EndUpdate();
+
+            var renderScale = new Vector2(
+                Raylib.GetRenderWidth() / (float)Math.Max(1, windowWidth),
+                Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight));
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(_barColor);
+            scene.Draw(engine, viewport, renderScale);
+
+            ui.Draw(engine, viewport);
+
+            // Overlay pass: nothing draws above the interface yet.
+            Raylib.EndDrawing();
+            stats?.EndFrame();
+            frame++;
+
+            if (engine.QuitRequested)
+            {
+                break;
+            }
+
+            if (options.Frames is int limit && frame >= limit)
+            {
+                engine.Quit();
+                break;
+            }
+        }
+
+        if (options.Screenshot is not null)
+        {
+            SaveScreenshot(options.Screenshot);
+        }
+
+        if (stats is not null)
+        {
+            Console.WriteLine(stats.Report());
+        }
+
+        return 0;
+    }
+
+    /// <summary>Saves what the last frame showed; must run after EndDrawing of that frame.</summary>
+    private static void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Image image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (written)
+        {
+            Log.Info($"screenshot saved to {full}");
+        }
+        else
+        {
+            Log.Error($"screenshot could not be written to {full}");
+        }
+    }
+
+    private static bool HasDisplay(out string reason)
+    {
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        {
+            reason = "DISPLAY and WAYLAND_DISPLAY are not set";
+            return false;
+        }
+
+        reason = "";
+        return true;
+    }
+}

@@ -1,0 +1,98 @@
+using System.CommandLine;
+using VoxelSiege.Desktop.Hosting;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Desktop;
+
+/// <summary>The desktop game: reads the command line, sets up the data folder and the log, runs a host.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, the log and analytics (default: $XDG_DATA_HOME/voxelsiege or ~/.local/share/voxelsiege)" };
+        var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content (default: content beside the program, else found upwards from here)" };
+        var level = new Option<int?>("--level") { Description = "Play this level (1-based, as the game shows it) instead of the saved one" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
+        var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 1/60 s frame (for tests)" };
+        var themes = new Option<bool>("--themes") { Description = "Several themes: a theme scene per group of seven levels and the map of themes" };
+        var frames = new Option<int?>("--frames") { Description = $"Quit after this many frames (headless default {HostOptions.DefaultHeadlessFrames})" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
+        var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
+        var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
+
+        var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
+        {
+            dataDir, contentDir, level, seed, mute, headless, themes, frames, screenshot, frameStats, msaa,
+        };
+
+        root.SetAction(parse =>
+        {
+            var options = new HostOptions
+            {
+                DataDirectory = parse.GetValue(dataDir),
+                ContentDirectory = parse.GetValue(contentDir),
+                Level = parse.GetValue(level) is int shown ? shown - 1 : null,
+                Seed = parse.GetValue(seed),
+                Mute = parse.GetValue(mute),
+                Headless = parse.GetValue(headless),
+                Themes = parse.GetValue(themes),
+                Frames = parse.GetValue(frames),
+                Screenshot = parse.GetValue(screenshot),
+                FrameStats = parse.GetValue(frameStats),
+                Msaa = parse.GetValue(msaa),
+            };
+            return Run(options);
+        });
+
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(HostOptions options)
+    {
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Console.Error.WriteLine("error: --screenshot needs a window; leave out --headless");
+            return 2;
+        }
+
+        if (options.Frames is <= 0)
+        {
+            Console.Error.WriteLine("error: --frames must be at least 1");
+            return 2;
+        }
+
+        if (options.Level is < 0)
+        {
+            Console.Error.WriteLine("error: --level starts at 1");
+            return 2;
+        }
+
+        string dataDirectory = DataFolders.ResolveDataDirectory(options.DataDirectory, Environment.GetEnvironmentVariable);
+        Directory.CreateDirectory(dataDirectory);
+        string? contentDirectory = DataFolders.ResolveContentDirectory(options.ContentDirectory, AppContext.BaseDirectory, Environment.CurrentDirectory);
+
+        var console = new ConsoleLogSink(verbose: false);
+        using var file = new FileLogSink(Path.Combine(dataDirectory, DataFolders.LogFileName));
+        Log.AddSink(console);
+        Log.AddSink(file);
+        try
+        {
+            if (contentDirectory is null)
+            {
+                contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+                Log.Warning($"no content folder found beside the program or above {Environment.CurrentDirectory}; pass --content-dir");
+            }
+
+            Log.Info($"data folder {dataDirectory}, content folder {contentDirectory}");
+            Engine Boot(int width, int height) => GameLauncher.Boot(options, dataDirectory, contentDirectory, width, height);
+            return options.Headless ? HeadlessRunner.Run(options, Boot) : WindowHost.Run(options, Boot);
+        }
+        finally
+        {
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Raylib_cs;
+using VoxelSiege.Runtime.Core;
+using RuntimeMesh = VoxelSiege.Runtime.Rendering.Mesh;
+
+namespace VoxelSiege.Desktop.Rendering.Scene3D;
+
+/// <summary>
+/// Uploads runtime meshes to the GPU once and again only when their version changes. Shrinking data (blocks
+/// leaving a merged structure mesh) is written into the existing buffers; growing data gets new buffers.
+/// Meshes not drawn for a while are freed, so scenes that go away take their GPU memory with them.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its buffers are freed (about ten seconds at 60 frames per second).</summary>
+    private const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<RuntimeMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RuntimeMesh> _evicted = new();
+
+    public int Count => _meshes.Count;
+
+    /// <summary>The uploaded form of <paramref name="mesh"/>, or null when it has no triangles.</summary>
+    public GpuMesh? Get(RuntimeMesh mesh, int frame)
+    {
+        if (mesh.IndexCount == 0)
+        {
+            return null;
+        }
+
+        if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(mesh, gpu);
+        }
+
+        if (gpu.Version != mesh.Version)
+        {
+            Upload(mesh, gpu);
+        }
+
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>Frees the buffers of meshes that were not drawn recently.</summary>
+    public void Evict(int frame)
+    {
+        foreach (KeyValuePair<RuntimeMesh, GpuMesh> pair in _meshes)
+        {
+            if (frame - pair.Value.LastUsedFrame > EvictAfterFrames)
+            {
+                _evicted.Add(pair.Key);
+            }
+        }
+
+        for (int i = 0; i < _evicted.Count; i++)
+        {
+            if (_meshes.Remove(_evicted[i], out GpuMesh? gpu))
+            {
+                Free(gpu);
+            }
+        }
+
+        _evicted.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh gpu in _meshes.Values)
+        {
+            Free(gpu);
+        }
+
+        _meshes.Clear();
+    }
+
+    private static void Upload(RuntimeMesh mesh, GpuMesh gpu)
+    {
+        int vertices = mesh.VertexCount;
+        int indices = mesh.IndexCount;
+        bool fits = gpu.Mesh.VaoId != 0 && vertices <= gpu.VertexCapacity && indices <= gpu.IndexCapacity;
+        if (!fits)
+        {
+            Free(gpu);
+            gpu.Mesh = new Raylib_cs.Mesh(vertices, indices / 3);
+            gpu.Mesh.AllocVertices();
+            gpu.Mesh.AllocNormals();
+            gpu.Mesh.AllocColors();
+            gpu.Mesh.AllocIndices();
+            gpu.VertexCapacity = vertices;
+            gpu.IndexCapacity = indices;
+        }
+
+        // The CPU-side arrays stay allocated as the staging area for later in-place updates.
+        mesh.Positions.CopyTo(new Span<Vector3>(gpu.Mesh.Vertices, vertices));
+        mesh.Normals.CopyTo(new Span<Vector3>(gpu.Mesh.Normals, vertices));
+        mesh.Indices.CopyTo(new Span<ushort>(gpu.Mesh.Indices, indices));
+        ReadOnlySpan<Color4> colors = mesh.Colors;
+        byte* bytes = gpu.Mesh.Colors;
+        for (int i = 0; i < vertices; i++)
+        {
+            Color4 c = colors[i];
+            bytes[(i * 4) + 0] = ToByte(c.R);
+            bytes[(i * 4) + 1] = ToByte(c.G);
+            bytes[(i * 4) + 2] = ToByte(c.B);
+            bytes[(i * 4) + 3] = ToByte(c.A);
+        }
+
+        if (fits)
+        {
+            Raylib.UpdateMeshBuffer(gpu.Mesh, Raylib_cs.Mesh.VboIdIndexVertices, gpu.Mesh.Vertices, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(gpu.Mesh, Raylib_cs.Mesh.VboIdIndexNormals, gpu.Mesh.Normals, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(gpu.Mesh, Raylib_cs.Mesh.VboIdIndexColors, gpu.Mesh.Colors, vertices * 4, 0);
+            Raylib.UpdateMeshBuffer(gpu.Mesh, Raylib_cs.Mesh.VboIdIndexIndices, gpu.Mesh.Indices, indices * sizeof(ushort), 0);
+        }
+        else
+        {
+            Raylib.UploadMesh(ref gpu.Mesh, false);
+        }
+
+        // Draw only what the current data holds; the buffers may be larger.
+        gpu.Mesh.VertexCount = vertices;
+        gpu.Mesh.TriangleCount = indices / 3;
+        gpu.Version = mesh.Version;
+    }
+
+    private static void Free(GpuMesh gpu)
+    {
+        if (gpu.Mesh.VaoId != 0 || gpu.Mesh.Vertices != null)
+        {
+            Raylib.UnloadMesh(gpu.Mesh);
+        }
+
+        gpu.Mesh = default;
+        gpu.VertexCapacity = 0;
+        gpu.IndexCapacity = 0;
+        gpu.Version = -1;
+    }
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)((value * 255f) + 0.5f), 0, 255);
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Scenes;
+
+namespace VoxelSiege.Game.scenes.themes;
+
+/// <summary>
+/// The map of themes, loaded beside a theme scene: a root far from the stage that the map's paths and
+/// platforms are built under.
+/// </summary>
+public sealed class MapSceneBuilder : ISceneBuilder
+{
+    public const string RootName = "MapRoot";
+
+    /// <summary>Where the map lies, well outside the stage's bounds so neither is seen from the other's camera.</summary>
+    public static readonly Vector3 RootPosition = new(0f, 0f, 2000f);
+
+    public string Name => ThemeScenes.Map;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        _ = new Node(RootName, scene) { Position = RootPosition };
+        yield return 1f;
+    }
+}

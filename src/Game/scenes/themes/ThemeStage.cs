@@ -1,0 +1,242 @@
+using System.Numerics;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Scenes;
+
+namespace VoxelSiege.Game.scenes.themes;
+
+/// <summary>
+/// What every theme scene holds: the look (sky, fog, light), the main camera on the aiming side, the
+/// platform the structure stands on, and the invisible "Ground" and "Bounds" volumes.
+/// Volumes are unit cubes scaled by their node: the node's position is the centre, its scale the size.
+/// </summary>
+public static class ThemeStage
+{
+    public const string PlatformName = "Platform";
+    public const string GroundName = "Ground";
+    public const string BoundsName = "Bounds";
+    public const string CameraName = "Main Camera";
+    public const string EnvironmentName = "Environment";
+    public const string DecorName = "Decor";
+
+    /// <summary>Height of the platform's top face, where a structure's lowest blocks stand, in world units.</summary>
+    public const float PlatformTop = 1.2f;
+
+    /// <summary>The aiming viewpoint: from the launcher's side (−Z) onto the platform.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 11f, -28f);
+    public static readonly Vector3 CameraTarget = new(0f, 6.5f, 0f);
+
+    public const float CameraFieldOfView = 60f;
+
+    /// <summary>The day look with the game scene's fog.</summary>
+    public static SceneEnvironment CreateEnvironment(Scene scene)
+    {
+        var node = new Node(EnvironmentName, scene);
+        SceneEnvironment environment = node.AddComponent<SceneEnvironment>();
+        environment.SkyTopColor = DayLook.SkyTopColor;
+        environment.SkyBottomColor = DayLook.SkyBottomColor;
+        environment.FogEnabled = true;
+        environment.FogColor = DayLook.FogColor;
+        environment.FogStart = DayLook.FogStart;
+        environment.FogEnd = DayLook.FogEnd;
+        return environment;
+    }
+
+    public static Camera CreateMainCamera(Scene scene)
+    {
+        var node = new Node(CameraName, scene) { Tag = RenderWorld.MainCameraTag, Position = CameraPosition };
+        node.LookAt(CameraTarget, Vector3.UnitY);
+        Camera camera = node.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 1000f;
+        return camera;
+    }
+
+    /// <summary>
+    /// "Ground": a flat slab whose top is at <paramref name="groundTop"/>, under everything;
+    /// "Bounds": the box that encloses the play area. Neither is drawn.
+    /// </summary>
+    public static void CreateVolumes(Scene scene, float groundTop, Vector3 boundsCenter, Vector3 boundsSize)
+    {
+        const float groundThickness = 2f;
+        _ = new Node(GroundName, scene)
+        {
+            Position = new Vector3(0f, groundTop - (groundThickness * 0.5f), 0f),
+            LocalScale = new Vector3(400f, groundThickness, 400f),
+        };
+        _ = new Node(BoundsName, scene) { Position = boundsCenter, LocalScale = boundsSize };
+    }
+
+    /// <summary>
+    /// The platform: a node named "Platform" at the origin with five parts, "PlatformPart0" to "PlatformPart4",
+    /// each drawn with its own material ("platformMat0" to "platformMat4") in the day colours. The parts' meshes
+    /// are white with baked light, so the materials' colours show as given.
+    /// </summary>
+    public static Node CreatePlatform(Scene scene, Action<MeshBuilder[]> shape)
+    {
+        var platform = new Node(PlatformName, scene);
+        var builders = new MeshBuilder[DayLook.PlatformColors.Length];
+        for (int i = 0; i < builders.Length; i++)
+        {
+            builders[i] = new MeshBuilder();
+        }
+
+        shape(builders);
+        for (int i = 0; i < builders.Length; i++)
+        {
+            var material = new Material(DayLook.PlatformColors[i], "platformMat" + i);
+            AddRenderer(new Node("PlatformPart" + i, platform), builders[i].ToMesh("Platform" + i), material);
+        }
+
+        return platform;
+    }
+
+    /// <summary>A drawn node: the mesh with the material at the node.</summary>
+    public static MeshRenderer AddRenderer(Node node, Mesh mesh, Material material)
+    {
+        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    /// <summary>A root node drawing the builder's geometry in its vertex colours.</summary>
+    public static Node CreateDrawn(Scene scene, string name, MeshBuilder builder, Material? material = null)
+    {
+        var node = new Node(name, scene);
+        AddRenderer(node, builder.ToMesh(name), material ?? new Material(Color4.White, name));
+        return node;
+    }
+
+    /// <summary>The sea: a large grid the water shader waves, in the day water colour.</summary>
+    public static Node CreateSea(Scene scene, float height)
+    {
+        var builder = new MeshBuilder();
+        builder.AddGrid(new Vector3(0f, height, 40f), new Vector2(360f, 360f), 72, 72, Color4.White);
+        var material = new Material(Shader.Find(ShaderLibrary.Water), "sceneWaterMaterial") { Color = DayLook.WaterColor };
+        material.SetFloat("_WaveHeight", 0.3f);
+        material.SetFloat("_WaveLength", 9f);
+        material.SetFloat("_WaveSpeed", 1.1f);
+        return CreateDrawn(scene, "Water", builder, material);
+    }
+
+    /// <summary>Soft white clouds far out, unlit so the fog does not grey them.</summary>
+    public static Node CreateClouds(Scene scene, ReadOnlySpan<Vector4> clouds)
+    {
+        var builder = new MeshBuilder { BakeLighting = false };
+        Color4 white = Color4.FromBytes(255, 255, 255);
+        Color4 shade = Color4.FromBytes(236, 248, 255);
+        foreach (Vector4 cloud in clouds)
+        {
+            var center = new Vector3(cloud.X, cloud.Y, cloud.Z);
+            float size = cloud.W;
+            builder.Transform = Matrix4x4.CreateScale(1f, 0.45f, 0.6f) * Matrix4x4.CreateTranslation(center);
+            builder.AddSphere(Vector3.Zero, size, 8, 5, white);
+            builder.AddSphere(new Vector3(size * 0.9f, -size * 0.25f, 0f), size * 0.7f, 7, 4, shade);
+            builder.AddSphere(new Vector3(-size * 0.95f, -size * 0.3f, 0.2f), size * 0.6f, 7, 4, shade);
+        }
+
+        builder.Transform = Matrix4x4.Identity;
+        return CreateDrawn(scene, "Clouds", builder, new Material(Shader.Find(ShaderLibrary.Unlit), "Clouds"));
+    }
+
+    /// <summary>An irregular low-poly slab: a star-shaped top at <paramref name="top"/> with sides sloping out to <paramref name="bottom"/>.</summary>
+    public static void AddSlab(MeshBuilder builder, Vector3 center, ReadOnlySpan<float> radii, float top, float bottom, float spread, Color4 topColor, Color4 sideColor)
+    {
+        int n = radii.Length;
+        Vector3 middle = new(center.X, top, center.Z);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Vector3 a = RingPoint(center, radii[i], i, n, top);
+            Vector3 b = RingPoint(center, radii[j], j, n, top);
+            Vector3 a2 = RingPoint(center, radii[i] * spread, i, n, bottom);
+            Vector3 b2 = RingPoint(center, radii[j] * spread, j, n, bottom);
+            builder.AddTriangle(middle, b, a, topColor);
+            builder.AddQuad(a2, a, b, b2, sideColor);
+        }
+    }
+
+    /// <summary>A palm: a leaning trunk of rings and a crown of drooping leaves.</summary>
+    public static void AddPalm(MeshBuilder builder, Vector3 root, float height, float leanDegrees, float facingDegrees)
+    {
+        Color4 barkDark = Color4.FromBytes(134, 90, 52);
+        Color4 barkLight = Color4.FromBytes(168, 118, 68);
+        Color4 leafDark = Color4.FromBytes(52, 150, 60);
+        Color4 leafLight = Color4.FromBytes(96, 196, 72);
+        Color4 coconut = Color4.FromBytes(112, 72, 40);
+
+        const int rings = 6;
+        float segment = height / rings;
+        Quaternion facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facingDegrees * MathUtil.Deg2Rad);
+        Vector3 position = root;
+        Quaternion tilt = Quaternion.Identity;
+        for (int i = 0; i < rings; i++)
+        {
+            // The lean grows towards the top, so the trunk curves.
+            float lean = leanDegrees * (i + 1) / rings;
+            tilt = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean * MathUtil.Deg2Rad);
+            float radius = 0.42f - (0.2f * i / rings);
+            builder.Transform = Matrix4x4.CreateFromQuaternion(tilt) * Matrix4x4.CreateTranslation(position);
+            builder.AddCylinder(Vector3.Zero, radius, radius * 0.82f, segment * 1.02f, 6, (i % 2) == 0 ? barkDark : barkLight);
+            position += Vector3.Transform(new Vector3(0f, segment, 0f), tilt);
+        }
+
+        const int leaves = 8;
+        builder.Transform = Matrix4x4.Identity;
+        for (int i = 0; i < leaves; i++)
+        {
+            float yaw = ((360f * i / leaves) + (facingDegrees * 0.5f)) * MathUtil.Deg2Rad;
+            float length = (i % 2) == 0 ? 4.2f : 3.6f;
+            AddLeaf(builder, position, yaw, length, (i % 2) == 0 ? leafDark : leafLight);
+        }
+
+        builder.Transform = Matrix4x4.CreateTranslation(position);
+        builder.AddSphere(new Vector3(0.3f, -0.35f, 0.1f), 0.28f, 6, 4, coconut);
+        builder.AddSphere(new Vector3(-0.25f, -0.4f, 0.2f), 0.26f, 6, 4, coconut);
+        builder.AddSphere(new Vector3(0f, -0.38f, -0.3f), 0.27f, 6, 4, coconut);
+        builder.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>
+    /// A palm leaf from <paramref name="start"/> outwards along <paramref name="yaw"/>: it rises a little, then
+    /// droops to its tip. Both sides are drawn, so it shows from above and below.
+    /// </summary>
+    public static void AddLeaf(MeshBuilder builder, Vector3 start, float yaw, float length, Color4 color)
+    {
+        var along = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var across = new Vector3(along.Z, 0f, -along.X);
+        Vector3 middle = start + (along * (length * 0.45f)) + new Vector3(0f, 0.35f, 0f);
+        Vector3 tip = start + (along * length) + new Vector3(0f, -1.4f, 0f);
+        float width = length * 0.2f;
+        Vector3 left = middle + (across * width) - new Vector3(0f, 0.25f, 0f);
+        Vector3 right = middle - (across * width) - new Vector3(0f, 0.25f, 0f);
+        AddTwoSided(builder, start, left, middle, color);
+        AddTwoSided(builder, start, middle, right, color);
+        AddTwoSided(builder, middle, left, tip, color);
+        AddTwoSided(builder, middle, tip, right, color);
+    }
+
+    /// <summary>A faceted rock squashed by <paramref name="scale"/> and turned round Y.</summary>
+    public static void AddRock(MeshBuilder builder, Vector3 center, Vector3 scale, float yawDegrees, Color4 color)
+    {
+        builder.Transform = Matrix4x4.CreateScale(scale)
+            * Matrix4x4.CreateRotationY(yawDegrees * MathUtil.Deg2Rad)
+            * Matrix4x4.CreateTranslation(center);
+        builder.AddSphere(Vector3.Zero, 1f, 6, 4, color);
+        builder.Transform = Matrix4x4.Identity;
+    }
+
+    private static void AddTwoSided(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Color4 color)
+    {
+        builder.AddTriangle(a, b, c, color);
+        builder.AddTriangle(a, c, b, color);
+    }
+
+    private static Vector3 RingPoint(Vector3 center, float radius, int i, int n, float y)
+    {
+        float angle = 2f * MathF.PI * i / n;
+        return new Vector3(center.X + (MathF.Cos(angle) * radius), y, center.Z + (MathF.Sin(angle) * radius));
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using VoxelSiege.Game.scenes.themes;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Scenes;
+
+namespace VoxelSiege.Game.Tests.Scenes;
+
+[Collection("Engine")]
+public sealed class ThemeSceneTests
+{
+    public static TheoryData<string> Stages => new() { ThemeScenes.Island, ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Furniture };
+
+    [Fact]
+    public void EverySceneHasABuilderUnderItsName()
+    {
+        string[] names = ThemeScenes.All().Select(b => b.Name).ToArray();
+
+        Assert.Equal(
+            new[] { ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Island, ThemeScenes.Furniture, ThemeScenes.Map }.Order(),
+            names.Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void AStageBuildsInStepsUpToOne(string name)
+    {
+        _ = new Engine();
+        ISceneBuilder builder = ThemeScenes.All().Single(b => b.Name == name);
+
+        float[] steps = builder.Build(NewScene(name)).ToArray();
+
+        Assert.True(steps.Length >= 3, $"{name} builds in {steps.Length} steps");
+        Assert.Equal(steps.Order(), steps);
+        Assert.Equal(1f, steps[^1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void AStageHasThePlatformItsVolumesAndTheDayLook(string name)
+    {
+        Scene scene = Load(name);
+
+        Node platform = Assert.IsType<Node>(scene.Find(ThemeStage.PlatformName));
+        Assert.Equal(Vector3.Zero, platform.Position);
+        float top = float.MinValue;
+        for (int i = 0; i < DayLook.PlatformColors.Length; i++)
+        {
+            MeshRenderer part = Assert.IsType<MeshRenderer>(platform.Find("PlatformPart" + i)?.GetComponent<MeshRenderer>());
+            Assert.Equal("platformMat" + i, part.Material!.Name);
+            Assert.Equal(DayLook.PlatformColors[i], part.Material.Color);
+            Assert.True(part.Mesh!.TriangleCount > 0);
+            top = MathF.Max(top, part.Mesh.BoundsMax.Y);
+        }
+
+        Assert.Equal(ThemeStage.PlatformTop, top, 3);
+
+        Node ground = Assert.IsType<Node>(scene.Find(ThemeStage.GroundName));
+        Node bounds = Assert.IsType<Node>(scene.Find(ThemeStage.BoundsName));
+        Assert.Empty(ground.Components);
+        Assert.Empty(bounds.Components);
+        Assert.Equal(0f, ground.Position.Y + (ground.LossyScale.Y * 0.5f), 3);
+        Assert.True(Contains(bounds, new Vector3(0f, ThemeStage.PlatformTop + 15f, 0f)), "the play area holds a tall structure");
+        Assert.True(Contains(bounds, ThemeStage.CameraPosition), "the play area holds the camera");
+
+        SceneEnvironment look = Engine.Current.GetService<RenderWorld>().FindEnvironment(scene)!;
+        Assert.Same(scene, look.Node.Scene);
+        Assert.True(look.FogEnabled);
+        Assert.Equal(DayLook.FogColor, look.FogColor);
+        Assert.Equal(DayLook.SkyTopColor, look.SkyTopColor);
+        Assert.Equal(DayLook.SkyBottomColor, look.SkyBottomColor);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void TheMainCameraFramesATallStructureBetweenTheTopBarAndTheBottomButtons(string name)
+    {
+        Scene scene = Load(name);
+        RenderWorld world = Engine.Current.GetService<RenderWorld>();
+        Camera camera = Assert.IsType<Camera>(world.ActiveCamera);
+        Assert.Same(camera, Camera.Main);
+        Assert.Same(scene, camera.Node.Scene);
+        ScreenInfo screen = Engine.Current.Screen;
+
+        // A 15-unit structure, 10 wide, standing on the platform: its corners must clear the top bar
+        // (140 of 1280 UI units) and the bottom buttons (the lowest 260) and stay inside the sides.
+        foreach (Vector3 corner in new[]
+        {
+            new Vector3(-5f, ThemeStage.PlatformTop, -5f), new Vector3(5f, ThemeStage.PlatformTop, -5f),
+            new Vector3(-5f, ThemeStage.PlatformTop + 15f, 5f), new Vector3(5f, ThemeStage.PlatformTop + 15f, -5f),
+        })
+        {
+            Vector2 ui = screen.ScreenToUi(Flat(camera.WorldToScreenPoint(corner)));
+            Assert.InRange(ui.Y, 140f, 1280f - 260f);
+            Assert.InRange(ui.X, 24f, screen.UiWidth - 24f);
+        }
+
+        // And a 10-unit one fills a good part of the height, not a speck.
+        float low = camera.WorldToScreenPoint(new Vector3(0f, ThemeStage.PlatformTop, -5f)).Y;
+        float high = camera.WorldToScreenPoint(new Vector3(0f, ThemeStage.PlatformTop + 10f, -5f)).Y;
+        Assert.True((low - high) / screen.Height > 0.3f, $"a 10-unit structure covers {(low - high) / screen.Height:P0} of the height");
+    }
+
+    [Fact]
+    public void TheIslandSitsInTheDaySeaDrawnByTheWaterShader()
+    {
+        Scene scene = Load(ThemeScenes.Island);
+
+        MeshRenderer water = Assert.IsType<MeshRenderer>(scene.Find("Water")?.GetComponent<MeshRenderer>());
+        Assert.Same(Shader.Find(ShaderLibrary.Water), water.Material!.Shader);
+        Assert.Equal(DayLook.WaterColor, water.Material.Color);
+        Assert.True(water.Mesh!.BoundsMax.Y < 0f, "the sea lies below the island's top");
+    }
+
+    [Fact]
+    public void TheMapSceneIsAnEmptyRootFarFromTheStage()
+    {
+        _ = new Engine();
+        foreach (ISceneBuilder builder in ThemeScenes.All())
+        {
+            Engine.Current.Scenes.Register(builder);
+        }
+
+        Engine.Current.Scenes.LoadScene(ThemeScenes.Island);
+        Engine.Current.Scenes.LoadScene(ThemeScenes.Map, LoadSceneMode.Additive);
+        Engine.Current.Frame(1f / 60f);
+
+        Scene map = Engine.Current.Scenes.GetLoaded(ThemeScenes.Map)!;
+        Node root = Assert.Single(map.Roots);
+        Assert.Equal(MapSceneBuilder.RootName, root.Name);
+        Assert.Empty(root.Children);
+        Node bounds = Engine.Current.Scenes.GetLoaded(ThemeScenes.Island)!.Find(ThemeStage.BoundsName)!;
+        Assert.False(Contains(bounds, root.Position));
+        Assert.Equal(ThemeScenes.Island, Engine.Current.Scenes.ActiveScene.Name);
+    }
+
+    private static Scene Load(string name)
+    {
+        var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        foreach (ISceneBuilder builder in ThemeScenes.All())
+        {
+            engine.Scenes.Register(builder);
+        }
+
+        engine.Scenes.LoadScene(name);
+        engine.Frame(1f / 60f);
+        return engine.Scenes.ActiveScene;
+    }
+
+    /// <summary>A scene to build into without loading it, through the same path a load takes.</summary>
+    private static Scene NewScene(string name)
+    {
+        Engine.Current.Scenes.Register(new Empty(name));
+        Engine.Current.Scenes.LoadScene(name);
+        Engine.Current.Frame(1f / 60f);
+        return Engine.Current.Scenes.ActiveScene;
+    }
+
+    private static bool Contains(Node box, Vector3 point)
+    {
+        Vector3 half = box.LossyScale * 0.5f;
+        Vector3 d = Vector3.Abs(point - box.Position);
+        return d.X <= half.X && d.Y <= half.Y && d.Z <= half.Z;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private sealed class Empty : ISceneBuilder
+    {
+        public Empty(string name) => Name = name;
+
+        public string Name { get; }
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            yield return 1f;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace VoxelSiege.Window.Tests;
+
+/// <summary>The real game in a real window: it starts, draws the island stage and saves what it showed.</summary>
+public sealed class WindowTests
+{
+    private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(120);
+
+    [SkippableFact]
+    public void TheGameOpensAWindowAndShowsTheIslandStage()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+
+        using var data = new TempFolder();
+        string shot = Path.Combine(data.Path, "shots", "shot.png");
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--frames", "300", "--screenshot", shot }, _timeout);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.True(File.Exists(shot), "the screenshot was written where asked, its folder created");
+        Assert.True(File.Exists(Path.Combine(data.Path, "voxelsiege.log")), "the log goes to the data folder");
+
+        Screenshot picture = Screenshot.Load(shot);
+        Assert.Equal(540, picture.Width);
+        Assert.Equal(960, picture.Height);
+        Assert.True(picture.DistinctColors() > 300, $"a drawn scene has many colours, this has {picture.DistinctColors()}");
+        Assert.True(picture.MeanBrightness() > 90, $"a day scene is bright, mean {picture.MeanBrightness():F0}");
+
+        // The day sky fills the top of the picture and the sea lies across the middle, behind the island.
+        double sky = picture.ShareInRows(0.02, 0.2, IsSky);
+        double sea = picture.ShareInRows(0.44, 0.52, IsSea);
+        Assert.True(sky > 0.6, $"sky share at the top {sky:P0}");
+        Assert.True(sea > 0.2, $"sea share across the middle {sea:P0}");
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        GameProcess.Result run = GameProcess.Run(new[] { "--help" }, _timeout, withoutDisplay: true);
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (string option in new[] { "--data-dir", "--content-dir", "--level", "--seed", "--mute", "--headless", "--themes", "--frames", "--screenshot", "--frame-stats" })
+        {
+            Assert.Contains(option, run.Output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
+    {
+        using var data = new TempFolder();
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--frames", "10" }, _timeout, withoutDisplay: true);
+
+        Assert.NotEqual(0, run.ExitCode);
+        string[] lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string line = Assert.Single(lines);
+        Assert.StartsWith("error: no display found:", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Output + run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessRunsTheGameWithoutADisplay()
+    {
+        using var data = new TempFolder();
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--headless", "--frames", "240" }, _timeout, withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("scene \"Preload\" loaded", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
+    }
+
+    private static bool IsSky(Color c) => c.B >= 230 && c.G >= 200 && c.R >= 110 && c.R <= 240;
+
+    private static bool IsSea(Color c) => c.R < 120 && c.B >= 150 && c.B > c.G;
+}
