@@ -1,13 +1,24 @@
+using System.Globalization;
+using System.Numerics;
+using VoxelSiege.Game.camera;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.services;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Physics;
+using VoxelSiege.Runtime.Tweening;
 
 namespace VoxelSiege.Game.levels;
 
 /// <summary>
-/// Decides which level is played. So far it holds the saved level numbers and the test start level;
-/// building, finishing and skipping levels come with the structures.
+/// Decides which level is played, with which structure and how many balls; builds and tears the structure
+/// down; turns a shot's strength into the size of what it breaks; and moves the player on when a level is
+/// finished or skipped.
 /// </summary>
-public sealed class LevelController : MSingleton<LevelController>
+public sealed partial class LevelController : MSingleton<LevelController>
 {
     /// <summary>The game's themes, in the order of the theme scene table.</summary>
     public enum ThemeType
@@ -18,25 +29,375 @@ public sealed class LevelController : MSingleton<LevelController>
         Forniture = 3,
     }
 
+    /// <summary>Share of the blocks that may remain for a pass.</summary>
+    public const float passLevelRemainningPercent = 0.1f;
+
+    /// <summary>Reach of a shot that matches no knock range: the whole structure.</summary>
+    public const int PowerfulReach = 999;
+
+    public const char separator = ':';
+    public const string separatorStr = ":";
+
     /// <summary>Test start level; when non-zero it replaces both saved level numbers at start-up.</summary>
     public int tempLevel;
 
-    private int currLevel;
-    private int currAchieveLevel;
+    public int currLevel;
+    public int currAchieveLevel;
+    public int currClusterNum;
+    public GenerateVoxelEntity? currLevelVoxel;
+    public bool isPowerfulShoot;
+    public int shootLevel;
+    public bool isWeaknessShoot;
+    public float currStrength;
+    public List<int> offsetList = new() { 0, 0, 0 };
+    public float maxLength;
+
+    public Node? marker;
+    public Node? weakness;
+    public Collider? weaknessCollider;
+    public Node? levelSupport;
+    public Node? supportDesert;
+    public Node? supportFood;
+    public Node? supportIsLand;
+    public Node? supportForniture;
+
+    public bool isHiding;
+    public bool isShowing;
+    public float startMovingTime;
+    public bool isFreshLevel;
+    public bool isRevive;
+    public bool isRandomVoxelEntity;
+    public Dictionary<int, List<int>> randomLevelDic = new();
+    public string allRandomLevelStr = "";
+    public int maxRandomLevel;
+    public List<int> currRandomLevelVoxelEntityIDList = new();
+    public int destroyCount;
+
+    /// <summary>Strength override from a test panel; when non-zero aiming uses it instead of the meter.</summary>
+    public float percent;
+
+    public bool isBombEnable = true;
+    public bool isBombShow = true;
+    public float weaknessRadius = 1f;
+    public float normalRadius = 1f;
+    public bool isDelayBomb;
 
     public int GetCurrLevel() => currLevel;
 
     public int GetCurrAchieveLevel() => currAchieveLevel;
+
+    public GenerateVoxelEntity? GetCurrLevelVoxel() => currLevelVoxel;
+
+    public int GetShootLevel() => shootLevel;
+
+    public bool GetIsPowerfulShoot() => isPowerfulShoot;
+
+    public bool GetIsWeaknessShoot() => isWeaknessShoot;
+
+    public float GetCurrStrength() => currStrength;
+
+    public bool IsRevive() => isRevive;
+
+    public float Percent
+    {
+        get => percent;
+        set => percent = value;
+    }
+
+    public int DestroyCount
+    {
+        get => destroyCount;
+        set => destroyCount = value;
+    }
+
+    public float GetMaxLength() => maxLength;
+
+    public int GetLevelCount() => DataManager.GetLevelCount();
+
+    /// <summary>True while there is no structure or it is still being built.</summary>
+    public bool IsCurrClusterGenerate() => currLevelVoxel is null || currLevelVoxel.IsGenerate;
+
+    public Vector3 GetCurrClusterEuler() =>
+        currLevelVoxel is not null && DataManager.GetVoxelEntityData(currLevelVoxel.GetVoxelEntityID) is { } row ? row.GetEulerAngle() : Vector3.Zero;
 
     protected override void Awake()
     {
         base.Awake();
         currLevel = Engine.Store.GetInt(ConstantVar.PlayerPrefs_Level, 0);
         currAchieveLevel = Engine.Store.GetInt(ConstantVar.PlayerPrefs_CurrAchieveLevel, 0);
+        currClusterNum = 0;
         if (tempLevel != 0)
         {
             currLevel = tempLevel;
             currAchieveLevel = tempLevel;
         }
+
+        LoadRandomLevels();
+        Messenger.AddListener(ConstantVar.Messenger_ClickQuitBtn, ClickQuitBtn);
+        Messenger.AddListener(ConstantVar.Messenger_Restart, Restart);
+        Messenger.AddListener(ConstantVar.Messenger_ClickRetryBtn, ClickRetryBtn);
+        Messenger.AddListener(ConstantVar.Messenger_SkipLevel, SkipCluster);
+        Messenger.AddListener(ConstantVar.Messenger_Revive, Revive);
+    }
+
+    protected override void Start()
+    {
+        PoolController.Instance.PreLoad(ConstantVar.Path_VoxelBlock, ConstantVar.Pool_Block, 1);
+        isBombEnable = false;
+        isBombShow = false;
+    }
+
+    protected override void Update()
+    {
+        if (isShowing && !isHiding)
+        {
+            isShowing = false;
+        }
+
+        if (isHiding)
+        {
+            isHiding = false;
+            isShowing = true;
+            startMovingTime = Time.Time;
+            TearDown();
+            CreateLevelEntity();
+            if (currLevelVoxel is not null)
+            {
+                currLevelVoxel.Node.Position = currLevelVoxel.GetPosition;
+            }
+        }
+    }
+
+    /// <summary>Play on the map: tear down, first structure, build the current level.</summary>
+    public void PlayGame()
+    {
+        TearDown();
+        currClusterNum = 0;
+        CreateLevelEntity();
+    }
+
+    /// <summary>Retry on the success screen: the level just won is played again.</summary>
+    public void SuccessRestart()
+    {
+        currLevel--;
+        Engine.Store.SetInt(ConstantVar.PlayerPrefs_Level, currLevel);
+        currClusterNum = 0;
+        TearDown();
+        CreateLevelEntity();
+    }
+
+    public void Restart()
+    {
+        currClusterNum = 0;
+        Messenger.Broadcast(ConstantVar.Messenger_CloseUI, UIType.FailUI);
+        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+    }
+
+    public void ClickRetryBtn()
+    {
+        BrokenTrigger.Instance.StopMove();
+        TearDown();
+        CreateLevelEntity();
+        HideMarker();
+    }
+
+    public void ClickQuitBtn()
+    {
+        isFreshLevel = false;
+        TearDown();
+        currClusterNum = 0;
+        HideMarker();
+        FireManager.Instance.DespawnAllBall();
+        BrokenTrigger.Instance.StopMove();
+    }
+
+    public void Revive() => isRevive = true;
+
+    /// <summary>Hands a released shot to the live structure.</summary>
+    public void SetStrength(int blockIndex, float _strength, Vector3 hitPoint)
+    {
+        currLevelVoxel?.SetBrokenInfoReverse(blockIndex, _strength, hitPoint);
+        currStrength = _strength;
+    }
+
+    /// <summary>The break reach of a shot (side, height, depth) from the knock-range table; reach 999 for a perfect shot.</summary>
+    public List<int> GetBrokenArea(float strength)
+    {
+        isFreshLevel = false;
+        shootLevel = strength < 34f ? 0 : strength < 67f ? 1 : 2;
+        KnockRange? range = null;
+        Dictionary<int, KnockRange> table = DataManager.GetKnockRangeDic();
+        for (int id = 0; id < table.Count; id++)
+        {
+            if (table.TryGetValue(id, out KnockRange? row) && row.percentMin <= strength && strength < row.percentMax)
+            {
+                range = row;
+                break;
+            }
+        }
+
+        isWeaknessShoot = strength > 100f;
+        if (range is not null)
+        {
+            isPowerfulShoot = false;
+            offsetList[0] = range.left;
+            offsetList[1] = range.up;
+            offsetList[2] = range.forward;
+        }
+        else
+        {
+            isPowerfulShoot = true;
+            offsetList[0] = PowerfulReach;
+            offsetList[1] = PowerfulReach;
+            offsetList[2] = PowerfulReach;
+            Messenger.Broadcast(ConstantVar.Messenger_ShowGameUIToast, "Perfect!!!");
+        }
+
+        maxLength = Math.Max(offsetList[0], Math.Max(offsetList[1], offsetList[2]));
+        return offsetList;
+    }
+
+    public void UpdateTriggerPos(float posZ)
+    {
+        if (currLevelVoxel is not null)
+        {
+            Vector3 p = currLevelVoxel.Node.Position;
+            currLevelVoxel.UpdateTriggerPosOblique(new Vector3(p.X, p.Y, posZ));
+        }
+    }
+
+    public void UpdateTriggerPosOblique(Vector3 pos) => currLevelVoxel?.UpdateTriggerPosOblique(pos);
+
+    public void BallCrash() => currLevelVoxel?.BallCrash();
+
+    /// <summary>Puts the aim marker on the structure at the hit point, popping in.</summary>
+    public void ShowMarker(Vector3 hitPoint, Node hitNode, float posZOffset)
+    {
+        if (marker is null)
+        {
+            return;
+        }
+
+        marker.Position = hitPoint;
+        marker.SetParent(hitNode, keepWorld: true);
+        Vector3 local = marker.LocalPosition;
+        marker.LocalPosition = new Vector3(local.X, local.Y, posZOffset);
+        marker.LocalRotation = Quaternion.Identity;
+        marker.SetParent(Node, keepWorld: true);
+        marker.SetActive(true);
+        marker.LocalScale = new Vector3(3.6f);
+        marker.TweenLocalScale(4f, 0.2f).SetEase(Ease.InBack);
+    }
+
+    public void HideMarker() => marker?.SetActive(false);
+
+    /// <summary>Shows the weak spot on its block, when weak spots are shown at all.</summary>
+    public void ShowWeakness(VoxelBlockEntity weaknessBlock)
+    {
+        if (!isBombShow || weakness is null)
+        {
+            return;
+        }
+
+        weakness.SetActive(true);
+        weakness.SetParent(weaknessBlock.Node, keepWorld: false);
+        weakness.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        weakness.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        if (weaknessCollider is not null)
+        {
+            weaknessCollider.Enabled = true;
+        }
+
+        float scale = currLevelVoxel is not null && DataManager.GetVoxelEntityData(currLevelVoxel.GetVoxelEntityID) is { } row ? row.weaknessScale : 1f;
+        weakness.LocalScale = Vector3.Zero;
+        weakness.TweenLocalScale(scale, 0.5f).SetDelay(0.1f);
+    }
+
+    public void InvalidWeakness()
+    {
+        if (weaknessCollider is not null)
+        {
+            weaknessCollider.Enabled = false;
+        }
+    }
+
+    public void HideWeakness()
+    {
+        InvalidWeakness();
+        if (weakness is not null)
+        {
+            weakness.SetActive(false);
+            weakness.SetParent(Node, keepWorld: false);
+        }
+    }
+
+    /// <summary>Shows only the platform of one theme.</summary>
+    public void SetSupport(ThemeType type)
+    {
+        supportDesert?.SetActive(type == ThemeType.Desert);
+        supportFood?.SetActive(type == ThemeType.Food);
+        supportIsLand?.SetActive(type == ThemeType.Island);
+        supportForniture?.SetActive(type == ThemeType.Forniture);
+    }
+
+    /// <summary>Builds the current level's structure, layer by layer.</summary>
+    private void CreateLevelEntity()
+    {
+        destroyCount = 0;
+        FlurryManager.RecordLevel(FlurryManager.Level.level_begin, currLevel + 1);
+        GameController.isPauseQuitGame = false;
+        isRevive = false;
+
+        int id = GetLevelEntityID(currLevel);
+        VoxelEntityData? row = DataManager.GetVoxelEntityData(id);
+        if (row is null)
+        {
+            Runtime.Logging.Log.Error("level " + currLevel.ToString(CultureInfo.InvariantCulture) + " names structure " + id.ToString(CultureInfo.InvariantCulture) + ", which has no row in the structure table");
+            return;
+        }
+
+        Node? node = PoolController.Instance.SpawnItem(ConstantVar.Path_VoxelEntity + row.prefabPath, ConstantVar.Pool_Level);
+        GenerateVoxelEntity? entity = node?.GetComponent<GenerateVoxelEntity>();
+        if (entity is null)
+        {
+            Runtime.Logging.Log.Error("structure " + row.prefabPath + " could not be made");
+            return;
+        }
+
+        currLevelVoxel = entity;
+        entity.Init(id, isGenerateByLayer: true);
+
+        FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount);
+
+        Vector3 platformScale = row.GetPlatformScale();
+        PlaceSupport(levelSupport, entity.GetPosition, platformScale);
+        PlaceSupport(supportDesert, entity.GetPosition, platformScale);
+        PlaceSupport(supportFood, entity.GetPosition, new Vector3(platformScale.X, 0.65f, platformScale.Z));
+        PlaceSupport(supportForniture, entity.GetPosition, new Vector3(platformScale.X, 0.65f, platformScale.Z));
+
+        isFreshLevel = true;
+        CameraMove.Instance.ResetSkipSuccess();
+        CameraMove.Instance.ResetCheckBallCount();
+    }
+
+    private static void PlaceSupport(Node? support, Vector3 position, Vector3 scale)
+    {
+        if (support is not null)
+        {
+            support.Position = position;
+            support.LocalScale = scale;
+        }
+    }
+
+    /// <summary>Takes the live structure down and clears the balls.</summary>
+    private void TearDown()
+    {
+        if (currLevelVoxel is not null)
+        {
+            currLevelVoxel.DespawnMSelf();
+            currLevelVoxel = null;
+        }
+
+        FireManager.Instance.DespawnAllBall();
     }
 }

@@ -26,6 +26,9 @@ public sealed class GameBootOptions
     /// <summary>A level to play instead of the saved one (the level controller's test level); null keeps the saved one.</summary>
     public int? TestLevel { get; init; }
 
+    /// <summary>Goes straight into the level once the game has started, as the map's play button does.</summary>
+    public bool PlayOnStart { get; init; }
+
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
 }

@@ -1,5 +1,10 @@
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.camera;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.scenes.prefabs;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.voxel;
+using VoxelSiege.Runtime.Pooling;
 using VoxelSiege.Game.scenes.screens;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
@@ -30,9 +35,26 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
+        Engine.Current.GetService<PrefabRegistry>().RegisterGamePrefabs();
+        GamePhysics.Configure();
+
         var managers = new Node("GameManager", scene);
         managers.AddComponent<DontDestroy>();
-        managers.AddComponent<LevelController>().tempLevel = options.TestLevel ?? 0;
+        managers.AddComponent<VoxelContantData>();
+        managers.AddComponent<PoolController>();
+        managers.AddComponent<VoxelMeshPool>();
+        var spareBlocks = new Node("SpareBlocks", managers);
+        managers.AddComponent(new VoxelBlockPool { despawnBlockParent = spareBlocks });
+        managers.AddComponent<CameraMove>();
+        managers.AddComponent<FireManager>();
+        managers.AddComponent<BrokenTrigger>();
+        managers.AddComponent<EffectController>();
+        LevelController level = LevelStage.Build(managers);
+        level.tempLevel = options.TestLevel ?? 0;
+        if (options.PlayOnStart)
+        {
+            managers.AddComponent<PlayOnStart>();
+        }
         var mapMaterial = new Material(Shader.Find(ShaderLibrary.Standard), "MapMaterial");
         mapMaterial.EnableKeyword(GameController.EdgeBlendKeyword);
         var controller = new GameController

@@ -15,12 +15,20 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<SceneEnvironment> _environments = new();
+    private readonly List<InstancedBatch> _batches = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<SceneEnvironment> Environments => _environments;
+
+    /// <summary>Instanced batches; readers check <c>IsActiveAndEnabled</c>.</summary>
+    public IReadOnlyList<InstancedBatch> Batches => _batches;
+
+    internal void AddBatch(InstancedBatch batch) => _batches.Add(batch);
+
+    internal void RemoveBatch(InstancedBatch batch) => _batches.Remove(batch);
 
     /// <summary>The live camera with the highest depth (the first registered on a tie): it draws the 3D scene.</summary>
     public Camera? ActiveCamera

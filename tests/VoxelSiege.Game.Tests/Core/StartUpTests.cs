@@ -157,7 +157,7 @@ public sealed class StartUpTests
         using GameHarness game = GameHarness.BootToStart(store, native: native);
 
         Assert.NotNull(game.Engine.Scenes.GetLoaded("Scenes_food"));
-        Assert.NotNull(game.Engine.Scenes.GetLoaded("MapScene"));
+        Assert.NotNull(game.Engine.Scenes.Persistent.Find("MapRoot"));
         Assert.Equal("Scenes_food", GameController.Instance.currThemeSceneName);
     }
 

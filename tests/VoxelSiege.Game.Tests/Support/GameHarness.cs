@@ -36,12 +36,12 @@ public sealed class GameHarness : IDisposable
 
     public IKeyValueStore Store => Engine.Store;
 
-    public static GameHarness Boot(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null, DeviceInfo? device = null)
+    public static GameHarness Boot(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null, DeviceInfo? device = null, string? contentRoot = null)
     {
         native ??= new RecordingNativeBridge();
         var options = new GameBootOptions
         {
-            ContentRoot = RepoPaths.Content,
+            ContentRoot = contentRoot ?? RepoPaths.Content,
             Store = store ?? new MemoryKeyValueStore(),
             Seed = 7,
             Native = native,
@@ -67,9 +67,9 @@ public sealed class GameHarness : IDisposable
     public bool RunUntilHeard(string name, float timeoutSeconds = 30f) => Host.RunUntil(() => Heard(name), timeoutSeconds);
 
     /// <summary>Boots and runs until the loading screen has handed over to the game.</summary>
-    public static GameHarness BootToStart(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null)
+    public static GameHarness BootToStart(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null, string? contentRoot = null)
     {
-        GameHarness harness = Boot(store, testLevel, native);
+        GameHarness harness = Boot(store, testLevel, native, contentRoot: contentRoot);
         harness.Listen(ConstantVar.Messenger_StartScene);
         if (!harness.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f))
         {

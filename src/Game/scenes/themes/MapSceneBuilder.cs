@@ -1,4 +1,5 @@
 using System.Numerics;
+using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Scenes;
 
@@ -19,7 +20,9 @@ public sealed class MapSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
-        _ = new Node(RootName, scene) { Position = RootPosition };
+        // The map stays while theme scenes replace one another.
+        var root = new Node(RootName, scene) { Position = RootPosition };
+        root.AddComponent<DontDestroy>();
         yield return 1f;
     }
 }

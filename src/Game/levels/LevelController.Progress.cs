@@ -1,0 +1,299 @@
+using System.Globalization;
+using VoxelSiege.Game.camera;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.services;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.ui;
+
+namespace VoxelSiege.Game.levels;
+
+/// <summary>Which structure a level gets, how many balls, what kind of level it is, and moving on when it ends.</summary>
+public sealed partial class LevelController
+{
+    /// <summary>The structure id of a level: from the table, or a saved random draw past its end.</summary>
+    public int GetLevelEntityID(int level)
+    {
+        int n = DataManager.GetLevelCount();
+        if (ABTest.IsMulTheme())
+        {
+            return DataManager.GetlevelInfo(n == 0 ? level : level % n)?.part01_ID ?? 0;
+        }
+
+        if (level >= n || randomLevelDic.ContainsKey(level))
+        {
+            isRandomVoxelEntity = true;
+            return GetRandomVoxelEntityID(level, 0);
+        }
+
+        isRandomVoxelEntity = false;
+        return DataManager.GetlevelInfo(level)?.part01_ID ?? 0;
+    }
+
+    /// <summary>Balls for the current level's structure <paramref name="id"/>.</summary>
+    public int GetBallCountOfStructure(int id)
+    {
+        int n = DataManager.GetLevelCount();
+        int randomCount = id < ConstantVar.bonusLevelStartID || id == 1001 ? 4 : 3;
+        if (ABTest.IsMulTheme())
+        {
+            return currLevel < n ? DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount : randomCount;
+        }
+
+        return isRandomVoxelEntity ? randomCount : DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount;
+    }
+
+    public bool IsBonusLevel() => IsBonusLevel(currLevel);
+
+    public bool IsBonusLevel(int level)
+    {
+        int n = DataManager.GetLevelCount();
+        if (ABTest.IsMulTheme())
+        {
+            return DataManager.GetlevelInfo(n == 0 ? level : level % n)?.part01_ID >= ConstantVar.bonusLevelStartID;
+        }
+
+        if (level >= n)
+        {
+            return ABTest.IsBonusLevel() && level % 8 == (ABTest.IsNewCurrencySystemData() ? 3 : 5);
+        }
+
+        return DataManager.GetlevelInfo(level)?.part01_ID >= ConstantVar.bonusLevelStartID;
+    }
+
+    public bool IsBoxLevel()
+    {
+        if (ABTest.IsNewCurrencySystemData())
+        {
+            return currLevel == 2 || (currLevel > 0 && currLevel % 5 == 0);
+        }
+
+        return ABTest.IsRewardBox() && currLevel > 0 && currLevel % 5 == 0;
+    }
+
+    public int GetLevelClusterCount()
+    {
+        int n = DataManager.GetLevelCount();
+        if (currLevel >= n)
+        {
+            if (ABTest.IsMulTheme())
+            {
+                return 1;
+            }
+
+            return EnsureRandomLevel(currLevel).Count;
+        }
+
+        return DataManager.GetlevelInfo(currLevel)?.GetPartIDList().Count ?? 1;
+    }
+
+    /// <summary>Finishes the level: it is saved as passed and the reward screen opens.</summary>
+    public void DestroyVoxelBlockEntity()
+    {
+        currClusterNum++;
+        if (currClusterNum >= GetLevelClusterCount())
+        {
+            int shown = currLevel + 1;
+            FlurryManager.RecordLevel(FlurryManager.Level.level_complete, shown);
+            if (isRevive)
+            {
+                FlurryManager.RecordRevive(FlurryManager.Revive.revive_pass, shown);
+            }
+            else
+            {
+                int allowance = GetBallCountOfStructure(GetLevelEntityID(currLevel));
+                FlurryManager.RecordBallNumber(allowance - FireManager.Instance.GetCurrClusterBallCount, shown);
+            }
+
+            currClusterNum = 0;
+            AdvanceLevel();
+            WinInLevel();
+        }
+        else
+        {
+            RequestRebuild();
+        }
+    }
+
+    /// <summary>Skips the level: it counts as passed.</summary>
+    public void SkipCluster()
+    {
+        Messenger.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, 1f);
+        isFreshLevel = false;
+        currClusterNum++;
+        if (currClusterNum < GetLevelClusterCount())
+        {
+            RequestRebuild();
+        }
+        else
+        {
+            currClusterNum = 0;
+            int shown = currLevel + 1;
+            FlurryManager.RecordLevel(FlurryManager.Level.level_complete, shown);
+            FlurryManager.RecordSkip(shown);
+            AdvanceLevel();
+            isHiding = false;
+            isShowing = false;
+            WinInLevel();
+        }
+
+        FireManager.Instance.DespawnAllBall();
+        BrokenTrigger.Instance.StopMove();
+        CameraMove.Instance.ChangeState(CameraState.MoveToSelectCoor1);
+        CameraMove.Instance.Skip();
+        HideMarker();
+        Messenger.Broadcast(ConstantVar.Messenger_HideCoor);
+    }
+
+    private void AdvanceLevel()
+    {
+        currLevel++;
+        Engine.Store.SetInt(ConstantVar.PlayerPrefs_Level, currLevel);
+        if (currLevel > currAchieveLevel)
+        {
+            currAchieveLevel = currLevel;
+            Engine.Store.SetInt(ConstantVar.PlayerPrefs_CurrAchieveLevel, currAchieveLevel);
+        }
+    }
+
+    private void RequestRebuild()
+    {
+        isHiding = true;
+        startMovingTime = Time.Time;
+    }
+
+    /// <summary>The reward after a level, decided with the new level number.</summary>
+    private void WinInLevel()
+    {
+        if (IsBoxLevel())
+        {
+            UIManager.Instance.OpenUI(UIType.RewardBoxUI);
+        }
+        else if (currLevelVoxel is not null && currLevelVoxel.IsDiamondEntity)
+        {
+            UIManager.Instance.OpenUI(UIType.BonusLevelUI);
+        }
+        else
+        {
+            UIManager.Instance.OpenUI(UIType.SuccessUI);
+        }
+    }
+
+    private void LoadRandomLevels()
+    {
+        string all = Engine.Store.GetString(ConstantVar.PlayerPrefs_AllRandomLevel, "");
+        allRandomLevelStr = all;
+        if (string.IsNullOrEmpty(all))
+        {
+            return;
+        }
+
+        int n = DataManager.GetLevelCount();
+        foreach (string part in all.Split(separator))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k))
+            {
+                Runtime.Logging.Log.Warning("saved random levels hold \"" + part + "\", which is not a level number");
+                continue;
+            }
+
+            maxRandomLevel = Math.Min(Math.Max(maxRandomLevel, k), n);
+            var ids = new List<int>();
+            foreach (string id in Engine.Store.GetString(ConstantVar.PlayerPrefs_RandomLevelData + k.ToString(CultureInfo.InvariantCulture), "-1").Split(separator))
+            {
+                ids.Add(int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : -1);
+            }
+
+            randomLevelDic[k] = ids;
+        }
+    }
+
+    /// <summary>The random record of a level, made (with no structure chosen yet) on first use.</summary>
+    private List<int> EnsureRandomLevel(int level)
+    {
+        if (randomLevelDic.TryGetValue(level, out List<int>? ids))
+        {
+            return ids;
+        }
+
+        ids = new List<int> { -1 };
+        randomLevelDic.Add(level, ids);
+        string text = level.ToString(CultureInfo.InvariantCulture);
+        allRandomLevelStr = allRandomLevelStr.Length == 0 ? text : allRandomLevelStr + separatorStr + text;
+        Engine.Store.SetString(ConstantVar.PlayerPrefs_AllRandomLevel, allRandomLevelStr);
+        Engine.Store.SetString(ConstantVar.PlayerPrefs_RandomLevelData + text, "-1");
+        maxRandomLevel = Math.Max(maxRandomLevel, level);
+        return ids;
+    }
+
+    /// <summary>The structure drawn for a random level: kept while still useful, drawn again when not.</summary>
+    private int GetRandomVoxelEntityID(int level, int index)
+    {
+        List<int> ids = EnsureRandomLevel(level);
+        while (ids.Count <= index)
+        {
+            ids.Add(-1);
+        }
+
+        int a = ids[index];
+        List<int> bonus = DataManager.GetBonusVoxelEntityIDList();
+        if (ABTest.IsBonusLevel() && a < ConstantVar.bonusLevelStartID && IsBonusLevel(level) && bonus.Count > 0)
+        {
+            a = bonus[Engine.Random.Range(0, bonus.Count)];
+            ids[0] = a;
+            SaveRandomLevel(level, ids);
+            return a;
+        }
+
+        if (IsBonusLevel(level) || (a >= 0 && !DataManager.GetUselessVoxelEntityIDList().Contains(a) && DataManager.GetUsefulVoxelEntityIDList().Contains(a)))
+        {
+            return a;
+        }
+
+        ids[index] = -1;
+        currRandomLevelVoxelEntityIDList.Clear();
+        currRandomLevelVoxelEntityIDList.AddRange(DataManager.GetUsefulVoxelEntityIDList());
+        int n = DataManager.GetLevelCount();
+        for (int k = Math.Max(0, currLevel - 1); k < maxRandomLevel; k++)
+        {
+            int shown;
+            if (randomLevelDic.TryGetValue(k, out List<int>? record))
+            {
+                shown = index < record.Count ? record[index] : -1;
+            }
+            else if (k < n && DataManager.GetlevelInfo(k) is { } row)
+            {
+                shown = row.part01_ID;
+            }
+            else
+            {
+                continue;
+            }
+
+            if (shown >= 0)
+            {
+                currRandomLevelVoxelEntityIDList.RemoveAll(id => id == shown);
+            }
+        }
+
+        if (currRandomLevelVoxelEntityIDList.Count == 0)
+        {
+            // Every useful structure was shown nearby: repeat one rather than leave the level empty.
+            currRandomLevelVoxelEntityIDList.AddRange(DataManager.GetUsefulVoxelEntityIDList());
+            Runtime.Logging.Log.Warning("no unshown structure is left for random level " + level.ToString(CultureInfo.InvariantCulture) + "; one is shown again");
+        }
+
+        if (currRandomLevelVoxelEntityIDList.Count == 0)
+        {
+            return 0;
+        }
+
+        a = currRandomLevelVoxelEntityIDList[Engine.Random.Range(0, currRandomLevelVoxelEntityIDList.Count)];
+        ids[index] = a;
+        SaveRandomLevel(level, ids);
+        return a;
+    }
+
+    private void SaveRandomLevel(int level, List<int> ids) =>
+        Engine.Store.SetString(ConstantVar.PlayerPrefs_RandomLevelData + level.ToString(CultureInfo.InvariantCulture), ids[0].ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,26 @@
+using VoxelSiege.Game.core;
+
+namespace VoxelSiege.Game.shooting;
+
+/// <summary>
+/// Fire control: the balls of the current structure. So far it keeps the count of balls left and the mode;
+/// throwing balls comes with the launchers.
+/// </summary>
+public sealed class FireManager : MSingleton<FireManager>
+{
+    public int currClusterBallCount;
+
+    public FireMode currFireMode = FireMode.Normal;
+
+    public int GetCurrClusterBallCount => currClusterBallCount;
+
+    /// <summary>Sets the balls left and tells the counters.</summary>
+    public void SetCurrClusterBallCount(int value)
+    {
+        Messenger.Broadcast(ConstantVar.Messenger_UpdateBallCountView, value);
+        currClusterBallCount = value;
+    }
+
+    /// <summary>Removes every ball of the level from the scene.</summary>
+    public void DespawnAllBall() => Messenger.Broadcast(ConstantVar.Messenger_ChangeFireMode, FireMode.Normal);
+}

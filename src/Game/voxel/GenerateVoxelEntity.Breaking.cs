@@ -1,0 +1,302 @@
+using System.Numerics;
+using VoxelSiege.Game.camera;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.voxel.data;
+
+namespace VoxelSiege.Game.voxel;
+
+/// <summary>What one shot does to the structure: the break box, the slices the sweep releases, what falls, and the count.</summary>
+public sealed partial class GenerateVoxelEntity
+{
+    /// <summary>No slice is marked.</summary>
+    public const int NoSlice = 99999999;
+
+    /// <summary>Seconds between two ground-smoke puffs.</summary>
+    public const float GroundSmokeInterval = 3f;
+
+    public VoxelBlockEntity? selectedBlock;
+    public ThreeDimensionalArrayIndex? selectedBlockThreeIndex;
+    public Vector2 beBrokenMin;
+    public Vector2 beBrokenMax;
+    public int beBrokenMaxZ;
+    public int beBrokenDepthCount;
+    public Dictionary<int, List<int>> beBrokenLayerBlockDic = new();
+    public Dictionary<int, List<int>> dropLayerBlockDic = new();
+    public int firstBeBrokenIndexZ = NoSlice;
+    public float startBrokenPosZ = 99999f;
+    public bool isBallCrash;
+    public Queue<int> baseQueue = new();
+    public Dictionary<int, int> tempBaseDic = new();
+    public float lastPlaySmokeEffectTime = float.NegativeInfinity;
+
+    private readonly Stack<List<int>> spareSliceLists = new();
+
+    /// <summary>Marks the blocks a shot at block <paramref name="_blockIndex"/> breaks and drops, by depth slice.</summary>
+    public void SetBrokenInfoReverse(int _blockIndex, float _strength, Vector3 hitPoint)
+    {
+        isBallCrash = false;
+        List<int> offsets = LevelController.Instance.GetBrokenArea(_strength);
+        if (LevelController.Instance.GetIsWeaknessShoot())
+        {
+            return;
+        }
+
+        firstBeBrokenIndexZ = NoSlice;
+        startBrokenPosZ = 99999f;
+        RecycleSlices(beBrokenLayerBlockDic);
+        RecycleSlices(dropLayerBlockDic);
+
+        ThreeDimensionalArrayIndex? hitCell = GetCell(_blockIndex);
+        if (hitCell is null || !voxelBlockEntityDic.TryGetValue(_blockIndex, out VoxelBlockEntity? hitBlock))
+        {
+            return;
+        }
+
+        selectedBlock = hitBlock;
+        selectedBlockThreeIndex = hitCell;
+        int side = offsets[0];
+        int height = offsets[1];
+        int depth = offsets[2];
+        int minX = Math.Max(hitCell.x - side, 0);
+        int maxX = Math.Min(hitCell.x + side, CountX - 1);
+        int minY = Math.Max(hitCell.y - height, 0);
+        int maxY = Math.Min(hitCell.y + height, CountY - 1);
+        beBrokenMin = new Vector2(minX, minY);
+        beBrokenMax = new Vector2(maxX, maxY);
+        beBrokenMaxZ = Math.Min(hitCell.z + depth - 1, CountZ - 1);
+        beBrokenDepthCount = beBrokenMaxZ - hitCell.z + 1;
+
+        for (int k = allActiveBlocksList.Count - 1; k >= 0; k--)
+        {
+            int i = allActiveBlocksList[k];
+            ThreeDimensionalArrayIndex? cell = GetCell(i);
+            if (cell is null || cell.z > beBrokenMaxZ || cell.x < minX || cell.x > maxX || cell.y < minY)
+            {
+                continue;
+            }
+
+            AddToSlice(cell.y > maxY ? dropLayerBlockDic : beBrokenLayerBlockDic, cell.z, i);
+            allAliveBlocks.Remove(i);
+            allActiveBlocksList.RemoveAt(k);
+            if (cell.z < firstBeBrokenIndexZ)
+            {
+                firstBeBrokenIndexZ = cell.z;
+                startBrokenPosZ = voxelBlockEntityDic[i].Node.Position.Z;
+            }
+        }
+
+        BrokenTrigger.Instance.SetAutoMoveDistance(beBrokenDepthCount, hitPoint);
+    }
+
+    /// <summary>The same as <see cref="SetBrokenInfoReverse"/>.</summary>
+    public void SetBrokenInfo(int _blockIndex, float _strength, Vector3 hitPoint) => SetBrokenInfoReverse(_blockIndex, _strength, hitPoint);
+
+    /// <summary>The sweep's front point moved: releases every marked slice it has passed, in depth order.</summary>
+    public void UpdateTriggerPosOblique(Vector3 pos)
+    {
+        LevelController level = LevelController.Instance;
+        if (level.GetIsWeaknessShoot() || (level.isDelayBomb && !isBallCrash))
+        {
+            return;
+        }
+
+        for (int z = firstBeBrokenIndexZ; z < CountZ && z < eachDepthDirList.Count; z++)
+        {
+            Vector3 r = eachDepthDirList[z];
+            Vector3 toFront = new Vector3(pos.X, r.Y, pos.Z) - r;
+            if (toFront.LengthSquared() < 1e-12f)
+            {
+                break;
+            }
+
+            Vector3 v = Vector3.Normalize(toFront);
+            if (Vector3.Cross(right, v).Y >= 0f)
+            {
+                break;
+            }
+
+            bool finished = BeBroken1(z);
+            firstBeBrokenIndexZ = z;
+            if (finished)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Breaks the depth slice of a block (the test trigger's way in).</summary>
+    public bool BeBroken(int blockIndex) => GetCell(blockIndex) is { } cell && BeBroken1(cell.z);
+
+    /// <summary>Releases one marked slice; true when the shot has nothing left to release.</summary>
+    public bool BeBroken1(int indexZ)
+    {
+        if (beBrokenLayerBlockDic.Remove(indexZ, out List<int>? broken))
+        {
+            Vector3 center = selectedBlock?.Node.Position ?? Node.Position;
+            foreach (int i in broken)
+            {
+                voxelBlockEntityDic[i].Broken(center);
+            }
+
+            Recycle(broken);
+        }
+
+        if (dropLayerBlockDic.Remove(indexZ, out List<int>? dropped))
+        {
+            foreach (int i in dropped)
+            {
+                voxelBlockEntityDic[i].Drop();
+            }
+
+            Recycle(dropped);
+        }
+
+        if (beBrokenLayerBlockDic.Count == 0 && dropLayerBlockDic.Count == 0)
+        {
+            OneShotOver();
+            return true;
+        }
+
+        return false;
+    }
+
+    public void BallCrash() => isBallCrash = true;
+
+    /// <summary>The weak spot was hit: every standing block is blown away.</summary>
+    public void BeHitWeakness()
+    {
+        Vector3 center = Node.Position;
+        for (int k = 0; k < allActiveBlocksList.Count; k++)
+        {
+            voxelBlockEntityDic[allActiveBlocksList[k]].BombMSelf(center);
+        }
+
+        BrokenTrigger.Instance.StopMove();
+    }
+
+    /// <summary>Counts one released block towards the level's progress, and passes the level when little is left.</summary>
+    public void VoxelBolckBroken(int index)
+    {
+        LevelController level = LevelController.Instance;
+        if (index == weaknessBlockIndex)
+        {
+            level.InvalidWeakness();
+        }
+
+        if (isLevelPass)
+        {
+            return;
+        }
+
+        voxelBlockCount--;
+        level.DestroyCount++;
+        int n = GetBlockCount();
+        Messenger.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, Math.Clamp((n - voxelBlockCount) / (n * 0.9f), 0f, 1f));
+        if (n * LevelController.passLevelRemainningPercent > voxelBlockCount)
+        {
+            isLevelPass = true;
+            Messenger.Broadcast(ConstantVar.Messenger_ShowGameUIToast, "Success!");
+            Messenger.Broadcast(ConstantVar.Messenger_HideCoor);
+            CameraMove.Instance.Success();
+        }
+    }
+
+    /// <summary>A released block landed: a puff of smoke, at most one every few seconds.</summary>
+    public void BlockTouchGround(Vector3 pos)
+    {
+        if (Time.Time - lastPlaySmokeEffectTime < GroundSmokeInterval)
+        {
+            return;
+        }
+
+        lastPlaySmokeEffectTime = Time.Time;
+        EffectController.Instance.ShowEffect(EffectType.GroundSmoke, pos, 3f);
+    }
+
+    private void OneShotOver()
+    {
+        BrokenTrigger.Instance.AllBlockOver();
+        CheckConnectivity();
+    }
+
+    /// <summary>Drops every standing block that no chain of standing neighbours holds to the base.</summary>
+    private void CheckConnectivity()
+    {
+        LevelController level = LevelController.Instance;
+        if (level.GetIsPowerfulShoot() || level.GetIsWeaknessShoot())
+        {
+            return;
+        }
+
+        foreach (int start in baseVoxelBlockIndexList)
+        {
+            if (tempBaseDic.ContainsKey(start) || !IsStanding(start))
+            {
+                continue;
+            }
+
+            tempBaseDic[start] = 0;
+            baseQueue.Enqueue(start);
+            while (baseQueue.Count > 0)
+            {
+                int current = baseQueue.Dequeue();
+                List<int> neighbours = voxelBlockEntityDic[current].GetNeighbors();
+                for (int k = 0; k < neighbours.Count; k++)
+                {
+                    int next = neighbours[k];
+                    if (!tempBaseDic.ContainsKey(next) && IsStanding(next))
+                    {
+                        tempBaseDic[next] = 0;
+                        baseQueue.Enqueue(next);
+                    }
+                }
+            }
+        }
+
+        for (int k = allActiveBlocksList.Count - 1; k >= 0; k--)
+        {
+            int i = allActiveBlocksList[k];
+            if (tempBaseDic.ContainsKey(i))
+            {
+                continue;
+            }
+
+            voxelBlockEntityDic[i].Disconnected();
+            allAliveBlocks.Remove(i);
+            allActiveBlocksList.RemoveAt(k);
+        }
+
+        tempBaseDic.Clear();
+    }
+
+    private bool IsStanding(int index) => voxelBlockEntityDic.TryGetValue(index, out VoxelBlockEntity? block) && !block.GetIsBroken();
+
+    private void AddToSlice(Dictionary<int, List<int>> slices, int z, int index)
+    {
+        if (!slices.TryGetValue(z, out List<int>? list))
+        {
+            list = spareSliceLists.Count > 0 ? spareSliceLists.Pop() : new List<int>();
+            slices.Add(z, list);
+        }
+
+        list.Add(index);
+    }
+
+    private void RecycleSlices(Dictionary<int, List<int>> slices)
+    {
+        foreach (List<int> list in slices.Values)
+        {
+            Recycle(list);
+        }
+
+        slices.Clear();
+    }
+
+    private void Recycle(List<int> list)
+    {
+        list.Clear();
+        spareSliceLists.Push(list);
+    }
+}

@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Numerics;
+using VoxelSiege.Game.camera;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.voxel.data;
+using VoxelSiege.Runtime.Animation;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Rendering;
+
+namespace VoxelSiege.Game.voxel;
+
+/// <summary>
+/// One structure of cubes. It builds its blocks from the pools bottom layer first, one layer per frame as the
+/// camera's load curve advances, links each block to its grid neighbours, and keeps the state the breaking
+/// logic works on.
+/// </summary>
+public sealed partial class GenerateVoxelEntity : Behaviour
+{
+    // Stored with the structure asset; play never changes them.
+    public bool isDiamondEntity;
+    public string material = "";
+    public VoxelBlockData[] voxelBlocksDataArr = Array.Empty<VoxelBlockData>();
+    public List<Vector2> uvList = new();
+    public List<MultiDimensionalIntX> generateBlocksXYZArr = new();
+    public List<int> baseVoxelBlockIndexList = new();
+    public int viewIndex;
+    public Vector3 supportScale = Vector3.One;
+
+    public int voxelEntityID;
+    public Vector3 position;
+    public int weaknessBlockIndex = -1;
+    public int ballCount = 10;
+    public Dictionary<int, VoxelBlockEntity> voxelBlockEntityDic = new();
+    public Dictionary<int, int> allAliveBlocks = new();
+    public List<int> allActiveBlocksList = new();
+    public int voxelBlockCount;
+    public bool isLevelPass;
+    public bool isGenerate;
+    public int currGenerateLayer;
+    public float generateIntervalTimer;
+    public AnimationCurve? bornCurve;
+    public float bornTime = 1f;
+    public float bornPart;
+    public List<Vector3> eachDepthDirList = new();
+    public Vector3 right = Vector3.UnitX;
+
+    private static readonly List<string> BlockNames = new();
+
+    private ThreeDimensionalArrayIndex?[] cellOfBlock = Array.Empty<ThreeDimensionalArrayIndex?>();
+    private Color4[] colorOfBlock = Array.Empty<Color4>();
+    private readonly Color4[] meshColors = new Color4[24];
+    private VoxelStructureView? view;
+
+    public bool IsDiamondEntity => isDiamondEntity;
+
+    public int GetWeaknessBlockIndex => weaknessBlockIndex;
+
+    public Vector3 GetSupportScale => supportScale;
+
+    public Vector3 GetPosition => position;
+
+    public bool IsGenerate => isGenerate;
+
+    public int GetBallCount => ballCount;
+
+    public int GetVoxelEntityID => voxelEntityID;
+
+    public int GetBlockCount() => voxelBlocksDataArr.Length;
+
+    /// <summary>Grid counts along x (columns), y (layers) and z (depth).</summary>
+    public int CountX => generateBlocksXYZArr.Count;
+
+    public int CountY => CountX == 0 ? 0 : generateBlocksXYZArr[0].multiDimensionalIntYArr.Count;
+
+    public int CountZ => CountY == 0 ? 0 : generateBlocksXYZArr[0].multiDimensionalIntYArr[0].intArray.Count;
+
+    /// <summary>The colour a block shows, from the structure's palette.</summary>
+    public Color4 GetBlockColor(int index) => index >= 0 && index < colorOfBlock.Length ? colorOfBlock[index] : Color4.White;
+
+    /// <summary>The grid cell of a block, or null for a block that shares its cell with another.</summary>
+    public ThreeDimensionalArrayIndex? GetCell(int index) => index >= 0 && index < cellOfBlock.Length ? cellOfBlock[index] : null;
+
+    /// <summary>Takes the stored fields of a structure asset; done once, when the structure object is made.</summary>
+    public void SetAsset(VoxelEntityAsset asset)
+    {
+        isDiamondEntity = asset.isDiamondEntity;
+        material = asset.material;
+        voxelBlocksDataArr = asset.voxelBlocksDataArr;
+        uvList = asset.uvList;
+        generateBlocksXYZArr = asset.generateBlocksXYZArr;
+        baseVoxelBlockIndexList = asset.baseVoxelBlockIndexList;
+        viewIndex = asset.viewIndex;
+        supportScale = asset.supportScale;
+        PrepareLookups();
+    }
+
+    /// <summary>Starts the structure with the id of its table row, built layer by layer or all at once.</summary>
+    public void Init(int id, bool isGenerateByLayer)
+    {
+        VoxelEntityData? row = DataManager.GetVoxelEntityData(id);
+        voxelEntityID = id;
+        ballCount = LevelController.Instance.GetBallCountOfStructure(id);
+        position = row?.GetPosition() ?? Vector3.Zero;
+        weaknessBlockIndex = row?.weakness ?? -1;
+
+        StartGenerate(isGenerateByLayer);
+
+        isLevelPass = false;
+        voxelBlockCount = GetBlockCount();
+        Node.LocalEulerAngles = row?.GetEulerAngle() ?? Vector3.Zero;
+
+        CameraMove camera = CameraMove.Instance;
+        bornCurve = ABTest.IsNewNearView() ? camera.loadLevel0Curve : camera.loadLevelCurve;
+        bornTime = ABTest.IsNewNearView() ? camera.loadLevel0Time : camera.loadLevelTime;
+        bornPart = CountY == 0 ? 1f : 1f / CountY;
+    }
+
+    /// <summary>Hands every block back to its pool and the structure to "Pool_Level".</summary>
+    public void DespawnMSelf()
+    {
+        LevelController.Instance.HideWeakness();
+        for (int i = 0; i < voxelBlocksDataArr.Length; i++)
+        {
+            if (voxelBlockEntityDic.TryGetValue(i, out VoxelBlockEntity? block) && !block.GetIsDespawn())
+            {
+                block.DespawnMSelf();
+            }
+        }
+
+        voxelBlockEntityDic.Clear();
+        allAliveBlocks.Clear();
+        allActiveBlocksList.Clear();
+        isGenerate = false;
+        view?.MarkDirty();
+        PoolController.Instance.Despawn(Node, ConstantVar.Pool_Level);
+    }
+
+    protected override void Awake()
+    {
+        view = Node.GetComponent<VoxelStructureView>();
+    }
+
+    protected override void Update()
+    {
+        if (!isGenerate)
+        {
+            return;
+        }
+
+        generateIntervalTimer += Time.DeltaTime;
+        float v = bornCurve?.Evaluate(generateIntervalTimer / Math.Max(bornTime, 1e-4f)) ?? (generateIntervalTimer / Math.Max(bornTime, 1e-4f));
+        if (v > bornPart * currGenerateLayer)
+        {
+            GenerateLayerByLayer(currGenerateLayer);
+            currGenerateLayer++;
+        }
+    }
+
+    private void StartGenerate(bool isGenerateByLayer)
+    {
+        voxelBlockEntityDic.Clear();
+        allAliveBlocks.Clear();
+        allActiveBlocksList.Clear();
+        Node.Position = position;
+        currGenerateLayer = 0;
+        isGenerate = true;
+        generateIntervalTimer = 0f;
+        if (!isGenerateByLayer)
+        {
+            for (int y = 0; y < CountY; y++)
+            {
+                GenerateLayerByLayer(y);
+            }
+
+            isGenerate = false;
+        }
+
+        CameraMove.Instance.SetMoveFarTarget(viewIndex);
+    }
+
+    /// <summary>Builds one layer of the grid, linking each block to the neighbours already built.</summary>
+    private void GenerateLayerByLayer(int y)
+    {
+        int countX = CountX;
+        int countY = CountY;
+        int countZ = CountZ;
+        if (y >= countY)
+        {
+            return;
+        }
+
+        for (int x = 0; x < countX; x++)
+        {
+            List<int> layer = generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray;
+            for (int z = 0; z < countZ; z++)
+            {
+                int i = layer[z];
+                if (i < 0)
+                {
+                    continue;
+                }
+
+                VoxelBlockEntity block = TakeBlock(i);
+                block.Init(this, i, cellOfBlock[i]);
+                if (i == weaknessBlockIndex)
+                {
+                    LevelController.Instance.ShowWeakness(block);
+                }
+
+                LinkNeighbor(block, x >= 1 ? generateBlocksXYZArr[x - 1].multiDimensionalIntYArr[y].intArray[z] : -1);
+                LinkNeighbor(block, z >= 1 ? layer[z - 1] : -1);
+                LinkNeighbor(block, y >= 1 ? generateBlocksXYZArr[x].multiDimensionalIntYArr[y - 1].intArray[z] : -1);
+            }
+        }
+
+        view?.MarkDirty();
+        if (y == countY - 1)
+        {
+            FinishBuild();
+        }
+    }
+
+    private void FinishBuild()
+    {
+        if (!ABTest.IsNewNearView())
+        {
+            Messenger.Broadcast(ConstantVar.Messenger_ShowCoor);
+        }
+
+        isGenerate = false;
+        if (voxelBlockEntityDic.Count < voxelBlocksDataArr.Length)
+        {
+            for (int i = 0; i < voxelBlocksDataArr.Length; i++)
+            {
+                if (!voxelBlockEntityDic.ContainsKey(i))
+                {
+                    Log.Warning("there is repeat position block : " + i.ToString(CultureInfo.InvariantCulture));
+                    GenerateSingleBlock(i);
+                }
+            }
+        }
+
+        InitDepthDirList();
+    }
+
+    /// <summary>Builds a block outside the grid: no cell and no neighbours.</summary>
+    private void GenerateSingleBlock(int i)
+    {
+        VoxelBlockEntity block = TakeBlock(i);
+        block.Init(this, i, null);
+        view?.MarkDirty();
+    }
+
+    private VoxelBlockEntity TakeBlock(int i)
+    {
+        Node node = isDiamondEntity
+            ? PoolController.Instance.SpawnItem(ConstantVar.Path_DiamondBlock, ConstantVar.Pool_Block)!
+            : VoxelBlockPool.Instance.Spawn();
+        node.Name = BlockName(i);
+        node.SetParent(Node, keepWorld: false);
+        node.LocalPosition = voxelBlocksDataArr[i].localPos;
+        node.LocalRotation = Quaternion.Identity;
+        node.LocalScale = Vector3.One;
+
+        VoxelBlockEntity block = node.GetComponent<VoxelBlockEntity>()!;
+        if (!isDiamondEntity)
+        {
+            Mesh mesh = VoxelMeshPool.Instance.GetMesh();
+            Array.Fill(meshColors, colorOfBlock[i]);
+            VoxelContantData data = VoxelContantData.Instance;
+            mesh.SetData(data.voxelBlockVertices, data.voxelBlockNormals, meshColors, data.voxelBlockTriangles);
+            block.meshFilter = mesh;
+        }
+
+        voxelBlockEntityDic[i] = block;
+        allAliveBlocks[i] = 0;
+        allActiveBlocksList.Add(i);
+        return block;
+    }
+
+    private void LinkNeighbor(VoxelBlockEntity block, int other)
+    {
+        if (other >= 0 && voxelBlockEntityDic.TryGetValue(other, out VoxelBlockEntity? neighbour))
+        {
+            block.SetNeighbor(other);
+            neighbour.SetNeighbor(block.GetIndex());
+        }
+    }
+
+    /// <summary>For every depth slice, a point on the line through block 0 along the structure's depth axis.</summary>
+    private void InitDepthDirList()
+    {
+        if (eachDepthDirList.Count > 0 || voxelBlocksDataArr.Length == 0)
+        {
+            return;
+        }
+
+        Quaternion rotation = Node.Rotation;
+        right = Vector3.Transform(Vector3.UnitX, rotation);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 p = voxelBlockEntityDic.TryGetValue(0, out VoxelBlockEntity? first) ? first.Node.Position : Node.TransformPoint(voxelBlocksDataArr[0].localPos);
+        int z0 = cellOfBlock[0]?.z ?? 0;
+        for (int z = 0; z < CountZ; z++)
+        {
+            eachDepthDirList.Add(p + (forward * ConstantVar.Voxel_BlockSideLength * (z - z0)));
+        }
+    }
+
+    /// <summary>The cell and colour of every block, worked out once per structure object.</summary>
+    private void PrepareLookups()
+    {
+        int n = voxelBlocksDataArr.Length;
+        cellOfBlock = new ThreeDimensionalArrayIndex?[n];
+        for (int x = 0; x < CountX; x++)
+        {
+            for (int y = 0; y < CountY; y++)
+            {
+                List<int> cells = generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray;
+                for (int z = 0; z < cells.Count; z++)
+                {
+                    int i = cells[z];
+                    if (i >= 0 && i < n)
+                    {
+                        cellOfBlock[i] = new ThreeDimensionalArrayIndex(x, y, z);
+                    }
+                }
+            }
+        }
+
+        PaletteMaterial? palette = string.IsNullOrEmpty(material) ? null : PaletteMaterial.Load(material);
+        colorOfBlock = new Color4[n];
+        for (int i = 0; i < n; i++)
+        {
+            int uv = voxelBlocksDataArr[i].uvIndex;
+            colorOfBlock[i] = palette is not null && uv >= 0 && uv < uvList.Count ? palette.ColorAt(uvList[uv]) : Color4.White;
+        }
+
+        while (BlockNames.Count < n)
+        {
+            BlockNames.Add(BlockNames.Count.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static string BlockName(int i) => i < BlockNames.Count ? BlockNames[i] : i.ToString(CultureInfo.InvariantCulture);
+}

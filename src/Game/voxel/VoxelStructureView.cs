@@ -1,0 +1,183 @@
+using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.voxel.data;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+
+namespace VoxelSiege.Game.voxel;
+
+/// <summary>
+/// Draws a structure in two batches: the standing blocks as one merged mesh without the faces that touch a
+/// standing neighbour (drawing is fill-bound, so hidden faces cost the most), rebuilt when blocks leave; and
+/// the released blocks as instances of one cube, refreshed every frame as they tumble.
+/// </summary>
+public sealed class VoxelStructureView : Behaviour
+{
+    private static readonly (int Dx, int Dy, int Dz)[] FaceSteps =
+    {
+        (1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1),
+    };
+
+    private readonly Mesh standingMesh = new("StandingBlocks");
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Color4> colors = new();
+    private readonly List<ushort> indices = new();
+    private GenerateVoxelEntity? structure;
+    private InstancedBatch? debris;
+    private bool dirty = true;
+
+    /// <summary>Faces in the standing mesh after the last rebuild.</summary>
+    public int StandingFaceCount { get; private set; }
+
+    /// <summary>The standing mesh's rebuilds so far.</summary>
+    public int RebuildCount { get; private set; }
+
+    public Mesh StandingMesh => standingMesh;
+
+    public InstancedBatch? Debris => debris;
+
+    /// <summary>Asks for a rebuild of the standing mesh before the next drawing.</summary>
+    public void MarkDirty() => dirty = true;
+
+    protected override void Awake()
+    {
+        structure = Node.GetComponent<GenerateVoxelEntity>();
+        var standing = new Node("Standing", Node);
+        var renderer = standing.AddComponent<MeshRenderer>();
+        renderer.Mesh = standingMesh;
+        renderer.Material = new Material(Shader.Find(ShaderLibrary.Standard), "Blocks");
+
+        var debrisNode = new Node("Debris", Engine.Scenes.Persistent);
+        debris = debrisNode.AddComponent<InstancedBatch>();
+        debris.Mesh = VoxelContantData.Instance.BuildMesh(Color4.White);
+        debris.Material = renderer.Material;
+    }
+
+    protected override void OnDisable()
+    {
+        debris?.Clear();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (structure is null)
+        {
+            return;
+        }
+
+        if (dirty)
+        {
+            Rebuild(structure);
+        }
+
+        FillDebris(structure);
+    }
+
+    /// <summary>Rebuilds the merged mesh of the standing blocks, skipping every face shared with a standing neighbour.</summary>
+    public void Rebuild(GenerateVoxelEntity entity)
+    {
+        dirty = false;
+        RebuildCount++;
+        positions.Clear();
+        normals.Clear();
+        colors.Clear();
+        indices.Clear();
+        StandingFaceCount = 0;
+
+        float h = ConstantVar.Voxel_BlockSideLength / 2f;
+        foreach ((int index, VoxelBlockEntity block) in entity.voxelBlockEntityDic)
+        {
+            if (block.GetIsBroken() || block.GetIsDespawn())
+            {
+                continue;
+            }
+
+            ThreeDimensionalArrayIndex? cell = entity.GetCell(index);
+            Vector3 center = block.Node.LocalPosition;
+            Color4 color = entity.GetBlockColor(index);
+            for (int face = 0; face < 6; face++)
+            {
+                if (cell is not null && HasStandingNeighbour(entity, cell, face))
+                {
+                    continue;
+                }
+
+                if (positions.Count + 4 > Mesh.MaxVertices)
+                {
+                    break;
+                }
+
+                AddFace(center, face, h, color);
+            }
+        }
+
+        standingMesh.SetData(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+    }
+
+    private static bool HasStandingNeighbour(GenerateVoxelEntity entity, ThreeDimensionalArrayIndex cell, int face)
+    {
+        (int dx, int dy, int dz) = FaceSteps[face];
+        int x = cell.x + dx;
+        int y = cell.y + dy;
+        int z = cell.z + dz;
+        if (x < 0 || y < 0 || z < 0 || x >= entity.CountX || y >= entity.CountY || z >= entity.CountZ)
+        {
+            return false;
+        }
+
+        int other = entity.generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray[z];
+        return other >= 0
+            && entity.voxelBlockEntityDic.TryGetValue(other, out VoxelBlockEntity? neighbour)
+            && !neighbour.GetIsBroken()
+            && !neighbour.GetIsDespawn();
+    }
+
+    private void AddFace(Vector3 center, int face, float h, Color4 color)
+    {
+        Vector3 n = BlockCube.FaceNormals[face];
+        Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+        Vector3 v = Vector3.Cross(n, u);
+        float shade = FaceLighting.Shade(n, FaceLighting.DefaultLightDirection);
+        var lit = new Color4(color.R * shade, color.G * shade, color.B * shade, color.A);
+        int start = positions.Count;
+        positions.Add(center + ((n - u - v) * h));
+        positions.Add(center + ((n + u - v) * h));
+        positions.Add(center + ((n + u + v) * h));
+        positions.Add(center + ((n - u + v) * h));
+        for (int k = 0; k < 4; k++)
+        {
+            normals.Add(n);
+            colors.Add(lit);
+        }
+
+        indices.Add((ushort)start);
+        indices.Add((ushort)(start + 1));
+        indices.Add((ushort)(start + 2));
+        indices.Add((ushort)start);
+        indices.Add((ushort)(start + 2));
+        indices.Add((ushort)(start + 3));
+        StandingFaceCount++;
+    }
+
+    private void FillDebris(GenerateVoxelEntity entity)
+    {
+        if (debris is null)
+        {
+            return;
+        }
+
+        debris.Clear();
+        foreach ((int index, VoxelBlockEntity block) in entity.voxelBlockEntityDic)
+        {
+            if (block.GetIsBroken() && !block.GetIsDespawn())
+            {
+                debris.Add(block.Node.WorldMatrix, entity.GetBlockColor(index));
+            }
+        }
+    }
+}

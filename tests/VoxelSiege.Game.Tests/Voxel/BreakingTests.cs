@@ -1,0 +1,148 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.voxel;
+
+namespace VoxelSiege.Game.Tests.Voxel;
+
+[Collection("Engine")]
+public sealed class BreakingTests
+{
+    private static bool Solid(int x, int y, int z) => true;
+
+    [Fact]
+    public void A_shot_breaks_its_box_drops_what_is_above_and_keeps_what_is_below()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(5, 5, 3, Solid));
+
+        // Strength 50 reaches one block to each side, one up and down, two slices deep.
+        stage.Shoot(2, 2, 1, 50f);
+
+        for (int x = 0; x < 5; x++)
+        {
+            for (int y = 0; y < 5; y++)
+            {
+                for (int z = 0; z < 3; z++)
+                {
+                    VoxelBlockEntity block = stage.Block(x, y, z);
+                    bool inColumns = x is >= 1 and <= 3;
+                    string where = $"({x}, {y}, {z})";
+                    Assert.True(block.isBeBroken == (inColumns && y is >= 1 and <= 3), "broken " + where);
+                    Assert.True(block.isDrop == (inColumns && y == 4), "dropped " + where);
+                    Assert.False(block.isDisconnect, "cut off " + where);
+                }
+            }
+        }
+
+        // The near slice in front of the hit block is part of the box.
+        Assert.True(stage.Block(2, 2, 0).isBeBroken);
+    }
+
+    [Fact]
+    public void A_shot_of_depth_one_stops_at_the_hit_slice()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(5, 4, 3, Solid));
+
+        stage.Shoot(2, 1, 1, 10f);
+
+        Assert.True(stage.Block(2, 1, 0).isBeBroken);
+        Assert.True(stage.Block(2, 1, 1).isBeBroken);
+        Assert.False(stage.Block(2, 1, 2).GetIsBroken());
+        Assert.True(stage.Block(2, 2, 1).isDrop);
+        Assert.True(stage.Block(2, 3, 0).isDrop);
+
+        // Blocks above the unbroken back slice still rest on it.
+        Assert.False(stage.Block(2, 2, 2).GetIsBroken());
+        Assert.False(stage.Block(2, 3, 2).GetIsBroken());
+    }
+
+    [Fact]
+    public void A_perfect_shot_breaks_everything_and_drops_nothing()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(4, 4, 3, Solid));
+        stage.Game.Listen(ConstantVar.Messenger_HideCoor);
+
+        stage.Shoot(1, 1, 1, 100f);
+
+        Assert.True(LevelController.Instance.GetIsPowerfulShoot());
+        Assert.All(stage.Structure.voxelBlockEntityDic.Values, b => Assert.True(b.isBeBroken && !b.isDrop && !b.isDisconnect));
+        Assert.True(stage.Structure.isLevelPass);
+        Assert.True(stage.Game.Heard(ConstantVar.Messenger_HideCoor));
+    }
+
+    [Fact]
+    public void What_hangs_only_on_broken_blocks_falls_and_a_chain_of_standing_blocks_holds()
+    {
+        // Two pillars under a bridge, one block deep:   X X X X X
+        //                                                X . . . X
+        //                                                X . . . X
+        using var stage = StructureStage.Build(FixtureContent.Grid(5, 3, 1, (x, y, _) => y == 2 || x == 0 || x == 4));
+
+        stage.Shoot(0, 0, 0, 10f);
+        Assert.True(stage.Block(0, 0, 0).isBeBroken);
+        Assert.True(stage.Block(0, 1, 0).isDrop);
+        Assert.All(new[] { (1, 2), (2, 2), (3, 2), (4, 2), (4, 1), (4, 0) }, c => Assert.False(stage.Block(c.Item1, c.Item2, 0).GetIsBroken()));
+
+        stage.Shoot(4, 0, 0, 10f);
+        Assert.All(new[] { (1, 2), (2, 2), (3, 2) }, c => Assert.True(stage.Block(c.Item1, c.Item2, 0).isDisconnect));
+    }
+
+    [Fact]
+    public void Releases_count_once_and_pass_the_level_below_a_tenth()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(10, 10, 1, Solid));
+        var progress = new List<float>();
+        stage.Game.Engine.Events.AddListener<float>(ConstantVar.Messenger_UpdateLevelProcess, progress.Add);
+        GenerateVoxelEntity structure = stage.Structure;
+        VoxelBlockEntity[] blocks = structure.voxelBlockEntityDic.OrderBy(p => p.Key).Select(p => p.Value).ToArray();
+
+        for (int i = 0; i < 45; i++)
+        {
+            blocks[i].Drop();
+        }
+
+        Assert.Equal(0.5f, progress[^1], 4);
+
+        // A block already dropped is not released or counted again, whatever reaches it next.
+        blocks[3].Broken(blocks[3].Node.Position);
+        blocks[3].Drop();
+        blocks[3].Disconnected();
+        Assert.Equal(45, progress.Count);
+        Assert.Equal(55, structure.voxelBlockCount);
+        Assert.False(blocks[3].isBeBroken);
+
+        for (int i = 45; i < 90; i++)
+        {
+            blocks[i].Drop();
+        }
+
+        Assert.False(structure.isLevelPass);
+        Assert.Equal(1f, progress[^1]);
+
+        blocks[90].Disconnected();
+        Assert.True(structure.isLevelPass);
+        Assert.Equal(9, structure.voxelBlockCount);
+        Assert.Equal(91, LevelController.Instance.DestroyCount);
+
+        // Past the pass, blocks still fall but no longer count.
+        blocks[95].Drop();
+        Assert.Equal(9, structure.voxelBlockCount);
+        Assert.True(blocks[95].isDrop);
+    }
+
+    [Fact]
+    public void A_block_returned_twice_goes_back_to_its_pool_once()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(3, 2, 2, Solid));
+        VoxelBlockEntity block = stage.Block(1, 1, 1);
+        int spares = VoxelBlockPool.Instance.despawnPool.Count;
+        int meshes = VoxelMeshPool.Instance.despawnPool.Count;
+
+        block.TouchBoundTrigger();
+        block.DespawnMSelf();
+
+        Assert.Equal(spares + 1, VoxelBlockPool.Instance.despawnPool.Count);
+        Assert.Equal(meshes + 1, VoxelMeshPool.Instance.despawnPool.Count);
+        Assert.False(block.Node.ActiveSelf);
+    }
+}

@@ -1,0 +1,93 @@
+using VoxelSiege.Game.camera;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.voxel;
+using VoxelSiege.Game.voxel.data;
+using VoxelSiege.Runtime.Animation;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Game.Tests.Voxel;
+
+[Collection("Engine")]
+public sealed class BuildUpTests
+{
+    [Fact]
+    public void A_structure_builds_one_layer_per_frame_at_most_paced_by_the_load_curve()
+    {
+        // Four layers with a hole in each: the cell at (1, y, 1) holds no block.
+        VoxelEntityAsset asset = FixtureContent.Grid(3, 4, 3, (x, _, z) => !(x == 1 && z == 1));
+        using var content = new FixtureContent().AddStructure(1, "Fixture", asset).AddLevel(1, 3).Write();
+        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        game.Listen(ConstantVar.Messenger_ShowCoor);
+        CameraMove.Instance.loadLevelCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        CameraMove.Instance.loadLevelTime = 1f;
+
+        LevelController.Instance.PlayGame();
+        GenerateVoxelEntity structure = LevelController.Instance.GetCurrLevelVoxel()!;
+        float start = game.Engine.Time.Time;
+        var layersSeen = new List<(int Blocks, float Time)>();
+        int last = structure.voxelBlockEntityDic.Count;
+        while (!game.Heard(ConstantVar.Messenger_ShowCoor) && game.Engine.Time.Time - start < 3f)
+        {
+            game.Host.Step();
+            int now = structure.voxelBlockEntityDic.Count;
+            Assert.InRange(now - last, 0, 8);
+            if (now != last)
+            {
+                layersSeen.Add((now, game.Engine.Time.Time - start));
+            }
+
+            last = now;
+        }
+
+        Assert.Equal(new[] { 8, 16, 24, 32 }, layersSeen.Select(l => l.Blocks));
+
+        // The top layer waits until the curve has passed three quarters.
+        Assert.InRange(layersSeen[3].Time, 0.75f, 0.75f + (2f * game.Host.FrameTime));
+        Assert.False(structure.IsGenerate);
+        Assert.Equal(32, structure.GetBlockCount());
+
+        // Each block is linked to its face neighbours, and the empty cell links nobody.
+        VoxelBlockEntity corner = structure.voxelBlockEntityDic[structure.generateBlocksXYZArr[0].multiDimensionalIntYArr[1].intArray[0]];
+        Assert.Equal(4, corner.GetNeighbors().Count);
+        VoxelBlockEntity nextToHole = structure.voxelBlockEntityDic[structure.generateBlocksXYZArr[1].multiDimensionalIntYArr[1].intArray[0]];
+        Assert.Equal(4, nextToHole.GetNeighbors().Count);
+    }
+
+    [Fact]
+    public void A_block_sharing_its_cell_is_built_on_its_own_with_a_warning()
+    {
+        VoxelEntityAsset asset = FixtureContent.Grid(2, 1, 1, (_, _, _) => true);
+        asset.voxelBlocksDataArr = asset.voxelBlocksDataArr.Append(new VoxelBlockData { localPos = asset.voxelBlocksDataArr[0].localPos }).ToArray();
+        using var content = new FixtureContent().AddStructure(1, "Fixture", asset).AddLevel(1, 3).Write();
+        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        game.Listen(ConstantVar.Messenger_ShowCoor);
+
+        LevelController.Instance.PlayGame();
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_ShowCoor, 5f));
+
+        GenerateVoxelEntity structure = LevelController.Instance.GetCurrLevelVoxel()!;
+        Assert.Equal(3, structure.voxelBlockEntityDic.Count);
+        Assert.True(game.Logs.Contains(LogLevel.Warning, "there is repeat position block : 2"));
+        Assert.Empty(structure.voxelBlockEntityDic[2].GetNeighbors());
+    }
+
+    [Fact]
+    public void Building_again_takes_blocks_and_meshes_from_the_pools()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
+        int blocksMade = VoxelBlockPool.Instance.CreatedCount;
+        int meshesMade = VoxelMeshPool.Instance.CreatedCount;
+        Assert.Equal(VoxelMeshPool.PreloadCount, meshesMade);
+
+        stage.Game.Listen(ConstantVar.Messenger_ShowCoor);
+        int before = stage.Game.Events.Count;
+        LevelController.Instance.ClickRetryBtn();
+        Assert.True(stage.Game.RunUntil(() => stage.Game.Events.Count > before, 5f));
+
+        Assert.Equal(blocksMade, VoxelBlockPool.Instance.CreatedCount);
+        Assert.Equal(meshesMade, VoxelMeshPool.Instance.CreatedCount);
+        Assert.Equal(144, LevelController.Instance.GetCurrLevelVoxel()!.voxelBlockEntityDic.Count);
+    }
+}
