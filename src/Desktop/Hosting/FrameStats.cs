@@ -5,7 +5,8 @@ namespace VoxelSiege.Desktop.Hosting;
 
 /// <summary>
 /// Wall-clock cost of each frame and the managed memory it allocated, for measuring the host. The first
-/// frames (loading, first uploads, JIT) are left out of the figures.
+/// frames (JIT, first uploads) are left out of the times; allocation is reported over the second half of the
+/// run, when loading is over and a frame should allocate nothing.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -14,12 +15,12 @@ internal sealed class FrameStats
     private readonly List<double> _frameMs = new(4096);
     private readonly List<double> _updateMs = new(4096);
     private readonly List<double> _drawMs = new(4096);
+    private readonly List<long> _updateBytes = new(4096);
+    private readonly List<long> _drawBytes = new(4096);
     private long _frameStart;
     private long _updateEnd;
     private long _allocStart;
     private long _allocAfterUpdate;
-    private long _engineBytes;
-    private long _drawBytes;
     private int _frames;
 
     public void BeginFrame()
@@ -47,8 +48,8 @@ internal sealed class FrameStats
         _frameMs.Add(Stopwatch.GetElapsedTime(_frameStart, end).TotalMilliseconds);
         _updateMs.Add(Stopwatch.GetElapsedTime(_frameStart, _updateEnd).TotalMilliseconds);
         _drawMs.Add(Stopwatch.GetElapsedTime(_updateEnd, end).TotalMilliseconds);
-        _engineBytes += _allocAfterUpdate - _allocStart;
-        _drawBytes += alloc - _allocAfterUpdate;
+        _updateBytes.Add(_allocAfterUpdate - _allocStart);
+        _drawBytes.Add(alloc - _allocAfterUpdate);
     }
 
     public string Report()
@@ -59,10 +60,13 @@ internal sealed class FrameStats
             return $"frame stats: {_frames} frames, too few to measure (the first {WarmUpFrames} are warm-up)";
         }
 
+        int half = n / 2;
+        int steady = n - half;
         return string.Create(
             CultureInfo.InvariantCulture,
             $"frame stats over {n} frames: median {Median(_frameMs):F3} ms (update {Median(_updateMs):F3} ms, draw {Median(_drawMs):F3} ms), " +
-            $"95th percentile {Percentile(_frameMs, 0.95):F3} ms; managed allocation per frame: update {_engineBytes / (double)n:F0} B, draw {_drawBytes / (double)n:F0} B");
+            $"95th percentile {Percentile(_frameMs, 0.95):F3} ms; managed allocation over the last {steady} frames: " +
+            $"update {_updateBytes.Skip(half).Sum()} B, draw {_drawBytes.Skip(half).Sum()} B");
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
