@@ -19,13 +19,18 @@ internal sealed unsafe class GpuProgram : IDisposable
     private readonly int _skyBottom;
     private Material _material;
 
-    public GpuProgram(string name, string vertexSource, string fragmentSource)
+    /// <param name="instanced">The program draws copies whose transforms come in the "instanceTransform" attribute.</param>
+    public GpuProgram(string name, string vertexSource, string fragmentSource, bool instanced = false)
     {
         Name = name;
         Raylib_cs.Shader shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error($"the {name} program did not compile; its meshes are drawn with raylib's default shader");
+        }
+        else if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
 
         _material = Raylib.LoadMaterialDefault();
@@ -75,6 +80,13 @@ internal sealed unsafe class GpuProgram : IDisposable
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, _material, model);
+    }
+
+    /// <summary>Draws <paramref name="count"/> copies; each transform is in Raylib's layout with its tint in the bottom row.</summary>
+    public void DrawInstanced(in Raylib_cs.Mesh mesh, Color color, Matrix4x4* transforms, int count)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMeshInstanced(mesh, _material, transforms, count);
     }
 
     public void Dispose()

@@ -12,7 +12,7 @@ namespace VoxelSiege.Desktop.Rendering.Scene3D;
 /// active camera, opaque ones first, then the sky gradient of the scene's environment wherever they left
 /// the picture empty, then the see-through ones farthest first. A steady frame allocates nothing.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     // rlgl's names for the two faces: the renderer's view mirrors Z (the game's world has +Z forward),
     // so the triangles facing the camera are the ones OpenGL calls back faces.
@@ -29,9 +29,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuProgram _water;
     private readonly GpuProgram _unlit;
     private readonly GpuProgram _sky;
+    private readonly GpuProgram _instanced;
     private readonly Runtime.Rendering.Mesh _skyQuad = CreateSkyQuad();
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private DrawItem[] _seeThrough = new DrawItem[64];
+    private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _frame;
 
     public SceneRenderer()
@@ -40,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         _water = new GpuProgram(ShaderLibrary.Water, ShaderSources.WaterVertex, ShaderSources.WaterFragment);
         _unlit = new GpuProgram(ShaderLibrary.Unlit, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         _sky = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _instanced = new GpuProgram("instanced", ShaderSources.InstancedVertex, ShaderSources.StandardFragment, instanced: true);
     }
 
     /// <summary>Meshes currently held on the GPU.</summary>
@@ -84,6 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         _water.Dispose();
         _unlit.Dispose();
         _sky.Dispose();
+        _instanced.Dispose();
     }
 
     private void DrawMeshes(Engine engine, RenderWorld world, RuntimeCamera camera, SceneEnvironment environment, Rectangle viewport, Vector2 renderScale)
@@ -110,6 +114,7 @@ internal sealed class SceneRenderer : IDisposable
         _standard.SetFrame(look);
         _water.SetFrame(look);
         _unlit.SetFrame(look);
+        _instanced.SetFrame(look);
 
         Vector3 eye = camera.Node.Position;
         int seeThroughCount = 0;
@@ -136,6 +141,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawOne(renderer);
         }
 
+        DrawBatches(world, seeThrough: false);
         DrawSky(environment);
 
         if (seeThroughCount > 0)
@@ -155,6 +161,11 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Array.Clear(_seeThrough, 0, seeThroughCount);
         }
+
+        Rlgl.DisableDepthMask();
+        DrawBatches(world, seeThrough: true);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -185,6 +196,62 @@ internal sealed class SceneRenderer : IDisposable
         Color4 c = material.Color;
         program.Draw(gpu.Mesh, ToColor(new Color4(c.R, c.G, c.B, c.A * material.Alpha)), Matrix4x4.Transpose(renderer.Node.WorldMatrix));
         DrawCalls++;
+    }
+
+    /// <summary>The live instanced batches of one pass, each in one draw call.</summary>
+    private void DrawBatches(RenderWorld world, bool seeThrough)
+    {
+        IReadOnlyList<InstancedBatch> batches = world.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            InstancedBatch batch = batches[i];
+            if (!batch.IsActiveAndEnabled || batch.Count == 0 || batch.Mesh is null || batch.Material is null
+                || batch.Material.IsSeeThrough != seeThrough)
+            {
+                continue;
+            }
+
+            GpuMesh? gpu = _meshes.Get(batch.Mesh, _frame);
+            if (gpu is null)
+            {
+                continue;
+            }
+
+            int count = batch.Count;
+            if (_instances.Length < count)
+            {
+                Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
+            }
+
+            ReadOnlySpan<Matrix4x4> transforms = batch.Transforms;
+            ReadOnlySpan<Color4> tints = batch.Colors;
+            for (int k = 0; k < count; k++)
+            {
+                // Raylib's layout is the transpose; the tint rides in the bottom row the shader reads back.
+                Matrix4x4 m = Matrix4x4.Transpose(transforms[k]);
+                Color4 tint = tints[k];
+                m.M41 = tint.R;
+                m.M42 = tint.G;
+                m.M43 = tint.B;
+                m.M44 = tint.A;
+                _instances[k] = m;
+            }
+
+            if (seeThrough)
+            {
+                Rlgl.SetBlendMode(batch.Material.BlendMode == Runtime.Rendering.BlendMode.Additive
+                    ? Raylib_cs.BlendMode.Additive
+                    : Raylib_cs.BlendMode.Alpha);
+            }
+
+            Color4 c = batch.Material.Color;
+            fixed (Matrix4x4* pointer = _instances)
+            {
+                _instanced.DrawInstanced(gpu.Mesh, ToColor(new Color4(c.R, c.G, c.B, c.A * batch.Material.Alpha)), pointer, count);
+            }
+
+            DrawCalls++;
+        }
     }
 
     private void DrawSky(SceneEnvironment environment)

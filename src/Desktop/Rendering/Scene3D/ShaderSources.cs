@@ -77,6 +77,35 @@ internal static class ShaderSources
         }
         """;
 
+    // Many copies of one mesh: each copy's world transform arrives as a vertex attribute, with its tint in
+    // the matrix's bottom row (unused by an affine transform), and raylib passes view × projection as mvp.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 matView;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragEye;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragEye = (matView * world).xyz;
+            fragNormal = mat3(model) * vertexNormal;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string UnlitVertex = """
         #version 330
         in vec3 vertexPosition;
