@@ -41,6 +41,11 @@ public sealed class ThemeSceneTests
     {
         Scene scene = Load(name);
 
+        foreach (string unique in new[] { ThemeStage.PlatformName, ThemeStage.GroundName, ThemeStage.BoundsName })
+        {
+            Assert.Single(scene.Roots, r => r.Name == unique);
+        }
+
         Node platform = Assert.IsType<Node>(scene.Find(ThemeStage.PlatformName));
         Assert.Equal(Vector3.Zero, platform.Position);
         float top = float.MinValue;
@@ -113,7 +118,7 @@ public sealed class ThemeSceneTests
     }
 
     [Fact]
-    public void TheMapSceneIsAnEmptyRootFarFromTheStage()
+    public void TheMapRootLiesFarFromTheStageAndOutlivesThemeChanges()
     {
         _ = new Engine();
         foreach (ISceneBuilder builder in ThemeScenes.All())
@@ -121,17 +126,20 @@ public sealed class ThemeSceneTests
             Engine.Current.Scenes.Register(builder);
         }
 
-        Engine.Current.Scenes.LoadScene(ThemeScenes.Island);
         Engine.Current.Scenes.LoadScene(ThemeScenes.Map, LoadSceneMode.Additive);
+        Engine.Current.Scenes.LoadScene(ThemeScenes.Island);
         Engine.Current.Frame(1f / 60f);
+        Engine.Current.Scenes.LoadScene(ThemeScenes.Desert);
+        Engine.Current.Frame(1f / 60f);
+        Node bounds = Engine.Current.Scenes.ActiveScene.Find(ThemeStage.BoundsName)!;
 
-        Scene map = Engine.Current.Scenes.GetLoaded(ThemeScenes.Map)!;
-        Node root = Assert.Single(map.Roots);
-        Assert.Equal(MapSceneBuilder.RootName, root.Name);
+        Node root = Assert.Single(
+            Engine.Current.Scenes.LoadedScenes.Append(Engine.Current.Scenes.Persistent).SelectMany(s => s.Roots),
+            r => r.Name == MapSceneBuilder.RootName);
+        Assert.False(root.IsDestroyed);
         Assert.Empty(root.Children);
-        Node bounds = Engine.Current.Scenes.GetLoaded(ThemeScenes.Island)!.Find(ThemeStage.BoundsName)!;
         Assert.False(Contains(bounds, root.Position));
-        Assert.Equal(ThemeScenes.Island, Engine.Current.Scenes.ActiveScene.Name);
+        Assert.Equal(ThemeScenes.Desert, Engine.Current.Scenes.ActiveScene.Name);
     }
 
     private static Scene Load(string name)

@@ -32,7 +32,7 @@ public sealed class FoodSceneBuilder : ISceneBuilder
         ThemeStage.CreateVolumes(scene, 0f, new Vector3(0f, 20f, 0f), new Vector3(90f, 70f, 90f));
         yield return 0.25f;
 
-        ThemeStage.CreateDrawn(scene, "Ground", BuildGround());
+        ThemeStage.CreateDrawn(scene, "Terrain", BuildGround());
         yield return 0.5f;
 
         ThemeStage.CreatePlatform(scene, BuildPlatform);
