@@ -27,6 +27,9 @@ public sealed class VoxelStructureView : Behaviour
     private InstancedBatch? debris;
     private bool dirty = true;
 
+    /// <summary>Leave out the faces shared by two standing blocks; off only to measure what that saves.</summary>
+    public bool CullHiddenFaces { get; set; } = true;
+
     /// <summary>Faces in the standing mesh after the last rebuild.</summary>
     public int StandingFaceCount { get; private set; }
 
@@ -98,7 +101,7 @@ public sealed class VoxelStructureView : Behaviour
             Color4 color = entity.GetBlockColor(index);
             for (int face = 0; face < 6; face++)
             {
-                if (cell is not null && HasStandingNeighbour(entity, cell, face))
+                if (CullHiddenFaces && cell is not null && HasStandingNeighbour(entity, cell, face))
                 {
                     continue;
                 }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.scenes;
+using VoxelSiege.Game.voxel;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Hosting;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Bench.Voxel;
+
+/// <summary>
+/// The structure's costs on the largest shipped level, headless: the build-up frame by frame, marking and
+/// sweeping a perfect shot, the connectivity search after a large normal shot, and the whole frame
+/// (game logic plus physics) while every block falls.
+/// </summary>
+public static class StructureBench
+{
+    public static void Run(string[] args)
+    {
+        string content = args.Length > 0 ? args[0] : Paths.Content();
+        Engine engine = GameBoot.Boot(new GameBootOptions { ContentRoot = content, Store = new MemoryKeyValueStore(), Seed = 1 });
+        var host = new HeadlessHost(engine);
+        bool started = false;
+        engine.Events.AddListener(ConstantVar.Messenger_StartScene, () => started = true);
+        host.RunUntil(() => started, 30f);
+
+        LevelController level = LevelController.Instance;
+        int largest = Enumerable.Range(0, DataManager.GetLevelCount())
+            .OrderByDescending(l => BlockCount(level.GetLevelEntityID(l)))
+            .First();
+        Console.WriteLine($"largest level: {largest} (structure {level.GetLevelEntityID(largest)})");
+
+        var build = new FrameTimer();
+        var perfect = new FrameTimer();
+        var normal = new FrameTimer();
+        var falling = new FrameTimer();
+        int blocks = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            level.currLevel = largest;
+            bool built = false;
+            void Built() => built = true;
+            engine.Events.AddListener(ConstantVar.Messenger_ShowCoor, Built);
+            level.PlayGame();
+            while (!built)
+            {
+                build.Measure(() => host.Step());
+            }
+
+            engine.Events.RemoveListener(ConstantVar.Messenger_ShowCoor, Built);
+            GenerateVoxelEntity structure = level.GetCurrLevelVoxel()!;
+            blocks = structure.GetBlockCount();
+            Vector3 far = structure.Node.Position + (structure.Node.Forward * 999f);
+
+            if (round % 2 == 0)
+            {
+                VoxelBlockEntity target = FrontMiddle(structure);
+                perfect.Measure(() =>
+                {
+                    level.SetStrength(target.GetIndex(), 100f, target.Node.Position);
+                    level.UpdateTriggerPosOblique(far);
+                });
+            }
+            else
+            {
+                VoxelBlockEntity target = FrontMiddle(structure);
+                level.SetStrength(target.GetIndex(), 90f, target.Node.Position);
+                normal.Measure(() => level.UpdateTriggerPosOblique(far));
+            }
+
+            if (round >= 4)
+            {
+                for (int frame = 0; frame < 180; frame++)
+                {
+                    falling.Measure(() => host.Step());
+                }
+            }
+            else
+            {
+                host.Advance(0.5f);
+            }
+        }
+
+        Console.WriteLine($"blocks in the structure: {blocks}");
+        Console.WriteLine(build.Report("build-up frame (one layer at most)"));
+        Console.WriteLine(perfect.Report("perfect shot: mark and sweep all slices"));
+        Console.WriteLine(normal.Report("strength-90 shot: sweep slices + connectivity"));
+        Console.WriteLine(falling.Report("frame while the released blocks fall (3 s)"));
+    }
+
+    private static int BlockCount(int id) =>
+        DataManager.GetVoxelEntityData(id) is { } row && Game.voxel.data.VoxelEntityAssetFile.Load(row.prefabPath) is { } asset ? asset.voxelBlocksDataArr.Length : 0;
+
+    private static VoxelBlockEntity FrontMiddle(GenerateVoxelEntity structure)
+    {
+        int middle = structure.CountX / 2;
+        int best = structure.allActiveBlocksList
+            .OrderBy(i => structure.GetCell(i)!.z)
+            .ThenBy(i => Math.Abs(structure.GetCell(i)!.x - middle))
+            .ThenBy(i => structure.GetCell(i)!.y)
+            .First();
+        return structure.voxelBlockEntityDic[best];
+    }
+}
