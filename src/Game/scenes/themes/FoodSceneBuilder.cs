@@ -32,13 +32,15 @@ public sealed class FoodSceneBuilder : ISceneBuilder
         ThemeStage.CreateVolumes(scene, 0f, new Vector3(0f, 20f, 0f), new Vector3(90f, 70f, 90f));
         yield return 0.25f;
 
-        ThemeStage.CreateDrawn(scene, "Terrain", BuildGround());
+        // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
+        // it before it is shaded, which matters when filling pixels is the cost.
+        ThemeStage.CreatePlatform(scene, BuildPlatform);
         yield return 0.5f;
 
-        ThemeStage.CreatePlatform(scene, BuildPlatform);
-        yield return 0.7f;
-
         ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
+        yield return 0.75f;
+
+        ThemeStage.CreateDrawn(scene, "Terrain", BuildGround());
         ThemeStage.CreateClouds(scene, clouds);
         yield return 1f;
     }
@@ -46,7 +48,6 @@ public sealed class FoodSceneBuilder : ISceneBuilder
     private static MeshBuilder BuildGround()
     {
         var builder = new MeshBuilder();
-        builder.AddDisc(new Vector3(0f, 0f, 40f), 320f, 24, meadow);
 
         // The blanket: 14 × 14 checks of 4 units, raised a hair above the grass.
         const int checks = 14;
@@ -68,6 +69,8 @@ public sealed class FoodSceneBuilder : ISceneBuilder
             }
         }
 
+        // The meadow after the blanket that lies on it, so the covered part is not shaded twice.
+        builder.AddDisc(new Vector3(0f, 0f, 40f), 320f, 24, meadow);
         return builder;
     }
 

@@ -38,13 +38,15 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
         ThemeStage.CreateVolumes(scene, 0f, new Vector3(0f, 20f, 0f), new Vector3(90f, 70f, 90f));
         yield return 0.25f;
 
-        ThemeStage.CreateDrawn(scene, "Terrain", BuildFloor());
+        // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
+        // it before it is shaded, which matters when filling pixels is the cost.
+        ThemeStage.CreatePlatform(scene, BuildPlatform);
         yield return 0.5f;
 
-        ThemeStage.CreatePlatform(scene, BuildPlatform);
-        yield return 0.7f;
-
         ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
+        yield return 0.75f;
+
+        ThemeStage.CreateDrawn(scene, "Terrain", BuildFloor());
         ThemeStage.CreateClouds(scene, clouds);
         yield return 1f;
     }
@@ -52,6 +54,12 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
     private static MeshBuilder BuildFloor()
     {
         var builder = new MeshBuilder();
+
+        // Top layer first, so each layer below is hidden where it is covered before it is shaded:
+        // the round rug with its bright border, then the planks, then the dark backing in their gaps.
+        builder.AddDisc(new Vector3(0f, 0.07f, 1f), 9.5f, 24, Color4.FromBytes(120, 178, 240));
+        builder.AddDisc(new Vector3(0f, 0.05f, 1f), 12.3f, 24, Color4.FromBytes(86, 150, 226));
+        builder.AddDisc(new Vector3(0f, 0.03f, 1f), 13.5f, 24, Color4.FromBytes(255, 206, 84));
 
         // Planks run away from the camera, staggered so their ends do not line up.
         const float width = 3f;
@@ -76,13 +84,7 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
             }
         }
 
-        // A dark backing shows through the gaps between planks.
         builder.AddQuad(new Vector3(-90f, -0.02f, -60f), new Vector3(-90f, -0.02f, 220f), new Vector3(90f, -0.02f, 220f), new Vector3(90f, -0.02f, -60f), darkWood);
-
-        // A round rug under the crate, with a bright border.
-        builder.AddDisc(new Vector3(0f, 0.03f, 1f), 13.5f, 24, Color4.FromBytes(255, 206, 84));
-        builder.AddDisc(new Vector3(0f, 0.05f, 1f), 12.3f, 24, Color4.FromBytes(86, 150, 226));
-        builder.AddDisc(new Vector3(0f, 0.07f, 1f), 9.5f, 24, Color4.FromBytes(120, 178, 240));
         return builder;
     }
 

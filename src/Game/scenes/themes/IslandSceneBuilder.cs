@@ -43,17 +43,19 @@ public sealed class IslandSceneBuilder : ISceneBuilder
         ThemeStage.CreateEnvironment(scene);
         ThemeStage.CreateMainCamera(scene);
         ThemeStage.CreateVolumes(scene, 0f, new Vector3(0f, 20f, 0f), new Vector3(90f, 70f, 90f));
-        ThemeStage.CreateSea(scene, SeaLevel);
         yield return 0.25f;
 
-        ThemeStage.CreateDrawn(scene, "Island", BuildIsland());
+        // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
+        // it before it is shaded, which matters when filling pixels is the cost.
+        ThemeStage.CreatePlatform(scene, BuildPlatform);
+        ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
         yield return 0.5f;
 
-        ThemeStage.CreatePlatform(scene, BuildPlatform);
-        yield return 0.7f;
+        ThemeStage.CreateDrawn(scene, "Island", BuildIsland());
+        yield return 0.75f;
 
-        ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
         ThemeStage.CreateDrawn(scene, "FarIslands", BuildFarIslands());
+        ThemeStage.CreateSea(scene, SeaLevel);
         ThemeStage.CreateClouds(scene, clouds);
         yield return 1f;
     }
@@ -66,6 +68,11 @@ public sealed class IslandSceneBuilder : ISceneBuilder
         Color4 grass = Color4.FromBytes(124, 200, 74);
         Color4 earth = Color4.FromBytes(150, 120, 70);
         Color4 foam = Color4.FromBytes(236, 250, 255);
+
+        // The grass first: it covers the middle of the sand, which then need not be shaded there.
+        Span<float> rise = stackalloc float[grassOutline.Length];
+        Scale(grassOutline, 11.5f, rise);
+        ThemeStage.AddSlab(builder, new Vector3(0f, 0f, 1.5f), rise, 0.18f, -0.2f, 1.05f, grass, earth);
 
         Span<float> radii = stackalloc float[islandOutline.Length];
         Scale(islandOutline, 21f, radii);
@@ -80,9 +87,6 @@ public sealed class IslandSceneBuilder : ISceneBuilder
 
         AddRing(builder, new Vector3(2f, SeaLevel + 0.12f, 6f), radii, 1.06f, surf, foam);
 
-        Span<float> rise = stackalloc float[grassOutline.Length];
-        Scale(grassOutline, 11.5f, rise);
-        ThemeStage.AddSlab(builder, new Vector3(0f, 0f, 1.5f), rise, 0.18f, -0.2f, 1.05f, grass, earth);
         return builder;
     }
 
