@@ -1,0 +1,47 @@
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.voxel.data;
+
+namespace VoxelSiege.Authoring.Content;
+
+/// <summary>Where the content files live under the content folder and the naming rules between them.</summary>
+public static class ContentLayout
+{
+    public const string StructureTable = "VoxelEntityData";
+    public const string LevelTable = "LevelData_Bonus";
+    public const string ThemeTable = "theme";
+
+    /// <summary>Map icon materials are named after their structure.</summary>
+    public const string MapIconPrefix = "MapIcon_";
+
+    /// <summary>Levels per theme scene and the four themes' cycle in the several-themes table.</summary>
+    public const int LevelsPerTheme = 7;
+    public const int ThemeCount = 4;
+
+    /// <summary>Past the level table, one-theme play makes every level with level mod 8 = 5 a bonus level; the table keeps the same beat.</summary>
+    public const int BonusEvery = 8;
+    public const int BonusAt = 5;
+
+    public static string TableFile(string root, string table) => Path.Combine(root, DataReader.DataTablePath, table + ".csv");
+
+    public static string AssetFile(string root, string prefabPath) => Path.Combine(root, VoxelEntityAssetFile.AssetPath, prefabPath + ".json");
+
+    public static string PaletteFile(string root, string palette) => Path.Combine(root, PaletteMaterial.MaterialPath, palette + ".json");
+
+    public static string MapMaterialFile(string root, string materialName) => Path.Combine(root, "Voxel", "MapMaterial", materialName + ".json");
+
+    /// <summary>The repository's content folder above the working directory (the folder holding VoxelSiege.slnx), else "content".</summary>
+    public static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "VoxelSiege.slnx")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        return Path.GetFullPath("content");
+    }
+
+    public static bool IsBonusSlot(int level) => level % BonusEvery == BonusAt;
+}

@@ -1,0 +1,155 @@
+using VoxelSiege.Game.voxel.data;
+
+namespace VoxelSiege.Authoring.Content;
+
+/// <summary>
+/// Estimates how many shots a structure takes, playing the game's break rule on its grid: a shot at the front block
+/// of a column and layer breaks its columns ± side, its layers from − up, every slice up to depth behind it, and
+/// whatever then no longer reaches the base falls. The best shot is taken each time; the level passes when fewer
+/// than a tenth of the blocks remain.
+/// </summary>
+public static class ShotSimulator
+{
+    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, int maxShots = 40)
+    {
+        int sx = asset.GetGridCountX(), sy = asset.GetGridCountY(), sz = asset.GetGridCountZ();
+        int total = asset.voxelBlocksDataArr.Length;
+        var alive = new bool[sx, sy, sz];
+        int remaining = 0;
+        for (int x = 0; x < sx; x++)
+        {
+            for (int y = 0; y < sy; y++)
+            {
+                for (int z = 0; z < sz; z++)
+                {
+                    if (asset.GetGridCell(x, y, z) >= 0)
+                    {
+                        alive[x, y, z] = true;
+                        remaining++;
+                    }
+                }
+            }
+        }
+
+        var baseSet = new HashSet<int>(asset.baseVoxelBlockIndexList);
+        int shots = 0;
+        while (remaining * 10 >= total && shots < maxShots)
+        {
+            bool[,,]? best = null;
+            int bestLeft = int.MaxValue;
+            for (int x0 = 0; x0 < sx; x0++)
+            {
+                for (int y0 = 0; y0 < sy; y0++)
+                {
+                    int z0 = FrontZ(alive, x0, y0, sz);
+                    if (z0 < 0)
+                    {
+                        continue;
+                    }
+
+                    bool[,,] after = (bool[,,])alive.Clone();
+                    int maxZ = Math.Min(z0 + depth - 1, sz - 1);
+                    for (int x = Math.Max(x0 - side, 0); x <= Math.Min(x0 + side, sx - 1); x++)
+                    {
+                        for (int y = Math.Max(y0 - up, 0); y < sy; y++)
+                        {
+                            for (int z = 0; z <= maxZ; z++)
+                            {
+                                after[x, y, z] = false;
+                            }
+                        }
+                    }
+
+                    int left = KeepConnected(after, asset, baseSet);
+                    if (left < bestLeft)
+                    {
+                        bestLeft = left;
+                        best = after;
+                    }
+                }
+            }
+
+            if (best is null)
+            {
+                break;
+            }
+
+            alive = best;
+            remaining = bestLeft;
+            shots++;
+        }
+
+        return shots;
+    }
+
+    private static int FrontZ(bool[,,] alive, int x, int y, int sz)
+    {
+        for (int z = 0; z < sz; z++)
+        {
+            if (alive[x, y, z])
+            {
+                return z;
+            }
+        }
+
+        return -1;
+    }
+
+    // Clears the cells that no longer reach a standing base block; returns how many stay.
+    private static int KeepConnected(bool[,,] alive, VoxelEntityAsset asset, HashSet<int> baseSet)
+    {
+        int sx = alive.GetLength(0), sy = alive.GetLength(1), sz = alive.GetLength(2);
+        var seen = new bool[sx, sy, sz];
+        var queue = new Queue<(int X, int Y, int Z)>();
+        for (int x = 0; x < sx; x++)
+        {
+            for (int z = 0; z < sz; z++)
+            {
+                for (int y = 0; y < sy; y++)
+                {
+                    int i = asset.GetGridCell(x, y, z);
+                    if (i >= 0 && alive[x, y, z] && baseSet.Contains(i))
+                    {
+                        seen[x, y, z] = true;
+                        queue.Enqueue((x, y, z));
+                    }
+                }
+            }
+        }
+
+        int kept = 0;
+        while (queue.Count > 0)
+        {
+            (int x, int y, int z) = queue.Dequeue();
+            kept++;
+            Visit(x + 1, y, z);
+            Visit(x - 1, y, z);
+            Visit(x, y + 1, z);
+            Visit(x, y - 1, z);
+            Visit(x, y, z + 1);
+            Visit(x, y, z - 1);
+        }
+
+        for (int x = 0; x < sx; x++)
+        {
+            for (int y = 0; y < sy; y++)
+            {
+                for (int z = 0; z < sz; z++)
+                {
+                    alive[x, y, z] &= seen[x, y, z];
+                }
+            }
+        }
+
+        return kept;
+
+        void Visit(int x, int y, int z)
+        {
+            if (x >= 0 && y >= 0 && z >= 0 && x < sx && y < sy && z < sz && alive[x, y, z] && !seen[x, y, z])
+            {
+                seen[x, y, z] = true;
+                queue.Enqueue((x, y, z));
+            }
+        }
+    }
+}

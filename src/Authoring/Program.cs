@@ -1,0 +1,124 @@
+using System.CommandLine;
+using VoxelSiege.Authoring.Content;
+using VoxelSiege.Authoring.Validation;
+using VoxelSiege.Authoring.Vox;
+using VoxelSiege.Game.voxel.data;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Authoring;
+
+/// <summary>The content tool: build the generated structures and tables, import a .vox model, validate the content.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var contentOption = new Option<DirectoryInfo>("--content")
+        {
+            Description = "The content folder (default: content/ of the repository above the working folder)",
+            DefaultValueFactory = _ => new DirectoryInfo(ContentLayout.FindContentRoot()),
+        };
+
+        var build = new Command("build", "Generate every structure, its palette and map icon, and the structure, level and theme tables");
+        build.Options.Add(contentOption);
+        build.SetAction(result => Build(result.GetValue(contentOption)!));
+
+        var fileArgument = new Argument<FileInfo>("file") { Description = "The MagicaVoxel .vox file" };
+        var nameOption = new Option<string>("--name") { Description = "The structure's resource name (prefabPath)", Required = true };
+        var paletteOption = new Option<string?>("--palette") { Description = "Name of the palette material to write (default: Palette_<name>)" };
+        var import = new Command("import", "Make one structure asset and its palette material from a .vox model");
+        import.Arguments.Add(fileArgument);
+        import.Options.Add(nameOption);
+        import.Options.Add(paletteOption);
+        import.Options.Add(contentOption);
+        import.SetAction(result => Import(
+            result.GetValue(fileArgument)!,
+            result.GetValue(nameOption)!,
+            result.GetValue(paletteOption),
+            result.GetValue(contentOption)!));
+
+        var validate = new Command("validate", "Check every structure asset and table; exits with 1 and lists the problems when there are any");
+        validate.Options.Add(contentOption);
+        validate.SetAction(result => Validate(result.GetValue(contentOption)!));
+
+        var root = new RootCommand("VoxelSiege content tools") { build, import, validate };
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Build(DirectoryInfo content)
+    {
+        Log.AddSink(new ConsoleLogSink(verbose: false));
+        List<BuiltStructure> built;
+        List<LevelRow> oneTheme, themes;
+        try
+        {
+            (built, oneTheme, themes) = ContentBuilder.Build(content.FullName);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("build failed: " + e.Message);
+            return 1;
+        }
+
+        foreach (BuiltStructure s in built.OrderBy(b => b.Id))
+        {
+            Console.WriteLine($"{s.Id,5}  {s.Design.Name,-22} {s.Facts.BlockCount,5} blocks  {s.Facts.SizeX,2} x {s.Facts.SizeY,2} x {s.Facts.SizeZ,2}  view {s.Asset.viewIndex}  ~{s.AverageShots} shots  hue {(s.HueDegrees < 0 ? "neutral" : s.HueDegrees.ToString("0", System.Globalization.CultureInfo.InvariantCulture))}");
+        }
+
+        foreach ((string table, List<LevelRow> rows) in new[] { (ContentLayout.LevelTable, oneTheme), (ContentLayout.ThemeTable, themes) })
+        {
+            var byId = built.ToDictionary(b => b.Id);
+            int bonus = rows.Count(r => byId[r.StructureId].Asset.isDiamondEntity);
+            Console.WriteLine(
+                $"{table}: {rows.Count} levels, {bonus} bonus, {rows.Select(r => r.StructureId).Distinct().Count()} structures, " +
+                $"balls {rows.Min(r => r.BallCount)} to {rows.Max(r => r.BallCount)}, {LevelPlanner.CountSameLookNeighbours(rows, built)} neighbouring levels alike in hue");
+        }
+
+        Console.WriteLine($"wrote {built.Count} structures and their tables into {content.FullName}");
+        return 0;
+    }
+
+    private static int Import(FileInfo file, string name, string? palette, DirectoryInfo content)
+    {
+        Log.AddSink(new ConsoleLogSink(verbose: false));
+        VoxFile vox;
+        try
+        {
+            vox = VoxReader.ReadFile(file.FullName);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            Console.Error.WriteLine($"cannot import {file.FullName}: {e.Message}");
+            return 1;
+        }
+
+        string paletteName = palette ?? "Palette_" + name;
+        (VoxelEntityAsset asset, PaletteMaterial material) = VoxImporter.Import(vox, paletteName);
+        ContentBuilder.WriteText(ContentLayout.AssetFile(content.FullName, name), VoxelEntityAssetFile.ToJson(asset));
+        ContentBuilder.WriteText(ContentLayout.PaletteFile(content.FullName, paletteName), material.ToJson());
+        Console.WriteLine($"imported {asset.voxelBlocksDataArr.Length} blocks as {name} with palette {paletteName}");
+        foreach (string problem in AssetChecks.Check(asset, name, material))
+        {
+            Console.Error.WriteLine("note: " + problem);
+        }
+
+        return 0;
+    }
+
+    private static int Validate(DirectoryInfo content)
+    {
+        List<string> problems = ContentValidator.Validate(content.FullName);
+        if (problems.Count == 0)
+        {
+            Console.WriteLine($"content in {content.FullName} is sound");
+            return 0;
+        }
+
+        Console.Error.WriteLine($"{problems.Count} problems in {content.FullName}:");
+        foreach (string problem in problems)
+        {
+            Console.Error.WriteLine("  " + problem);
+        }
+
+        return 1;
+    }
+}

@@ -1,0 +1,28 @@
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Authoring.Vox;
+
+/// <summary>What a .vox file holds for us: its models and its 256-entry palette (entry 0 unused).</summary>
+public sealed class VoxFile
+{
+    public VoxFile(int version, IReadOnlyList<VoxModel> models, IReadOnlyList<Color4> palette, bool hasOwnPalette)
+    {
+        Version = version;
+        Models = models;
+        Palette = palette;
+        HasOwnPalette = hasOwnPalette;
+    }
+
+    public int Version { get; }
+
+    public IReadOnlyList<VoxModel> Models { get; }
+
+    /// <summary>Colour of each palette index; a voxel's <see cref="VoxVoxel.ColorIndex"/> indexes it directly.</summary>
+    public IReadOnlyList<Color4> Palette { get; }
+
+    /// <summary>False when the file had no RGBA chunk and MagicaVoxel's default palette applies.</summary>
+    public bool HasOwnPalette { get; }
+
+    /// <summary>The colour of a voxel.</summary>
+    public Color4 ColorOf(VoxVoxel voxel) => Palette[voxel.ColorIndex];
+}
