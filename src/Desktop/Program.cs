@@ -12,7 +12,7 @@ public static class Program
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, the log and analytics (default: $XDG_DATA_HOME/voxelsiege or ~/.local/share/voxelsiege)" };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content (default: content beside the program, else found upwards from here)" };
-        var level = new Option<int?>("--level") { Description = "Play this level (1-based, as the game shows it) instead of the saved one" };
+        var level = new Option<int?>("--level") { Description = "Start at this level, counted from 0 (the game shows it as N + 1); 0 keeps the saved level" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 1/60 s frame (for tests)" };
@@ -33,7 +33,7 @@ public static class Program
             {
                 DataDirectory = parse.GetValue(dataDir),
                 ContentDirectory = parse.GetValue(contentDir),
-                Level = parse.GetValue(level) is int shown ? shown - 1 : null,
+                Level = parse.GetValue(level),
                 Seed = parse.GetValue(seed),
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
@@ -65,7 +65,7 @@ public static class Program
 
         if (options.Level is < 0)
         {
-            Console.Error.WriteLine("error: --level starts at 1");
+            Console.Error.WriteLine("error: --level cannot be negative");
             return 2;
         }
 

@@ -10,7 +10,7 @@ internal sealed record HostOptions
 
     public string? ContentDirectory { get; init; }
 
-    /// <summary>A level (0-based) to play instead of the saved one.</summary>
+    /// <summary>A level (0-based) to start at instead of the saved one; 0 keeps the saved one.</summary>
     public int? Level { get; init; }
 
     public int Seed { get; init; } = 12345;
