@@ -38,7 +38,8 @@ public sealed class StructureFacts
         }
     }
 
-    public static StructureFacts Of(VoxelEntityAsset asset)
+    /// <param name="facesBack">The structure stands turned half round (0:180:0), so its grid's far side faces the launcher.</param>
+    public static StructureFacts Of(VoxelEntityAsset asset, bool facesBack = false)
     {
         int sx = asset.GetGridCountX(), sy = asset.GetGridCountY(), sz = asset.GetGridCountZ();
         double centre = (sx - 1) / 2.0;
@@ -50,15 +51,16 @@ public sealed class StructureFacts
             for (int y = 0; y < sy; y++)
             {
                 // The first block seen from the launcher in this column and layer is on the front face.
-                for (int z = 0; z < sz; z++)
+                for (int k = 0; k < sz; k++)
                 {
+                    int z = facesBack ? sz - 1 - k : k;
                     int i = asset.GetGridCell(x, y, z);
                     if (i < 0)
                     {
                         continue;
                     }
 
-                    double cost = Math.Abs(x - centre) + (1.5 * Math.Abs(y - low)) + (0.05 * z);
+                    double cost = Math.Abs(x - centre) + (1.5 * Math.Abs(y - low)) + (0.05 * k);
                     if (cost < bestCost)
                     {
                         bestCost = cost;

@@ -11,8 +11,9 @@ public sealed class BuiltStructure
         Id = id;
         Design = design;
         Asset = asset;
-        Facts = StructureFacts.Of(asset);
-        AverageShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 2, depth: 3);
+        bool facesBack = MathF.Abs(MathF.Abs(design.EulerAngle.Y) - 180f) < 0.5f;
+        Facts = StructureFacts.Of(asset, facesBack);
+        AverageShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 2, depth: 3, facesBack);
         (HueDegrees, MainValue) = MainColour(design);
     }
 

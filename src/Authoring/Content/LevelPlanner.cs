@@ -85,8 +85,8 @@ public static class LevelPlanner
 
     public static StructureTheme ThemeOf(int level) => _themeOrder[level / ContentLayout.LevelsPerTheme % ContentLayout.ThemeCount];
 
-    /// <summary>Balls for a level: the estimated shots and one to spare, 3 to 9.</summary>
-    public static int BallsFor(BuiltStructure s)
+    /// <summary>Balls for a level: the estimated shots and one to spare, 3 to 9; the very first level one more, for a new player.</summary>
+    public static int BallsFor(BuiltStructure s, int level)
     {
         if (s.Asset.isDiamondEntity)
         {
@@ -94,7 +94,7 @@ public static class LevelPlanner
             return s.Id == ConstantVar.bonusLevelStartID + 1 ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
         }
 
-        return Math.Clamp(s.AverageShots + 1, 3, 9);
+        return Math.Clamp(s.AverageShots + 1 + (level == 0 ? 1 : 0), 3, 9);
     }
 
     private static List<BuiltStructure> Normal(IReadOnlyList<BuiltStructure> structures)
@@ -116,7 +116,7 @@ public static class LevelPlanner
         for (int level = 0; level < LevelCount; level++)
         {
             BuiltStructure s = ContentLayout.IsBonusSlot(level) ? diamonds[bonusIndex++ % diamonds.Count] : sequence[normalIndex++];
-            rows.Add(new LevelRow(level, s.Id, BallsFor(s)));
+            rows.Add(new LevelRow(level, s.Id, BallsFor(s, level)));
         }
 
         return rows;

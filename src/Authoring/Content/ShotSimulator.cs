@@ -6,11 +6,12 @@ namespace VoxelSiege.Authoring.Content;
 /// Estimates how many shots a structure takes, playing the game's break rule on its grid: a shot at the front block
 /// of a column and layer breaks its columns ± side, its layers from − up, every slice up to depth behind it, and
 /// whatever then no longer reaches the base falls. The best shot is taken each time; the level passes when fewer
-/// than a tenth of the blocks remain.
+/// than a tenth of the blocks remain. For a structure turned half round the launcher sees the grid's far side
+/// first, and the break, which always reaches from slice 0, then runs through the whole depth.
 /// </summary>
 public static class ShotSimulator
 {
-    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, int maxShots = 40)
+    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, bool facesBack = false, int maxShots = 40)
     {
         int sx = asset.GetGridCountX(), sy = asset.GetGridCountY(), sz = asset.GetGridCountZ();
         int total = asset.voxelBlocksDataArr.Length;
@@ -41,7 +42,7 @@ public static class ShotSimulator
             {
                 for (int y0 = 0; y0 < sy; y0++)
                 {
-                    int z0 = FrontZ(alive, x0, y0, sz);
+                    int z0 = FrontZ(alive, x0, y0, sz, facesBack);
                     if (z0 < 0)
                     {
                         continue;
@@ -82,10 +83,11 @@ public static class ShotSimulator
         return shots;
     }
 
-    private static int FrontZ(bool[,,] alive, int x, int y, int sz)
+    private static int FrontZ(bool[,,] alive, int x, int y, int sz, bool facesBack)
     {
-        for (int z = 0; z < sz; z++)
+        for (int k = 0; k < sz; k++)
         {
+            int z = facesBack ? sz - 1 - k : k;
             if (alive[x, y, z])
             {
                 return z;

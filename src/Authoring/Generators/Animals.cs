@@ -1,3 +1,4 @@
+using System.Numerics;
 using VoxelSiege.Authoring.Building;
 
 namespace VoxelSiege.Authoring.Generators;
@@ -5,6 +6,9 @@ namespace VoxelSiege.Authoring.Generators;
 /// <summary>Animals. Long ones stand side-on (head towards −x) so their outline reads from the launcher.</summary>
 public static class Animals
 {
+    /// <summary>Turned half round, so the animal walks the other way across the platform.</summary>
+    private static readonly Vector3 _halfTurn = new(0, 180, 0);
+
     public static StructureDesign Cat()
     {
         const int fur = 0, white = 1, stripe = 2, eye = 3, nose = 4;
@@ -48,7 +52,7 @@ public static class Animals
         s.Box(-3, 7, -2, -3, 8, 2, collar);
         s.Line(6, 7, 0, 9, 10, 0, coat);
         s.Ellipsoid(1, 5, -1.5, 3, 1.2, 1, white);
-        return new StructureDesign("Dog", PaletteGroups.Nature, new[] { "#C98B4F", "#F4EBDD", "#3A2A20", "#D23C3C", "#8A5A32" }, s);
+        return new StructureDesign("Dog", PaletteGroups.Nature, new[] { "#C98B4F", "#F4EBDD", "#3A2A20", "#D23C3C", "#8A5A32" }, s) { EulerAngle = _halfTurn, Themes = StructureTheme.Furniture };
     }
 
     public static StructureDesign Elephant()
@@ -122,7 +126,7 @@ public static class Animals
         s.Box(-4, 9, 2, -3, 10, 2, snout);
         s.Line(6, 6, 0, 8, 7, 0, snout);
         s.Line(8, 7, 0, 7, 9, 0, snout);
-        return new StructureDesign("Pig", PaletteGroups.Nature, new[] { "#F4A3B4", "#D9778F", "#2B2B2B", "#8A5A5A" }, s);
+        return new StructureDesign("Pig", PaletteGroups.Nature, new[] { "#F4A3B4", "#D9778F", "#2B2B2B", "#8A5A5A" }, s) { EulerAngle = _halfTurn };
     }
 
     public static StructureDesign Penguin()

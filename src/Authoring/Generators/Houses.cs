@@ -10,12 +10,12 @@ public static class Houses
     {
         const int wall = 0, roof = 1, door = 2, window = 3;
         var s = new VoxelShape();
-        s.Walls(0, 0, 0, 6, 4, 3, wall);
-        s.GableRoof(0, 6, -1, 4, 5, roof);
-        s.Box(5, 7, 2, 5, 8, 2, roof);
-        s.PaintBox(3, 0, 0, 3, 2, 0, door);
-        s.PaintBox(1, 2, 0, 1, 3, 0, window);
-        s.PaintBox(5, 2, 0, 5, 3, 0, window);
+        s.Walls(0, 0, 0, 5, 5, 4, wall);
+        s.GableRoof(0, 5, 0, 4, 6, roof, hollow: false);
+        s.Box(4, 8, 3, 4, 9, 3, roof);
+        s.PaintBox(2, 0, 0, 3, 2, 0, door);
+        s.PaintBox(1, 3, 0, 1, 4, 0, window);
+        s.PaintBox(4, 3, 0, 4, 4, 0, window);
         return new StructureDesign("Cottage", PaletteGroups.Buildings, new[] { "#F3E6C8", "#D2553F", "#7A4E2D", "#7DB9DE" }, s);
     }
 
@@ -49,7 +49,7 @@ public static class Houses
         s.Line(7, 0, 0, 3, 4, 0, trim);
         s.PaintBox(3, 5, 0, 7, 5, 0, trim);
         s.PaintBox(4, 8, 0, 6, 9, 0, trim);
-        return new StructureDesign("Barn", PaletteGroups.Buildings, new[] { "#B8372E", "#5A4A42", "#F4F0E8", "#7E2620" }, s);
+        return new StructureDesign("Barn", PaletteGroups.Buildings, new[] { "#B8372E", "#5A4A42", "#F4F0E8", "#7E2620" }, s) { Themes = StructureTheme.Food };
     }
 
     public static StructureDesign LogCabin()

@@ -29,7 +29,7 @@ public static class Landmarks
             }
         }
 
-        return new StructureDesign("Windmill", PaletteGroups.Buildings, new[] { "#F2EFE8", "#4B3B35", "#A0764B", "#E9E1CF", "#6A8FB3" }, s);
+        return new StructureDesign("Windmill", PaletteGroups.Buildings, new[] { "#F2EFE8", "#4B3B35", "#A0764B", "#E9E1CF", "#6A8FB3" }, s) { Themes = StructureTheme.Food };
     }
 
     public static StructureDesign Lighthouse()
@@ -99,6 +99,6 @@ public static class Landmarks
 
         s.Box(-8, 0, -3, 8, 0, 3, support);
         s.Clear(-6, 0, -2, 6, 0, 2);
-        return new StructureDesign("FerrisWheel", PaletteGroups.Toys, new[] { "#F4F1EA", "#B9C2CC", "#5F6F82", "#E4533F", "#F4C542", "#3FB5A8" }, s);
+        return new StructureDesign("FerrisWheel", PaletteGroups.Toys, new[] { "#F4F1EA", "#B9C2CC", "#5F6F82", "#E4533F", "#F4C542", "#3FB5A8" }, s) { Themes = StructureTheme.Island };
     }
 }

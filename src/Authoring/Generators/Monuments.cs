@@ -119,7 +119,7 @@ public static class Monuments
         s.PaintBox(4, 12, 0, 8, 13, 0, gold);
         s.Box(1, 2, -1, 1, 9, -1, trim);
         s.Box(11, 2, -1, 11, 9, -1, trim);
-        return new StructureDesign("RomanArch", PaletteGroups.Buildings, new[] { "#EEE8DC", "#CFC6B5", "#B7AD9B", "#D9B449" }, s);
+        return new StructureDesign("RomanArch", PaletteGroups.Buildings, new[] { "#EEE8DC", "#CFC6B5", "#B7AD9B", "#D9B449" }, s) { Themes = StructureTheme.Desert };
     }
 
     public static StructureDesign Aqueduct()
@@ -143,7 +143,7 @@ public static class Monuments
         s.Box(0, 16, 0, 26, 16, 0, stone);
         s.Box(0, 16, 1, 26, 16, 1, water);
         s.Paint((c, colour) => colour == stone && c.Y <= 1 && Parts.Hash(c.X, c.Y, c.Z, 5) < 0.35 ? moss : null);
-        return new StructureDesign("Aqueduct", PaletteGroups.Buildings, new[] { "#D2C5AE", "#BBAE96", "#4BA3E3", "#7F9A5A" }, s);
+        return new StructureDesign("Aqueduct", PaletteGroups.Buildings, new[] { "#D2C5AE", "#BBAE96", "#4BA3E3", "#7F9A5A" }, s) { Themes = StructureTheme.Desert };
     }
 
     public static StructureDesign StoneBridge()
@@ -195,7 +195,7 @@ public static class Monuments
         s.PaintBox(10, 7, -1, 12, 8, -1, shade);
         s.Box(11, 16, 1, 11, 18, 1, shade);
         s.Box(12, 17, 1, 13, 18, 1, flag);
-        return new StructureDesign("GreatWall", PaletteGroups.Buildings, new[] { "#A89A84", "#7F7363", "#4B6E5A", "#D8423A" }, s);
+        return new StructureDesign("GreatWall", PaletteGroups.Buildings, new[] { "#A89A84", "#7F7363", "#4B6E5A", "#D8423A" }, s) { Themes = StructureTheme.Desert };
     }
 
     public static StructureDesign Stonehenge()
@@ -245,6 +245,6 @@ public static class Monuments
         s.Carve(c => c.Z <= -5 && c.Y >= 5 + (int)(Parts.Hash(c.X, 0, c.Z, 13) * 3));
         s.Disc(Axis.Y, 0, 0, 0, 8, dark);
         s.Paint((c, colour) => colour == stone && c.Y == 10 && Parts.Hash(c.X, c.Y, c.Z, 2) < 0.15 ? banner : null);
-        return new StructureDesign("Colosseum", PaletteGroups.Buildings, new[] { "#DCC9A6", "#C2AE8B", "#A08A66", "#C24A3A" }, s);
+        return new StructureDesign("Colosseum", PaletteGroups.Buildings, new[] { "#DCC9A6", "#C2AE8B", "#A08A66", "#C24A3A" }, s) { Themes = StructureTheme.Desert };
     }
 }

@@ -35,7 +35,7 @@ public static class Robots
         s.PaintBox(-1, 16, -2, 1, 16, -2, dark);
         s.Box(0, 20, 0, 0, 21, 0, dark);
         s.Set(0, 22, 0, red);
-        return new StructureDesign("BoxRobot", PaletteGroups.Toys, new[] { "#9AA5B1", "#4A5561", "#4FE0F0", "#E5533D", "#F3C13A" }, s);
+        return new StructureDesign("BoxRobot", PaletteGroups.Toys, new[] { "#9AA5B1", "#4A5561", "#4FE0F0", "#E5533D", "#F3C13A" }, s) { Themes = StructureTheme.Furniture };
     }
 
     public static StructureDesign DomeRobot()
@@ -56,6 +56,6 @@ public static class Robots
         s.Set(0, 12, -4, eye);
         s.Set(0, 13, -3, dark);
         s.Set(0, 15, 0, eye);
-        return new StructureDesign("DomeRobot", PaletteGroups.Toys, new[] { "#EEF1F4", "#3F7FD6", "#A9B3BE", "#E2453C", "#333A44" }, s);
+        return new StructureDesign("DomeRobot", PaletteGroups.Toys, new[] { "#EEF1F4", "#3F7FD6", "#A9B3BE", "#E2453C", "#333A44" }, s) { Themes = StructureTheme.Furniture };
     }
 }

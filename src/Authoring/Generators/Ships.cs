@@ -1,3 +1,4 @@
+using System.Numerics;
 using VoxelSiege.Authoring.Building;
 
 namespace VoxelSiege.Authoring.Generators;
@@ -44,7 +45,7 @@ public static class Ships
 
         s.Box(1, d + 1, 0, 6, d + 1, 0, mast);
         s.Box(1, d + 14, 0, 3, d + 14, 0, flag);
-        return new StructureDesign("Sailboat", PaletteGroups.Toys, new[] { "#2F6DB5", "#C79A5B", "#FAFAF5", "#6B4A2E", "#E5533D" }, s) { Themes = StructureTheme.Island };
+        return new StructureDesign("Sailboat", PaletteGroups.Toys, new[] { "#2F6DB5", "#C79A5B", "#FAFAF5", "#6B4A2E", "#E5533D" }, s) { Themes = StructureTheme.Island, EulerAngle = new Vector3(0, 180, 0) };
     }
 
     public static StructureDesign PirateShip()

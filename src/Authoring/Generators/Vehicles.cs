@@ -1,3 +1,4 @@
+using System.Numerics;
 using VoxelSiege.Authoring.Building;
 
 namespace VoxelSiege.Authoring.Generators;
@@ -24,7 +25,7 @@ public static class Vehicles
         s.PaintBox(-7, 4, -2, -7, 4, -2, light);
         s.PaintBox(-7, 4, 2, -7, 4, 2, light);
         s.PaintBox(7, 4, -2, 7, 4, 2, tyre);
-        return new StructureDesign("Car", PaletteGroups.Toys, new[] { "#E04040", "#9ED8F0", "#2B2B30", "#C8CCD2", "#FFD34D" }, s);
+        return new StructureDesign("Car", PaletteGroups.Toys, new[] { "#E04040", "#9ED8F0", "#2B2B30", "#C8CCD2", "#FFD34D" }, s) { Themes = StructureTheme.Furniture };
     }
 
     public static StructureDesign Truck()
@@ -155,7 +156,7 @@ public static class Vehicles
         }
 
         s.Box(-10, 0, -2, 8, 1, 2, black);
-        return new StructureDesign("Locomotive", PaletteGroups.Toys, new[] { "#2E2E33", "#C8372D", "#E0B13A", "#7D8590", "#8FD0F2" }, s);
+        return new StructureDesign("Locomotive", PaletteGroups.Toys, new[] { "#2E2E33", "#C8372D", "#E0B13A", "#7D8590", "#8FD0F2" }, s) { EulerAngle = new Vector3(0, 180, 0) };
     }
 
     public static StructureDesign Tractor()
@@ -179,7 +180,7 @@ public static class Vehicles
         Parts.Wheel(s, -5, 1.8, 3, 4, 1.9, tyre, hub);
         s.Box(-4, 7, 0, -4, 10, 0, metal);
         s.Box(-8, 4, -1, -8, 5, 1, metal);
-        return new StructureDesign("Tractor", PaletteGroups.Toys, new[] { "#3E9B48", "#F2C230", "#2A2A2A", "#A8D8EA", "#7A7F85" }, s);
+        return new StructureDesign("Tractor", PaletteGroups.Toys, new[] { "#3E9B48", "#F2C230", "#2A2A2A", "#A8D8EA", "#7A7F85" }, s) { Themes = StructureTheme.Food };
     }
 
     public static StructureDesign Airplane()

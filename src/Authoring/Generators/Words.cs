@@ -5,7 +5,7 @@ namespace VoxelSiege.Authoring.Generators;
 /// <summary>Words of thick block letters standing on a plinth.</summary>
 public static class Words
 {
-    public static StructureDesign Vox() => Word("Word_VOX", "VOX", new[] { "#E5533D", "#F3C13A", "#3F8FD0", "#5B6470" }, StructureTheme.None);
+    public static StructureDesign Vox() => Word("Word_VOX", "VOX", new[] { "#E5533D", "#F3C13A", "#3F8FD0", "#5B6470" }, StructureTheme.Furniture);
 
     public static StructureDesign Pow() => Word("Word_POW", "POW", new[] { "#F5C518", "#E03C31", "#F08A24", "#2D2D2D" }, StructureTheme.None);
 
