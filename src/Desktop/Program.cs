@@ -16,6 +16,7 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 1/60 s frame (for tests)" };
+        var play = new Option<bool>("--play") { Description = "Go straight into the level once the game has started, as the map's play button does" };
         var themes = new Option<bool>("--themes") { Description = "Several themes: a theme scene per group of seven levels and the map of themes" };
         var frames = new Option<int?>("--frames") { Description = $"Quit after this many frames (headless default {HostOptions.DefaultHeadlessFrames})" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
@@ -24,7 +25,7 @@ public static class Program
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, seed, mute, headless, themes, frames, screenshot, frameStats, msaa,
+            dataDir, contentDir, level, play, seed, mute, headless, themes, frames, screenshot, frameStats, msaa,
         };
 
         root.SetAction(parse =>
@@ -34,6 +35,7 @@ public static class Program
                 DataDirectory = parse.GetValue(dataDir),
                 ContentDirectory = parse.GetValue(contentDir),
                 Level = parse.GetValue(level),
+                Play = parse.GetValue(play),
                 Seed = parse.GetValue(seed),
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),

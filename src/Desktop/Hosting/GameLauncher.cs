@@ -19,6 +19,7 @@ internal static class GameLauncher
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             TestLevel = options.Level,
+            PlayOnStart = options.Play,
             Mute = options.Mute,
         });
 }

@@ -13,6 +13,9 @@ internal sealed record HostOptions
     /// <summary>A level (0-based) to start at instead of the saved one; 0 keeps the saved one.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Go straight into the level once the game has started.</summary>
+    public bool Play { get; init; }
+
     public int Seed { get; init; } = 12345;
 
     public bool Mute { get; init; }

@@ -98,7 +98,7 @@ public sealed class VoxelStructureView : Behaviour
 
             ThreeDimensionalArrayIndex? cell = entity.GetCell(index);
             Vector3 center = block.Node.LocalPosition;
-            Color4 color = entity.GetBlockColor(index);
+            Color4 color = Tint(entity.GetBlockColor(index), cell);
             for (int face = 0; face < 6; face++)
             {
                 if (CullHiddenFaces && cell is not null && HasStandingNeighbour(entity, cell, face))
@@ -120,6 +120,19 @@ public sealed class VoxelStructureView : Behaviour
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+    }
+
+    /// <summary>A slight brightness change from cube to cube, so a flat wall still reads as blocks.</summary>
+    private static Color4 Tint(Color4 color, ThreeDimensionalArrayIndex? cell)
+    {
+        if (cell is null)
+        {
+            return color;
+        }
+
+        int hash = ((cell.x * 73856093) ^ (cell.y * 19349663) ^ (cell.z * 83492791)) & 0x7fffffff;
+        float k = 1f + (((hash % 7) - 3) * 0.018f);
+        return new Color4(Math.Min(1f, color.R * k), Math.Min(1f, color.G * k), Math.Min(1f, color.B * k), color.A);
     }
 
     private static bool HasStandingNeighbour(GenerateVoxelEntity entity, ThreeDimensionalArrayIndex cell, int face)

@@ -42,9 +42,12 @@ public static class VoxelPrefabs
             return null;
         }
 
+        // Built inactive so every component is on the node before any of them wakes.
         var node = new Node(name, parent);
+        node.SetActive(false);
         node.AddComponent<GenerateVoxelEntity>().SetAsset(asset);
         node.AddComponent<VoxelStructureView>();
+        node.SetActive(true);
         return node;
     }
 }
