@@ -18,13 +18,11 @@ public sealed class VoxelShape
 
     public void Set(int x, int y, int z, int colour) => _cells[new Cell(x, y, z)] = colour;
 
-    public void Remove(int x, int y, int z) => _cells.Remove(new Cell(x, y, z));
-
     public void Box(int x0, int y0, int z0, int x1, int y1, int z1, int colour) =>
         ForBox(x0, y0, z0, x1, y1, z1, (x, y, z) => Set(x, y, z, colour));
 
     public void Clear(int x0, int y0, int z0, int x1, int y1, int z1) =>
-        ForBox(x0, y0, z0, x1, y1, z1, (x, y, z) => Remove(x, y, z));
+        ForBox(x0, y0, z0, x1, y1, z1, (x, y, z) => _cells.Remove(new Cell(x, y, z)));
 
     /// <summary>The four upright walls of a box, one block thick, open at top and bottom.</summary>
     public void Walls(int x0, int y0, int z0, int x1, int y1, int z1, int colour)
@@ -82,24 +80,31 @@ public sealed class VoxelShape
 
     /// <summary>
     /// Like <see cref="Cylinder"/> with the radius changing linearly from <paramref name="r0"/> at from to
-    /// <paramref name="r1"/> at to. A hollow layer also keeps the cells of its disc that rest on the layer before,
-    /// so a steep shell stays joined face to face.
+    /// <paramref name="r1"/> at to. A hollow layer also keeps the cells of its disc that rest on the ring below, and
+    /// a layer that would sit wholly over the hole below gets a floor there, so a steep shell stays joined face to face.
     /// </summary>
     public void Frustum(Axis axis, double a, double b, int from, int to, double r0, double r1, int colour, double wall = 0)
     {
         int step = to >= from ? 1 : -1;
         int layers = Math.Abs(to - from);
-        var previous = new HashSet<(int I, int J)>();
+        var previousRing = new HashSet<(int I, int J)>();
+        var previousLayer = new HashSet<(int I, int J)>();
         var previousDisc = new HashSet<(int I, int J)>();
         for (int k = 0; k <= layers; k++)
         {
             double r = layers == 0 ? r0 : r0 + ((r1 - r0) * k / layers);
+            var ring = new HashSet<(int I, int J)>();
             var layer = new HashSet<(int I, int J)>();
             var disc = new HashSet<(int I, int J)>();
             foreach ((int i, int j, bool inRing) in DiscCells(a, b, r, wall))
             {
                 disc.Add((i, j));
-                if (inRing || previous.Contains((i, j)))
+                if (inRing)
+                {
+                    ring.Add((i, j));
+                }
+
+                if (inRing || previousRing.Contains((i, j)))
                 {
                     layer.Add((i, j));
                 }
@@ -111,13 +116,14 @@ public sealed class VoxelShape
                 SetOnAxis(axis, i, j, t, colour);
 
                 // A narrower layer whose cells all lie over the hole below gets a floor under it from the wider disc.
-                if (k > 0 && previousDisc.Contains((i, j)) && !previous.Contains((i, j)))
+                if (k > 0 && previousDisc.Contains((i, j)) && !previousLayer.Contains((i, j)))
                 {
                     SetOnAxis(axis, i, j, t - step, colour);
                 }
             }
 
-            previous = layer;
+            previousRing = ring;
+            previousLayer = layer;
             previousDisc = disc;
         }
     }
@@ -351,53 +357,6 @@ public sealed class VoxelShape
         }
 
         return cursor - scale - 1;
-    }
-
-    /// <summary>Copies every cell to its mirror image across x = <paramref name="centre"/> (a whole or half number).</summary>
-    public void MirrorX(double centre)
-    {
-        foreach (KeyValuePair<Cell, int> pair in _cells.ToList())
-        {
-            int mx = (int)Math.Round((2 * centre) - pair.Key.X);
-            _cells[new Cell(mx, pair.Key.Y, pair.Key.Z)] = pair.Value;
-        }
-    }
-
-    /// <summary>Copies every cell to its mirror image across z = <paramref name="centre"/>.</summary>
-    public void MirrorZ(double centre)
-    {
-        foreach (KeyValuePair<Cell, int> pair in _cells.ToList())
-        {
-            int mz = (int)Math.Round((2 * centre) - pair.Key.Z);
-            _cells[new Cell(pair.Key.X, pair.Key.Y, mz)] = pair.Value;
-        }
-    }
-
-    /// <summary>Adds another shape, moved by (dx, dy, dz).</summary>
-    public void Add(VoxelShape other, int dx = 0, int dy = 0, int dz = 0)
-    {
-        foreach (KeyValuePair<Cell, int> pair in other._cells)
-        {
-            _cells[pair.Key + new Cell(dx, dy, dz)] = pair.Value;
-        }
-    }
-
-    public (Cell Min, Cell Max) Bounds()
-    {
-        if (_cells.Count == 0)
-        {
-            return (default, default);
-        }
-
-        var min = new Cell(int.MaxValue, int.MaxValue, int.MaxValue);
-        var max = new Cell(int.MinValue, int.MinValue, int.MinValue);
-        foreach (Cell c in _cells.Keys)
-        {
-            min = new Cell(Math.Min(min.X, c.X), Math.Min(min.Y, c.Y), Math.Min(min.Z, c.Z));
-            max = new Cell(Math.Max(max.X, c.X), Math.Max(max.Y, c.Y), Math.Max(max.Z, c.Z));
-        }
-
-        return (min, max);
     }
 
     /// <summary>The cells that no chain of face neighbours joins to the lowest layer.</summary>

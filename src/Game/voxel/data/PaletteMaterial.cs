@@ -89,8 +89,6 @@ public sealed class PaletteMaterial
     /// <summary>The texture coordinate of a texel's centre, the coordinate authoring gives to a block of that colour.</summary>
     public Vector2 GetTexelUV(int col, int row) => new((col + 0.5f) / width, (row + 0.5f) / height);
 
-    public Color4 GetTexel(int col, int row) => Texels()[(row * width) + col];
-
     public void SetTexel(int col, int row, Color4 colour)
     {
         Color4[] t = Texels();
