@@ -28,24 +28,28 @@ public static class PhysicsBench
         int fallSteps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 250;
         _ccd = !args.Contains("noccd");
         Console.WriteLine($"1500 blocks (15 x 10 x 10, edge {Edge}), ground box; {fallSteps} steps of 0.02 s after the release");
-        Console.WriteLine($"{"case",-44} {"standing med",12} {"falling med",12} {"p95",8} {"max",8} {"impact p95",10} {"B/step",8} {"engine B",8}");
+        Console.WriteLine("times in ms per step (step + callbacks): standing median; falling median, p95, max; p95 of the first 100 falling steps");
+        Console.WriteLine("bytes per falling step: median outside the engine, median inside it, mean of all");
+        Console.WriteLine("pool: ms to switch all 1500 fallen blocks off, then on again where they stood (kinematic, asleep), and the step after");
+        Console.WriteLine($"{"case",-58} {"standing",8} {"falling",8} {"p95",8} {"max",8} {"impact95",8} {"ours B",7} {"engine B",8} {"mean B",8} {"pool off",7} {"on",7} {"step",7}");
         foreach (bool boxes in new[] { false, true })
         {
             foreach (bool debrisMeets in new[] { false, true })
             {
-                foreach (bool threaded in new[] { false, true })
-                {
-                    RunCase(boxes, debrisMeets, threaded, fallSteps);
-                }
+                RunCase(boxes, debrisMeets, threaded: false, deterministic: false, fallSteps);
+                RunCase(boxes, debrisMeets, threaded: true, deterministic: false, fallSteps);
+                RunCase(boxes, debrisMeets, threaded: true, deterministic: true, fallSteps);
+
             }
         }
     }
 
-    private static void RunCase(bool boxes, bool debrisMeets, bool threaded, int fallSteps)
+    private static void RunCase(bool boxes, bool debrisMeets, bool threaded, bool deterministic, int fallSteps)
     {
         var engine = new Engine(new EngineOptions());
         PhysicsWorld world = engine.GetService<PhysicsWorld>();
         world.MultiThreaded = threaded;
+        world.Deterministic = deterministic;
         for (int a = 0; a < PhysicsLayers.Count; a++)
         {
             for (int b = 0; b < PhysicsLayers.Count; b++)
@@ -65,10 +69,7 @@ public static class PhysicsBench
         var blocks = new List<RigidBody>(1500);
         for (int i = 0; i < 1500; i++)
         {
-            int x = i % 15;
-            int z = i / 15 % 10;
-            int y = i / 150;
-            var node = new Node($"Block{i}") { Layer = Standing, Position = new Vector3((x - 7) * Edge, (Edge / 2f) + (y * Edge), (z - 5) * Edge) };
+            var node = new Node($"Block{i}") { Layer = Standing, Position = GridPosition(i) };
             node.SetActive(false);
             RigidBody body = node.AddComponent<RigidBody>();
             body.Mass = 3f;
@@ -114,29 +115,64 @@ public static class PhysicsBench
         }
 
         var falling = new List<double>();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long engineBytes = world.EngineAllocatedBytes;
-        Array.Clear(_stages);
+        var ourBytes = new List<long>();
+        var engineBytes = new List<long>();
+        long allBytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < fallSteps; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long engineBefore = world.EngineAllocatedBytes;
             falling.Add(Step(world));
-            ReadOnlySpan<double> t = world.LastStepTimings;
-            for (int k = 0; k < t.Length; k++)
-            {
-                _stages[k] += t[k];
-            }
+            long inEngine = world.EngineAllocatedBytes - engineBefore;
+            engineBytes.Add(inEngine);
+            ourBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before - inEngine);
         }
 
-        Console.WriteLine("  stages ms/step: " + string.Join(" ", Enum.GetNames<Jitter2.World.Timings>().Take(world.LastStepTimings.Length).Select((nm, k) => $"{nm}={_stages[k] / fallSteps:F2}")));
+        double meanBytes = (GC.GetAllocatedBytesForCurrentThread() - allBytes) / (double)fallSteps;
 
-        double bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)fallSteps;
-        double engineBytesPerStep = (world.EngineAllocatedBytes - engineBytes) / (double)fallSteps;
-        string name = $"{(boxes ? "boxes" : "spheres")}, debris {(debrisMeets ? "meets" : "ignores")} debris, {(threaded ? "multi" : "single")}-threaded";
+        // Back to the pool and out again, as the game recycles its blocks: every engine body is kept and reused.
+        int created = world.CreatedBodyCount;
+        long poolStart = Stopwatch.GetTimestamp();
+        foreach (RigidBody body in blocks)
+        {
+            body.Node.SetActive(false);
+        }
+
+        double poolOff = Stopwatch.GetElapsedTime(poolStart).TotalMilliseconds;
+        poolStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            RigidBody body = blocks[i];
+            body.Node.Position = GridPosition(i);
+            body.Node.Rotation = Quaternion.Identity;
+            body.Node.Layer = Standing;
+            body.IsKinematic = true;
+            body.Node.SetActive(true);
+            body.Sleep();
+        }
+
+        double poolOn = Stopwatch.GetElapsedTime(poolStart).TotalMilliseconds;
+        double afterPool = Step(world);
+        if (world.CreatedBodyCount != created)
+        {
+            throw new InvalidOperationException("Pooled blocks made new engine bodies.");
+        }
+
+        string name = $"{(boxes ? "boxes" : "spheres")}, debris {(debrisMeets ? "meets" : "ignores")} debris, " +
+            $"{(threaded ? "multi" : "single")}-threaded{(deterministic ? ", deterministic" : "")}";
         List<double> impact = falling.Take(Math.Min(100, falling.Count)).ToList();
         Console.WriteLine(
-            $"{name,-44} {Percentile(standing, 0.5),12:F3} {Percentile(falling, 0.5),12:F3} {Percentile(falling, 0.95),8:F3} {falling.Max(),8:F3} " +
-            $"{Percentile(impact, 0.95),10:F3} {bytesPerStep,8:F0} {engineBytesPerStep,8:F0}   landings {landings.Count}, contacts now {world.ContactCount}");
+            $"{name,-58} {Percentile(standing, 0.5),8:F3} {Percentile(falling, 0.5),8:F3} {Percentile(falling, 0.95),8:F3} {falling.Max(),8:F3} " +
+            $"{Percentile(impact, 0.95),8:F3} {Median(ourBytes),7} {Median(engineBytes),8} {meanBytes,8:F0} {poolOff,7:F2} {poolOn,7:F2} {afterPool,7:F2}   landings {landings.Count}");
         world.Dispose();
+    }
+
+    private static Vector3 GridPosition(int i)
+    {
+        int x = i % 15;
+        int z = i / 15 % 10;
+        int y = i / 150;
+        return new Vector3((x - 7) * Edge, (Edge / 2f) + (y * Edge), (z - 5) * Edge);
     }
 
     private static double Step(PhysicsWorld world)
@@ -147,18 +183,28 @@ public static class PhysicsBench
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    private static long Median(List<long> values) => values.Order().ElementAt(values.Count / 2);
+
     private static double Percentile(List<double> values, double p)
     {
         double[] sorted = values.Order().ToArray();
         return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 
-    /// <summary>Hears the debris land, as the game's ground does.</summary>
+    /// <summary>Hears the debris land and calms it, as the game's ground does.</summary>
     private sealed class LandingCounter : Behaviour, ICollisionListener
     {
         public int Count { get; private set; }
 
-        public void OnCollisionEnter(Collision collision) => Count++;
+        public void OnCollisionEnter(Collision collision)
+        {
+            Count++;
+            if (collision.RigidBody is { } body)
+            {
+                body.Drag = 1f;
+                body.AngularDrag = 1f;
+            }
+        }
 
         public void OnCollisionExit(Collision collision)
         {

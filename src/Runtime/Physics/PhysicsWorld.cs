@@ -1,0 +1,226 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using VoxelSiege.Runtime.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace VoxelSiege.Runtime.Physics;
+
+/// <summary>
+/// The physics of one run, over a Jitter2 world: bodies, the layer collision matrix, contact and trigger
+/// callbacks, and casts. Reach it with <c>Engine.Current.GetService&lt;PhysicsWorld&gt;()</c> (or
+/// <see cref="Current"/>); it joins the engine's fixed step when first used. Each step: bodies follow their nodes
+/// (kinematic and fixed ones) and receive gravity and pushes, the engine steps, dynamic bodies move their nodes,
+/// then contacts and trigger overlaps are recorded; <see cref="DispatchCallbacks"/> delivers them after the step.
+/// Main thread only.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    private readonly World _world;
+    private readonly LayerCollisionFilter _filter = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly List<Collider> _scratchColliders = new();
+    private bool _disposed;
+
+    public PhysicsWorld()
+    {
+        _world = new World
+        {
+            // Gravity is applied per body before each step (see RigidBody.PreStep).
+            Gravity = JVector.Zero,
+            BroadPhaseFilter = _filter,
+            SolveMode = SolveMode.Deterministic,
+        };
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = AcceptRayCandidate;
+        _rayPost = AcceptRayHit;
+        _sweepPre = AcceptRayCandidate;
+        _sweepPost = AcceptSweepHit;
+        Engine.Current.AddFixedStepSystem(this);
+    }
+
+    /// <summary>The physics world of the current engine.</summary>
+    public static PhysicsWorld Current => Engine.Current.GetService<PhysicsWorld>();
+
+    /// <summary>Gravity in units/s², (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Runs the engine's step on its worker threads; on by default. With 1500 blocks falling it is about three times
+    /// faster than one thread; with the structure standing it costs a few hundredths of a millisecond more.
+    /// Callbacks still arrive on the main thread, after the step.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Solves contacts in a fixed order, so two runs fed the same way end the same even with
+    /// <see cref="MultiThreaded"/> on (tests, autoplay, replays); on by default. Costs little while debris falls,
+    /// up to twice the time on large colliding piles.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => _world.SolveMode == SolveMode.Deterministic;
+        set => _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Friction given to every new body; 0.6 as the common default material of mainstream engines.</summary>
+    public float DefaultFriction { get; set; } = 0.6f;
+
+    /// <summary>Engine bodies ever created by this world; pooled objects reuse theirs, so this stays flat while they cycle.</summary>
+    public int CreatedBodyCount { get; private set; }
+
+    /// <summary>Bodies (rigid bodies and fixed colliders) in the world now.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// Managed bytes the physics engine itself allocated inside its steps so far, on this thread. It allocates a
+    /// little now and then as its islands and pools grow; everything around it allocates nothing in steady play.
+    /// </summary>
+    public long EngineAllocatedBytes { get; private set; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Milliseconds the engine spent in each stage of the last step, by <see cref="World.Timings"/>.</summary>
+    public ReadOnlySpan<double> LastStepTimings => _world.DebugTimings;
+
+    /// <summary>Whether colliders of the two layers meet (contacts, and trigger overlaps). Every pair meets by default.</summary>
+    public bool CanCollide(int layerA, int layerB)
+    {
+        PhysicsLayers.CheckLayer(layerA);
+        PhysicsLayers.CheckLayer(layerB);
+        return _filter.CanCollide(layerA, layerB);
+    }
+
+    /// <summary>Sets whether colliders of the two layers meet; takes effect from the next step.</summary>
+    public void SetCollision(int layerA, int layerB, bool collide) => _filter.Set(layerA, layerB, collide);
+
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds; the engine calls it every fixed step.</summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        StepCount++;
+        _events.Clear();
+
+        EndContactsThatNoLongerMeet();
+        Vector3 gravity = Gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            PhysicsBody body = _bodies[i];
+            if (body.Node.TransformVersion != body.SyncedVersion)
+            {
+                // Code moved the node: the body jumps there, as a moved transform does in mainstream engines.
+                PlaceAtNode(body);
+            }
+
+            body.Owner?.PreStep(dt, gravity);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Step(dt, MultiThreaded);
+        EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Owner?.PostStep();
+        }
+
+        RecordContacts();
+        RecordTriggers();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _world.Dispose();
+        if (Engine.CurrentOrNull is { } engine)
+        {
+            engine.RemoveFixedStepSystem(this);
+        }
+    }
+
+    internal PhysicsBody CreateBody(Node node, RigidBody? owner)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        JBody body = _world.CreateRigidBody();
+        CreatedBodyCount++;
+        body.MotionType = MotionType.Static;
+        body.AffectedByGravity = false;
+        body.Friction = DefaultFriction;
+        var physicsBody = new PhysicsBody(body, node, owner);
+        body.Tag = physicsBody;
+        body.BeginCollide += _onBeginCollide;
+        return physicsBody;
+    }
+
+    internal void DestroyBody(PhysicsBody body)
+    {
+        SwitchOff(body);
+        if (_disposed)
+        {
+            return;
+        }
+
+        body.Body.BeginCollide -= _onBeginCollide;
+        _world.Remove(body.Body);
+    }
+
+    internal void SwitchOn(PhysicsBody body)
+    {
+        if (body.IsOn)
+        {
+            return;
+        }
+
+        body.ActiveSlot = _bodies.Count;
+        _bodies.Add(body);
+        body.MovedStep = StepCount;
+    }
+
+    internal void SwitchOff(PhysicsBody body)
+    {
+        int slot = body.ActiveSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        int last = _bodies.Count - 1;
+        PhysicsBody moved = _bodies[last];
+        _bodies[slot] = moved;
+        moved.ActiveSlot = slot;
+        _bodies.RemoveAt(last);
+        body.ActiveSlot = -1;
+    }
+
+    /// <summary>Puts the engine body at its node's world pose.</summary>
+    internal void PlaceAtNode(PhysicsBody body)
+    {
+        Node node = body.Node;
+        body.Body.Position = node.Position;
+        body.Body.Orientation = node.Rotation;
+        body.SyncedVersion = node.TransformVersion;
+        body.MovedStep = StepCount;
+    }
+
+    /// <summary>A rigid body was switched on: its colliders (on its node and below) join it.</summary>
+    internal void GatherColliders(RigidBody rigidBody)
+    {
+        List<Collider> found = _scratchColliders;
+        found.Clear();
+        rigidBody.Node.GetComponentsInChildren(found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            found[i].Refresh();
+        }
+
+        found.Clear();
+    }
+}
