@@ -199,6 +199,32 @@ public sealed class RigidBodyMotionTests : IDisposable
         Assert.Equal(2f, Vector3.Distance(left.Position, right.Position), 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFastBallStopsAtAThinWallOnlyWithContinuousCollision(bool continuous)
+    {
+        var wall = new Node("Wall") { Position = new Vector3(0f, 5f, 5f) };
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.1f);
+        RigidBody ball = _scene.Ball(new Vector3(0f, 5f, 0.5f), radius: 0.2f);
+        ball.UseGravity = false;
+        ball.ContinuousCollision = continuous;
+        _scene.Steps(1);
+
+        // 60 units/s: 1.2 units a step; stepping alone, the ball is at z 4.1 and then 5.3 and never touches the wall.
+        ball.Velocity = new Vector3(0f, 0f, 60f);
+        _scene.Steps(10);
+
+        if (continuous)
+        {
+            Assert.InRange(ball.Node.Position.Z, 4f, 4.96f);
+        }
+        else
+        {
+            Assert.True(ball.Node.Position.Z > 6f, $"ball at {ball.Node.Position}");
+        }
+    }
+
     [Fact]
     public void FrozenRotationKeepsABodyUpright()
     {
