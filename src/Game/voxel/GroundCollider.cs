@@ -8,10 +8,6 @@ public sealed class GroundCollider : Behaviour, ICollisionListener
 {
     public void OnCollisionEnter(Collision collision) => collision.Other.Node.GetComponent<VoxelBlockEntity>()?.TouchGround();
 
-    public void OnCollisionStay(Collision collision)
-    {
-    }
-
     public void OnCollisionExit(Collision collision)
     {
     }
