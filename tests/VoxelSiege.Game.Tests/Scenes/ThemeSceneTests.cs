@@ -46,19 +46,26 @@ public sealed class ThemeSceneTests
             Assert.Single(scene.Roots, r => r.Name == unique);
         }
 
+        // The platform's pivot is where a structure's origin stands, and its scale is its footprint in world units.
         Node platform = Assert.IsType<Node>(scene.Find(ThemeStage.PlatformName));
-        Assert.Equal(Vector3.Zero, platform.Position);
-        float top = float.MinValue;
+        Assert.Equal(new Vector3(0f, ThemeStage.PlatformTop, 0f), platform.Position);
+        Vector3 min = new(float.MaxValue);
+        Vector3 max = new(float.MinValue);
         for (int i = 0; i < DayLook.PlatformColors.Length; i++)
         {
             MeshRenderer part = Assert.IsType<MeshRenderer>(platform.Find("PlatformPart" + i)?.GetComponent<MeshRenderer>());
             Assert.Equal("platformMat" + i, part.Material!.Name);
             Assert.Equal(DayLook.PlatformColors[i], part.Material.Color);
             Assert.True(part.Mesh!.TriangleCount > 0);
-            top = MathF.Max(top, part.Mesh.BoundsMax.Y);
+            min = Vector3.Min(min, part.Node.TransformPoint(part.Mesh.BoundsMin));
+            max = Vector3.Max(max, part.Node.TransformPoint(part.Mesh.BoundsMax));
         }
 
-        Assert.Equal(ThemeStage.PlatformTop, top, 3);
+        Assert.Equal(ThemeStage.PlatformTop, max.Y, 3);
+        Assert.Equal(0f, min.Y, 2);
+        Assert.InRange(max.X - min.X, platform.LossyScale.X, platform.LossyScale.X * 1.35f);
+        Assert.InRange(max.Z - min.Z, platform.LossyScale.Z, platform.LossyScale.Z * 1.35f);
+
 
         Node ground = Assert.IsType<Node>(scene.Find(ThemeStage.GroundName));
         Node bounds = Assert.IsType<Node>(scene.Find(ThemeStage.BoundsName));

@@ -63,23 +63,8 @@ public sealed class DesertSceneBuilder : ISceneBuilder
         return builder;
     }
 
-    private static void BuildPlatform(MeshBuilder[] parts)
-    {
-        // A stepped sandstone block: dark footing, stone and earth courses, a lip and the top slab.
-        parts[4].AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(12.4f, 0.4f, 12.4f), Color4.White);
-        parts[0].AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(11.6f, 0.4f, 11.6f), Color4.White);
-        parts[2].AddBox(new Vector3(0f, 0.91f, 0f), new Vector3(11.2f, 0.22f, 11.2f), Color4.White);
-        parts[1].AddBox(new Vector3(0f, 1.08f, 0f), new Vector3(11.9f, 0.12f, 11.9f), Color4.White);
-        parts[3].AddBox(new Vector3(0f, 1.17f, 0f), new Vector3(11.4f, 0.06f, 11.4f), Color4.White);
-
-        // Corner blocks of the stone course.
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i & 1) == 0 ? -5.9f : 5.9f;
-            float z = (i & 2) == 0 ? -5.9f : 5.9f;
-            parts[0].AddBox(new Vector3(x, 0.6f, z), new Vector3(1.2f, 0.5f, 1.2f), Color4.White);
-        }
-    }
+    /// <summary>A square sandstone block in courses.</summary>
+    private static void BuildPlatform(MeshBuilder[] parts) => ThemeStage.AddBandedPlatform(parts, square: true, radius: 0.5f, height: ThemeStage.PlatformTop);
 
     private static MeshBuilder BuildDecor()
     {

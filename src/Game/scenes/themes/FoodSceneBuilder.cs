@@ -34,7 +34,7 @@ public sealed class FoodSceneBuilder : ISceneBuilder
 
         // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
         // it before it is shaded, which matters when filling pixels is the cost.
-        ThemeStage.CreatePlatform(scene, BuildPlatform);
+        ThemeStage.CreatePlatform(scene, BuildPlatform, ThemeStage.LowPlatformHeight);
         yield return 0.5f;
 
         ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
@@ -74,15 +74,19 @@ public sealed class FoodSceneBuilder : ISceneBuilder
         return builder;
     }
 
+    /// <summary>
+    /// A round board on a short stand: board, rim and top over a stem and a foot. Built taller than it stands, as
+    /// a level gives it a lower height scale.
+    /// </summary>
     private static void BuildPlatform(MeshBuilder[] parts)
     {
-        // A round board on a short stand: foot, stem, board, rim, top.
-        const int sides = 18;
-        parts[4].AddCylinder(new Vector3(0f, 0.05f, 0f), 3.8f, 3.4f, 0.25f, sides, Color4.White);
-        parts[0].AddCylinder(new Vector3(0f, 0.3f, 0f), 2f, 2.4f, 0.45f, sides, Color4.White, caps: false);
-        parts[2].AddCylinder(new Vector3(0f, 0.75f, 0f), 5.8f, 6.2f, 0.3f, sides, Color4.White);
-        parts[1].AddCylinder(new Vector3(0f, 1.05f, 0f), 6.3f, 6.3f, 0.09f, sides, Color4.White);
-        parts[3].AddCylinder(new Vector3(0f, 1.14f, 0f), 6f, 6f, ThemeStage.PlatformTop - 1.14f, sides, Color4.White);
+        const int sides = 24;
+        float height = ThemeStage.PlatformTop / ThemeStage.LowPlatformHeight;
+        parts[3].AddCylinder(new Vector3(0f, -0.08f, 0f), 0.62f, 0.62f, 0.08f, sides, Color4.White);
+        parts[1].AddCylinder(new Vector3(0f, -0.16f, 0f), 0.635f, 0.635f, 0.08f, sides, Color4.White, caps: false);
+        parts[2].AddCylinder(new Vector3(0f, -0.5f, 0f), 0.58f, 0.62f, 0.34f, sides, Color4.White);
+        parts[0].AddCylinder(new Vector3(0f, -height + 0.25f, 0f), 0.22f, 0.18f, height - 0.75f, sides, Color4.White, caps: false);
+        parts[4].AddCylinder(new Vector3(0f, -height, 0f), 0.36f, 0.32f, 0.25f, sides, Color4.White);
     }
 
     private static MeshBuilder BuildDecor()

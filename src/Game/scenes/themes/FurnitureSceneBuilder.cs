@@ -40,7 +40,7 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
 
         // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
         // it before it is shaded, which matters when filling pixels is the cost.
-        ThemeStage.CreatePlatform(scene, BuildPlatform);
+        ThemeStage.CreatePlatform(scene, BuildPlatform, ThemeStage.LowPlatformHeight);
         yield return 0.5f;
 
         ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
@@ -88,22 +88,24 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
         return builder;
     }
 
+    /// <summary>
+    /// A wooden crate: lid, top frame, side boards, a middle band and dark skids with corner posts. Built taller
+    /// than it stands, as a level gives it a lower height scale.
+    /// </summary>
     private static void BuildPlatform(MeshBuilder[] parts)
     {
-        // A wooden crate: dark skids, side boards, a middle band, the top frame and the lid.
-        parts[4].AddBox(new Vector3(-4.4f, 0.15f, 0f), new Vector3(1.3f, 0.3f, 11.6f), Color4.White);
-        parts[4].AddBox(new Vector3(4.4f, 0.15f, 0f), new Vector3(1.3f, 0.3f, 11.6f), Color4.White);
-        parts[0].AddBox(new Vector3(0f, 0.6f, 0f), new Vector3(11f, 0.6f, 11f), Color4.White);
-        parts[2].AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(11.3f, 0.22f, 11.3f), Color4.White);
-        parts[1].AddBox(new Vector3(0f, 1.02f, 0f), new Vector3(11.6f, 0.2f, 11.6f), Color4.White);
-        parts[3].AddBox(new Vector3(0f, 1.16f, 0f), new Vector3(10.8f, 0.08f, 10.8f), Color4.White);
-
-        // Corner posts.
+        float height = ThemeStage.PlatformTop / ThemeStage.LowPlatformHeight;
+        parts[3].AddBox(new Vector3(0f, -0.04f, 0f), new Vector3(0.96f, 0.08f, 0.96f), Color4.White);
+        parts[1].AddBox(new Vector3(0f, -0.12f, 0f), new Vector3(1.01f, 0.24f, 1.01f), Color4.White);
+        parts[0].AddBox(new Vector3(0f, -height * 0.55f, 0f), new Vector3(0.97f, height * 0.8f, 0.97f), Color4.White);
+        parts[2].AddBox(new Vector3(0f, -height * 0.55f, 0f), new Vector3(0.99f, height * 0.16f, 0.99f), Color4.White);
+        parts[4].AddBox(new Vector3(-0.38f, -height + 0.1f, 0f), new Vector3(0.12f, 0.2f, 1f), Color4.White);
+        parts[4].AddBox(new Vector3(0.38f, -height + 0.1f, 0f), new Vector3(0.12f, 0.2f, 1f), Color4.White);
         for (int i = 0; i < 4; i++)
         {
-            float x = (i & 1) == 0 ? -5.55f : 5.55f;
-            float z = (i & 2) == 0 ? -5.55f : 5.55f;
-            parts[4].AddBox(new Vector3(x, 0.6f, z), new Vector3(0.7f, 0.9f, 0.7f), Color4.White);
+            float x = (i & 1) == 0 ? -0.48f : 0.48f;
+            float z = (i & 2) == 0 ? -0.48f : 0.48f;
+            parts[4].AddBox(new Vector3(x, -height * 0.5f, z), new Vector3(0.06f, height - 0.2f, 0.06f), Color4.White);
         }
     }
 

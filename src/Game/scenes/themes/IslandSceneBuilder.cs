@@ -72,7 +72,7 @@ public sealed class IslandSceneBuilder : ISceneBuilder
         // The grass first: it covers the middle of the sand, which then need not be shaded there.
         Span<float> rise = stackalloc float[grassOutline.Length];
         Scale(grassOutline, 11.5f, rise);
-        ThemeStage.AddSlab(builder, new Vector3(0f, 0f, 1.5f), rise, 0.18f, -0.2f, 1.05f, grass, earth);
+        ThemeStage.AddSlab(builder, new Vector3(0f, 0f, 1.5f), rise, 0.08f, -0.2f, 1.05f, grass, earth);
 
         Span<float> radii = stackalloc float[islandOutline.Length];
         Scale(islandOutline, 21f, radii);
@@ -90,24 +90,8 @@ public sealed class IslandSceneBuilder : ISceneBuilder
         return builder;
     }
 
-    private static void BuildPlatform(MeshBuilder[] parts)
-    {
-        // Five bands of one round rock pedestal, dark foot to grassy top.
-        const int sides = 16;
-        parts[4].AddCylinder(new Vector3(0f, 0.05f, 0f), 6.7f, 6.25f, 0.35f, sides, Color4.White);
-        parts[0].AddCylinder(new Vector3(0f, 0.4f, 0f), 6.15f, 5.95f, 0.4f, sides, Color4.White, caps: false);
-        parts[2].AddCylinder(new Vector3(0f, 0.8f, 0f), 5.95f, 5.85f, 0.22f, sides, Color4.White, caps: false);
-        parts[1].AddCylinder(new Vector3(0f, 1.02f, 0f), 6.2f, 6.2f, 0.12f, sides, Color4.White);
-        parts[3].AddCylinder(new Vector3(0f, 1.14f, 0f), 6f, 6f, ThemeStage.PlatformTop - 1.14f, sides, Color4.White);
-
-        // Stones set into the stone band give the pedestal a hand-built look.
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = (i + 0.5f) * 2f * MathF.PI / 10f;
-            var at = new Vector3(MathF.Cos(angle) * 6.1f, 0.6f, MathF.Sin(angle) * 6.1f);
-            ThemeStage.AddRock(parts[0], at, new Vector3(0.7f, 0.32f, 0.45f), -angle * MathUtil.Rad2Deg, Color4.White);
-        }
-    }
+    /// <summary>A round rock pedestal, dark foot to grassy top, wide enough that a square footprint's corners stay on it.</summary>
+    private static void BuildPlatform(MeshBuilder[] parts) => ThemeStage.AddBandedPlatform(parts, square: false, radius: 0.62f, height: ThemeStage.PlatformTop);
 
     private static MeshBuilder BuildDecor()
     {

@@ -19,8 +19,20 @@ public static class ThemeStage
     public const string EnvironmentName = "Environment";
     public const string DecorName = "Decor";
 
-    /// <summary>Height of the platform's top face, where a structure's lowest blocks stand, in world units.</summary>
-    public const float PlatformTop = 1.2f;
+    /// <summary>
+    /// Height of the platform's top face, where a structure's lowest blocks stand, in world units: the y of the
+    /// structure table's positions ("0:1:0").
+    /// </summary>
+    public const float PlatformTop = 1f;
+
+    /// <summary>
+    /// The platform's size until a level sets it from its structure's row: the platform meshes are one unit
+    /// across, so the node's x and z scale are its footprint in world units, as the table's platformScale gives it.
+    /// </summary>
+    public const float DefaultPlatformSize = 11.2f;
+
+    /// <summary>Height scale the food and furniture platforms are given with a level (their meshes are taller to match).</summary>
+    public const float LowPlatformHeight = 0.65f;
 
     /// <summary>The aiming viewpoint: from the launcher's side (−Z) onto the platform.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 11f, -28f);
@@ -69,13 +81,19 @@ public static class ThemeStage
     }
 
     /// <summary>
-    /// The platform: a node named "Platform" at the origin with five parts, "PlatformPart0" to "PlatformPart4",
-    /// each drawn with its own material ("platformMat0" to "platformMat4") in the day colours. The parts' meshes
-    /// are white with baked light, so the materials' colours show as given.
+    /// The platform: a node named "Platform" whose pivot is the centre of its top face, at the structure's position,
+    /// with five parts, "PlatformPart0" to "PlatformPart4", each drawn with its own material ("platformMat0" to
+    /// "platformMat4") in the day colours. The parts are built one unit across with their top at 0, so scaling the
+    /// node by a structure's platformScale sizes it in world units. Their meshes are white with baked light, so the
+    /// materials' colours show as given.
     /// </summary>
-    public static Node CreatePlatform(Scene scene, Action<MeshBuilder[]> shape)
+    public static Node CreatePlatform(Scene scene, Action<MeshBuilder[]> shape, float heightScale = 1f)
     {
-        var platform = new Node(PlatformName, scene);
+        var platform = new Node(PlatformName, scene)
+        {
+            Position = new Vector3(0f, PlatformTop, 0f),
+            LocalScale = new Vector3(DefaultPlatformSize, heightScale, DefaultPlatformSize),
+        };
         var builders = new MeshBuilder[DayLook.PlatformColors.Length];
         for (int i = 0; i < builders.Length; i++)
         {
@@ -90,6 +108,22 @@ public static class ThemeStage
         }
 
         return platform;
+    }
+
+    /// <summary>
+    /// The five bands of a platform one unit across (a disc of <paramref name="radius"/>, or a square when
+    /// <paramref name="square"/>), from the top at 0 down to −<paramref name="height"/>: the top (part 3) over a thin
+    /// lip (part 1), an earth band (part 2), a stone band (part 0) and a dark foot (part 4).
+    /// </summary>
+    public static void AddBandedPlatform(MeshBuilder[] parts, bool square, float radius, float height)
+    {
+        float lip = radius * 1.03f;
+        float Band(float fraction) => -height * fraction;
+        AddBand(parts[3], square, radius, radius, 0f, Band(0.06f), top: true);
+        AddBand(parts[1], square, lip, lip, Band(0.06f), Band(0.16f), top: false);
+        AddBand(parts[2], square, radius * 0.985f, radius * 0.975f, Band(0.16f), Band(0.38f), top: false);
+        AddBand(parts[0], square, radius * 0.975f, radius * 0.995f, Band(0.38f), Band(0.72f), top: false);
+        AddBand(parts[4], square, radius * 1.02f, radius * 1.07f, Band(0.72f), -height, top: false);
     }
 
     /// <summary>A drawn node: the mesh with the material at the node.</summary>
@@ -226,6 +260,23 @@ public static class ThemeStage
             * Matrix4x4.CreateTranslation(center);
         builder.AddSphere(Vector3.Zero, 1f, 6, 4, color);
         builder.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>A band from <paramref name="topY"/> down to <paramref name="bottomY"/>, square or 24-sided, capped on top when <paramref name="top"/>.</summary>
+    private static void AddBand(MeshBuilder builder, bool square, float topRadius, float bottomRadius, float topY, float bottomY, bool top)
+    {
+        float h = topY - bottomY;
+        if (square)
+        {
+            // A box whose top and bottom differ in size: build it as a four-sided frustum turned to line up with the axes.
+            builder.Transform = Matrix4x4.CreateRotationY(MathF.PI / 4f);
+            builder.AddCylinder(new Vector3(0f, bottomY, 0f), bottomRadius * MathF.Sqrt(2f), topRadius * MathF.Sqrt(2f), h, 4, Color4.White, caps: top);
+            builder.Transform = Matrix4x4.Identity;
+        }
+        else
+        {
+            builder.AddCylinder(new Vector3(0f, bottomY, 0f), bottomRadius, topRadius, h, 24, Color4.White, caps: top);
+        }
     }
 
     private static void AddTwoSided(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Color4 color)
