@@ -32,8 +32,11 @@ public static class StructureBench
             .First();
         Console.WriteLine($"largest level: {largest} (structure {level.GetLevelEntityID(largest)})");
 
+        var firstBuild = new FrameTimer();
         var build = new FrameTimer();
         var perfect = new FrameTimer();
+        var rebuild = new FrameTimer();
+        var standing = new FrameTimer();
         var normal = new FrameTimer();
         var falling = new FrameTimer();
         int blocks = 0;
@@ -44,14 +47,26 @@ public static class StructureBench
             void Built() => built = true;
             engine.Events.AddListener(ConstantVar.Messenger_ShowCoor, Built);
             level.PlayGame();
+            FrameTimer buildTimer = round == 0 ? firstBuild : build;
             while (!built)
             {
-                build.Measure(() => host.Step());
+                buildTimer.Measure(() => host.Step());
             }
 
             engine.Events.RemoveListener(ConstantVar.Messenger_ShowCoor, Built);
             GenerateVoxelEntity structure = level.GetCurrLevelVoxel()!;
             blocks = structure.GetBlockCount();
+            VoxelStructureView view = structure.Node.GetComponent<VoxelStructureView>()!;
+            for (int i = 0; i < 60; i++)
+            {
+                standing.Measure(() => host.Step());
+            }
+
+            for (int i = 0; i < 10; i++)
+            {
+                rebuild.Measure(() => view.Rebuild(structure));
+            }
+
             Vector3 far = structure.Node.Position + (structure.Node.Forward * 999f);
 
             if (round % 2 == 0)
@@ -84,7 +99,10 @@ public static class StructureBench
         }
 
         Console.WriteLine($"blocks in the structure: {blocks}");
-        Console.WriteLine(build.Report("build-up frame (one layer at most)"));
+        Console.WriteLine(firstBuild.Report("first build-up frame, pools filling"));
+        Console.WriteLine(build.Report("build-up frame, pools warm"));
+        Console.WriteLine(standing.Report("frame with the structure standing"));
+        Console.WriteLine(rebuild.Report("standing mesh rebuilt from every standing block"));
         Console.WriteLine(perfect.Report("perfect shot: mark and sweep all slices"));
         Console.WriteLine(normal.Report("strength-90 shot: sweep slices + connectivity"));
         Console.WriteLine(falling.Report("frame while the released blocks fall (3 s)"));

@@ -49,7 +49,15 @@ public sealed partial class GenerateVoxelEntity : Behaviour
 
     private static readonly List<string> BlockNames = new();
 
+    /// <summary>Grid steps across the six faces, in the order of <see cref="BlockCube.FaceNormals"/>.</summary>
+    private static readonly (int Dx, int Dy, int Dz)[] FaceSteps =
+    {
+        (1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1),
+    };
+
     private ThreeDimensionalArrayIndex?[] cellOfBlock = Array.Empty<ThreeDimensionalArrayIndex?>();
+    private int[] faceNeighbours = Array.Empty<int>();
+    private VoxelBlockEntity?[] liveBlocks = Array.Empty<VoxelBlockEntity?>();
     private Color4[] colorOfBlock = Array.Empty<Color4>();
     private readonly Color4[] meshColors = new Color4[24];
     private VoxelStructureView? view;
@@ -82,6 +90,12 @@ public sealed partial class GenerateVoxelEntity : Behaviour
 
     /// <summary>The grid cell of a block, or null for a block that shares its cell with another.</summary>
     public ThreeDimensionalArrayIndex? GetCell(int index) => index >= 0 && index < cellOfBlock.Length ? cellOfBlock[index] : null;
+
+    /// <summary>The block in the cell next to block <paramref name="index"/> across one of its six faces (+x, −x, +y, −y, +z, −z), or −1.</summary>
+    public int GetFaceNeighbour(int index, int face) => faceNeighbours[(index * 6) + face];
+
+    /// <summary>The live block object of an index, or null; the same blocks as <see cref="voxelBlockEntityDic"/>.</summary>
+    public VoxelBlockEntity? GetLiveBlock(int index) => liveBlocks[index];
 
     /// <summary>Takes the stored fields of a structure asset; done once, when the structure object is made.</summary>
     public void SetAsset(VoxelEntityAsset asset)
@@ -131,6 +145,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
         }
 
         voxelBlockEntityDic.Clear();
+        Array.Clear(liveBlocks);
         allAliveBlocks.Clear();
         allActiveBlocksList.Clear();
         isGenerate = false;
@@ -162,6 +177,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     private void StartGenerate(bool isGenerateByLayer)
     {
         voxelBlockEntityDic.Clear();
+        Array.Clear(liveBlocks);
         allAliveBlocks.Clear();
         allActiveBlocksList.Clear();
         Node.Position = position;
@@ -276,6 +292,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
         }
 
         voxelBlockEntityDic[i] = block;
+        liveBlocks[i] = block;
         allAliveBlocks[i] = 0;
         allActiveBlocksList.Add(i);
         return block;
@@ -326,6 +343,29 @@ public sealed partial class GenerateVoxelEntity : Behaviour
                     {
                         cellOfBlock[i] = new ThreeDimensionalArrayIndex(x, y, z);
                     }
+                }
+            }
+        }
+
+        liveBlocks = new VoxelBlockEntity?[n];
+        faceNeighbours = new int[n * 6];
+        Array.Fill(faceNeighbours, -1);
+        for (int i = 0; i < n; i++)
+        {
+            if (cellOfBlock[i] is not { } cell)
+            {
+                continue;
+            }
+
+            for (int face = 0; face < 6; face++)
+            {
+                (int dx, int dy, int dz) = FaceSteps[face];
+                int x = cell.x + dx;
+                int y = cell.y + dy;
+                int z = cell.z + dz;
+                if (x >= 0 && y >= 0 && z >= 0 && x < CountX && y < CountY && z < CountZ)
+                {
+                    faceNeighbours[(i * 6) + face] = generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray[z];
                 }
             }
         }

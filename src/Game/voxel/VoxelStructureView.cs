@@ -13,11 +13,6 @@ namespace VoxelSiege.Game.voxel;
 /// </summary>
 public sealed class VoxelStructureView : Behaviour
 {
-    private static readonly (int Dx, int Dy, int Dz)[] FaceSteps =
-    {
-        (1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1),
-    };
-
     private readonly Mesh standingMesh = new("StandingBlocks");
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
@@ -89,9 +84,11 @@ public sealed class VoxelStructureView : Behaviour
         StandingFaceCount = 0;
 
         float h = ConstantVar.Voxel_BlockSideLength / 2f;
-        foreach ((int index, VoxelBlockEntity block) in entity.voxelBlockEntityDic)
+        int count = entity.GetBlockCount();
+        for (int index = 0; index < count; index++)
         {
-            if (block.GetIsBroken() || block.GetIsDespawn())
+            VoxelBlockEntity? block = entity.GetLiveBlock(index);
+            if (block is null || block.GetIsBroken() || block.GetIsDespawn())
             {
                 continue;
             }
@@ -101,7 +98,7 @@ public sealed class VoxelStructureView : Behaviour
             Color4 color = Tint(entity.GetBlockColor(index), cell);
             for (int face = 0; face < 6; face++)
             {
-                if (CullHiddenFaces && cell is not null && HasStandingNeighbour(entity, cell, face))
+                if (CullHiddenFaces && IsStanding(entity, entity.GetFaceNeighbour(index, face)))
                 {
                     continue;
                 }
@@ -135,23 +132,8 @@ public sealed class VoxelStructureView : Behaviour
         return new Color4(Math.Min(1f, color.R * k), Math.Min(1f, color.G * k), Math.Min(1f, color.B * k), color.A);
     }
 
-    private static bool HasStandingNeighbour(GenerateVoxelEntity entity, ThreeDimensionalArrayIndex cell, int face)
-    {
-        (int dx, int dy, int dz) = FaceSteps[face];
-        int x = cell.x + dx;
-        int y = cell.y + dy;
-        int z = cell.z + dz;
-        if (x < 0 || y < 0 || z < 0 || x >= entity.CountX || y >= entity.CountY || z >= entity.CountZ)
-        {
-            return false;
-        }
-
-        int other = entity.generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray[z];
-        return other >= 0
-            && entity.voxelBlockEntityDic.TryGetValue(other, out VoxelBlockEntity? neighbour)
-            && !neighbour.GetIsBroken()
-            && !neighbour.GetIsDespawn();
-    }
+    private static bool IsStanding(GenerateVoxelEntity entity, int index) =>
+        index >= 0 && entity.GetLiveBlock(index) is { } block && !block.GetIsBroken() && !block.GetIsDespawn();
 
     private void AddFace(Vector3 center, int face, float h, Color4 color)
     {
@@ -188,9 +170,10 @@ public sealed class VoxelStructureView : Behaviour
         }
 
         debris.Clear();
-        foreach ((int index, VoxelBlockEntity block) in entity.voxelBlockEntityDic)
+        int count = entity.GetBlockCount();
+        for (int index = 0; index < count; index++)
         {
-            if (block.GetIsBroken() && !block.GetIsDespawn())
+            if (entity.GetLiveBlock(index) is { } block && block.GetIsBroken() && !block.GetIsDespawn())
             {
                 debris.Add(block.Node.WorldMatrix, entity.GetBlockColor(index));
             }
