@@ -49,13 +49,18 @@ public static class DrawBench
             var viewport = new Rectangle(0, 0, 540, 960);
 
             Console.WriteLine($"structure {structure.GetVoxelEntityID}: {structure.GetBlockCount()} blocks");
+            Node standing = structure.Node.Find("Standing")!;
+            standing.SetActive(false);
+            (double empty, _) = Measure(engine, renderer, view, structure, viewport, cull: true);
+            standing.SetActive(true);
             (double culled, int culledFaces) = Measure(engine, renderer, view, structure, viewport, cull: true);
             (double all, int allFaces) = Measure(engine, renderer, view, structure, viewport, cull: false);
             (double culledAgain, _) = Measure(engine, renderer, view, structure, viewport, cull: true);
             double culledBest = Math.Min(culled, culledAgain);
-            Console.WriteLine($"without hidden faces: {culledFaces,6} faces  median frame {culledBest,7:F3} ms");
-            Console.WriteLine($"every face of every cube: {allFaces,6} faces  median frame {all,7:F3} ms");
-            Console.WriteLine($"ratio: {culledBest / all:F2}");
+            Console.WriteLine($"stage without the structure: median frame {empty,7:F3} ms");
+            Console.WriteLine($"without hidden faces: {culledFaces,6} faces  median frame {culledBest,7:F3} ms  structure {culledBest - empty,7:F3} ms");
+            Console.WriteLine($"every face of every cube: {allFaces,6} faces  median frame {all,7:F3} ms  structure {all - empty,7:F3} ms");
+            Console.WriteLine($"structure cost ratio: {(culledBest - empty) / (all - empty):F2}   whole frame ratio: {culledBest / all:F2}");
         }
         finally
         {

@@ -103,12 +103,19 @@ public sealed class VoxelStructureView : Behaviour
                     continue;
                 }
 
-                if (positions.Count + 4 > Mesh.MaxVertices)
+                if (positions.Count + 12 > Mesh.MaxVertices)
                 {
                     break;
                 }
 
-                AddFace(center, face, h, color);
+                if (entity.isDiamondEntity)
+                {
+                    AddGemFace(center, face, h, color);
+                }
+                else
+                {
+                    AddFace(center, face, h, color);
+                }
             }
         }
 
@@ -159,6 +166,47 @@ public sealed class VoxelStructureView : Behaviour
         indices.Add((ushort)start);
         indices.Add((ushort)(start + 2));
         indices.Add((ushort)(start + 3));
+        StandingFaceCount++;
+    }
+
+    /// <summary>
+    /// A diamond block's face as a cut gem: four facets around a raised centre, each catching the light
+    /// differently, the upper-left one with a white glint.
+    /// </summary>
+    private void AddGemFace(Vector3 center, int face, float h, Color4 color)
+    {
+        Vector3 n = BlockCube.FaceNormals[face];
+        Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+        Vector3 v = Vector3.Cross(n, u);
+        float shade = FaceLighting.Shade(n, FaceLighting.DefaultLightDirection);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = center + ((n - u - v) * h);
+        corners[1] = center + ((n + u - v) * h);
+        corners[2] = center + ((n + u + v) * h);
+        corners[3] = center + ((n - u + v) * h);
+        Vector3 apex = center + (n * h * 1.12f);
+        ReadOnlySpan<float> facetLight = stackalloc float[] { 0.82f, 0.94f, 1.18f, 1.02f };
+        for (int k = 0; k < 4; k++)
+        {
+            float light = shade * facetLight[k];
+            Color4 lit = k == 2
+                ? Color4.Lerp(new Color4(color.R * light, color.G * light, color.B * light, color.A), Color4.White, 0.35f)
+                : new Color4(Math.Min(1f, color.R * light), Math.Min(1f, color.G * light), Math.Min(1f, color.B * light), color.A);
+            int start = positions.Count;
+            positions.Add(corners[k]);
+            positions.Add(corners[(k + 1) % 4]);
+            positions.Add(apex);
+            for (int m = 0; m < 3; m++)
+            {
+                normals.Add(n);
+                colors.Add(lit);
+            }
+
+            indices.Add((ushort)start);
+            indices.Add((ushort)(start + 1));
+            indices.Add((ushort)(start + 2));
+        }
+
         StandingFaceCount++;
     }
 
