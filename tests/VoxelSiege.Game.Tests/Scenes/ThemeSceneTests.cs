@@ -1,6 +1,9 @@
 using System.Numerics;
+using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.scenes.themes;
+using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
@@ -26,6 +29,7 @@ public sealed class ThemeSceneTests
     public void AStageBuildsInStepsUpToOne(string name)
     {
         _ = new Engine();
+        GamePhysics.Configure();
         ISceneBuilder builder = ThemeScenes.All().Single(b => b.Name == name);
 
         float[] steps = builder.Build(NewScene(name)).ToArray();
@@ -66,11 +70,16 @@ public sealed class ThemeSceneTests
         Assert.InRange(max.X - min.X, platform.LossyScale.X, platform.LossyScale.X * 1.35f);
         Assert.InRange(max.Z - min.Z, platform.LossyScale.Z, platform.LossyScale.Z * 1.35f);
 
-
         Node ground = Assert.IsType<Node>(scene.Find(ThemeStage.GroundName));
         Node bounds = Assert.IsType<Node>(scene.Find(ThemeStage.BoundsName));
-        Assert.Empty(ground.Components);
-        Assert.Empty(bounds.Components);
+        Assert.NotNull(ground.GetComponent<BoxCollider>());
+        Assert.NotNull(ground.GetComponent<GroundCollider>());
+        Assert.Equal(PhysicsLayers.NameToLayer(GamePhysics.GroundLayer), ground.Layer);
+        Node catcher = Assert.IsType<Node>(bounds.Find("BoundBelow"));
+        Assert.True(catcher.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.NotNull(catcher.GetComponent<BoundTrigger>());
+        Assert.True(catcher.Position.Y < ground.Position.Y, "the catch volume lies under the ground");
+        Assert.NotNull(platform.Find("PlatformFloor")?.GetComponent<GroundCollider>());
         Assert.Equal(0f, ground.Position.Y + (ground.LossyScale.Y * 0.5f), 3);
         Assert.True(Contains(bounds, new Vector3(0f, ThemeStage.PlatformTop + 15f, 0f)), "the play area holds a tall structure");
         Assert.True(Contains(bounds, ThemeStage.CameraPosition), "the play area holds the camera");
@@ -152,6 +161,7 @@ public sealed class ThemeSceneTests
     private static Scene Load(string name)
     {
         var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        GamePhysics.Configure();
         foreach (ISceneBuilder builder in ThemeScenes.All())
         {
             engine.Scenes.Register(builder);

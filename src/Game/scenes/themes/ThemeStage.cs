@@ -1,5 +1,8 @@
 using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
@@ -66,18 +69,59 @@ public static class ThemeStage
     }
 
     /// <summary>
-    /// "Ground": a flat slab whose top is at <paramref name="groundTop"/>, under everything;
-    /// "Bounds": the box that encloses the play area. Neither is drawn.
+    /// "Ground": a flat slab whose top is at <paramref name="groundTop"/>, under everything; falling blocks land on it.
+    /// "Bounds": the box that encloses the play area, with a catch volume under the ground that clears every block
+    /// falling through it; and two watch volumes above the stage that only a block lifted out of its structure would
+    /// reach. None is drawn.
     /// </summary>
     public static void CreateVolumes(Scene scene, float groundTop, Vector3 boundsCenter, Vector3 boundsSize)
     {
         const float groundThickness = 2f;
-        _ = new Node(GroundName, scene)
+        var ground = new Node(GroundName, scene)
         {
             Position = new Vector3(0f, groundTop - (groundThickness * 0.5f), 0f),
             LocalScale = new Vector3(400f, groundThickness, 400f),
+            Layer = PhysicsLayers.NameToLayer(GamePhysics.GroundLayer),
         };
-        _ = new Node(BoundsName, scene) { Position = boundsCenter, LocalScale = boundsSize };
+        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<GroundCollider>();
+
+        var bounds = new Node(BoundsName, scene) { Position = boundsCenter, LocalScale = boundsSize };
+        float below = boundsCenter.Y - (boundsSize.Y * 0.5f);
+        var catcher = new Node("BoundBelow", scene)
+        {
+            Position = new Vector3(boundsCenter.X, below - 10f, boundsCenter.Z),
+            LocalScale = new Vector3(600f, 20f, 600f),
+            Layer = PhysicsLayers.NameToLayer(GamePhysics.BoundsLayer),
+            Tag = ConstantVar.Tag_Bound,
+        };
+        catcher.AddComponent<BoxCollider>().IsTrigger = true;
+        catcher.AddComponent<BoundTrigger>();
+        catcher.SetParent(bounds, keepWorld: true);
+
+        int triggerLayer = PhysicsLayers.NameToLayer(GamePhysics.TriggerLayer);
+        var dropWatch = new Node("ObjectTriggerUp", scene) { Position = new Vector3(0f, boundsCenter.Y + (boundsSize.Y * 0.45f), 0f), LocalScale = new Vector3(30f, 2f, 30f), Layer = triggerLayer };
+        dropWatch.AddComponent<BoxCollider>().IsTrigger = true;
+        dropWatch.AddComponent<ObjectTriggerUp>();
+        var breakWatch = new Node("ObjectTestTrigger", scene) { Position = new Vector3(0f, boundsCenter.Y + (boundsSize.Y * 0.4f), 0f), LocalScale = new Vector3(30f, 2f, 30f), Layer = triggerLayer };
+        breakWatch.AddComponent<BoxCollider>().IsTrigger = true;
+        breakWatch.AddComponent<ObjectTestTrigger>();
+    }
+
+    /// <summary>
+    /// The platform's top is ground too: blocks that fall on it land there. The floor is the unit box under the
+    /// platform's pivot, so it takes the platform's footprint whatever a level scales it to.
+    /// </summary>
+    public static void AddPlatformFloor(Node platform)
+    {
+        var floor = new Node("PlatformFloor", platform)
+        {
+            LocalPosition = new Vector3(0f, -0.5f, 0f),
+            LocalScale = Vector3.One,
+            Layer = PhysicsLayers.NameToLayer(GamePhysics.GroundLayer),
+        };
+        floor.AddComponent<BoxCollider>();
+        floor.AddComponent<GroundCollider>();
     }
 
     /// <summary>
@@ -107,6 +151,7 @@ public static class ThemeStage
             AddRenderer(new Node("PlatformPart" + i, platform), builders[i].ToMesh("Platform" + i), material);
         }
 
+        AddPlatformFloor(platform);
         return platform;
     }
 
