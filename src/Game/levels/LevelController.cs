@@ -4,6 +4,7 @@ using VoxelSiege.Game.camera;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.services;
+using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
@@ -369,6 +370,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
         FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount);
 
+        BindSupports();
         Vector3 platformScale = row.GetPlatformScale();
         PlaceSupport(levelSupport, entity.GetPosition, platformScale);
         PlaceSupport(supportDesert, entity.GetPosition, platformScale);
@@ -379,6 +381,36 @@ public sealed partial class LevelController : MSingleton<LevelController>
         CameraMove.Instance.ResetSkipSuccess();
         CameraMove.Instance.ResetCheckBallCount();
     }
+
+    /// <summary>
+    /// The platforms belong to the theme scenes, which come and go: the one of the loaded theme is taken as that
+    /// theme's support, the others are gone. The island's platform stays in place but, like the others, takes the
+    /// structure's footprint, so a wide structure never overhangs it.
+    /// </summary>
+    private void BindSupports()
+    {
+        Node? platform = Engine.Scenes.ActiveScene.Find(ThemeStage.PlatformName);
+        ThemeType theme = GetThemeOfScene(GameController.Instance.currThemeSceneName);
+        supportDesert = theme == ThemeType.Desert ? platform : null;
+        supportFood = theme == ThemeType.Food ? platform : null;
+        supportIsLand = theme == ThemeType.Island ? platform : null;
+        supportForniture = theme == ThemeType.Forniture ? platform : null;
+        if (supportIsLand is not null && currLevelVoxel is not null
+            && DataManager.GetVoxelEntityData(currLevelVoxel.GetVoxelEntityID) is { } row)
+        {
+            Vector3 footprint = row.GetPlatformScale();
+            supportIsLand.LocalScale = new Vector3(footprint.X, supportIsLand.LocalScale.Y, footprint.Z);
+        }
+    }
+
+    /// <summary>The theme a theme scene shows.</summary>
+    public static ThemeType GetThemeOfScene(string sceneName) => sceneName switch
+    {
+        ThemeScenes.Desert => ThemeType.Desert,
+        ThemeScenes.Food => ThemeType.Food,
+        ThemeScenes.Furniture => ThemeType.Forniture,
+        _ => ThemeType.Island,
+    };
 
     private static void PlaceSupport(Node? support, Vector3 position, Vector3 scale)
     {
