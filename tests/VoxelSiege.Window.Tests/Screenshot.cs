@@ -65,4 +65,28 @@ internal sealed unsafe class Screenshot
 
         return hits / (double)((y1 - y0) * Width);
     }
+
+    /// <summary>Share (0 to 1) of the pixels in a box (fractions of the picture) that differ clearly from the same pixels of <paramref name="other"/>.</summary>
+    public double ShareChangedIn(Screenshot other, double left, double top, double right, double bottom)
+    {
+        int x0 = (int)(left * Width);
+        int x1 = (int)(right * Width);
+        int y0 = (int)(top * Height);
+        int y1 = (int)(bottom * Height);
+        int changed = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                Color a = this[x, y];
+                Color b = other[x, y];
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed / (double)Math.Max(1, (x1 - x0) * (y1 - y0));
+    }
 }

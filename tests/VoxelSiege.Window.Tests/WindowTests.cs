@@ -37,13 +37,39 @@ public sealed class WindowTests
         Assert.True(sea > 0.2, $"sea share across the middle {sea:P0}");
     }
 
+    [SkippableFact]
+    public void PlayingALevelShowsItsStructureBuiltOnThePlatform()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+
+        using var data = new TempFolder();
+        string stage = Path.Combine(data.Path, "stage.png");
+        string level = Path.Combine(data.Path, "level.png");
+        GameProcess.Result empty = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "a"), "--frames", "420", "--screenshot", stage }, _timeout);
+        GameProcess.Result played = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "b"), "--level", "3", "--play", "--frames", "420", "--screenshot", level }, _timeout);
+
+        Assert.True(empty.ExitCode == 0 && played.ExitCode == 0, $"exit codes {empty.ExitCode}, {played.ExitCode}\n{played.Output}\n{played.Error}");
+        Screenshot before = Screenshot.Load(stage);
+        Screenshot after = Screenshot.Load(level);
+
+        // The structure stands in the middle of the picture, on the platform; the sky at the top is untouched.
+        double middle = after.ShareChangedIn(before, 0.3, 0.35, 0.7, 0.65);
+        double sky = after.ShareChangedIn(before, 0.0, 0.0, 1.0, 0.1);
+        Assert.True(middle > 0.5, $"only {middle:P0} of the middle shows something new");
+        Assert.True(sky < 0.05, $"{sky:P0} of the sky changed");
+    }
+
     [Fact]
     public void HelpListsTheOptions()
     {
         GameProcess.Result run = GameProcess.Run(new[] { "--help" }, _timeout, withoutDisplay: true);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--content-dir", "--level", "--seed", "--mute", "--headless", "--themes", "--frames", "--screenshot", "--frame-stats" })
+        foreach (string option in new[] { "--data-dir", "--content-dir", "--level", "--play", "--seed", "--mute", "--headless", "--themes", "--frames", "--screenshot", "--frame-stats" })
         {
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
         }
