@@ -126,7 +126,11 @@ public sealed class GameController : MSingleton<GameController>
         ApplyWeakDeviceSettings();
     }
 
-    private void HideLoading() => Messenger.Broadcast(ConstantVar.Messenger_StartScene);
+    private void HideLoading()
+    {
+        Log.Info("loading done: the game starts");
+        Messenger.Broadcast(ConstantVar.Messenger_StartScene);
+    }
 
     private void StartPlayTimeBookkeeping()
     {
