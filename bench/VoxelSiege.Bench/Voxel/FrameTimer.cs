@@ -20,6 +20,16 @@ public sealed class FrameTimer
         _milliseconds.Add(ms);
     }
 
+    /// <summary>The last measured time, in milliseconds.</summary>
+    public double Last => _milliseconds.Count == 0 ? 0 : _milliseconds[^1];
+
+    /// <summary>Records a time measured elsewhere.</summary>
+    public void Add(double milliseconds)
+    {
+        _milliseconds.Add(milliseconds);
+        _bytes.Add(0);
+    }
+
     public double Median => Percentile(0.5);
 
     public double P95 => Percentile(0.95);

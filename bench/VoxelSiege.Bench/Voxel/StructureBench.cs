@@ -19,9 +19,14 @@ public static class StructureBench
 {
     public static void Run(string[] args)
     {
-        string content = args.Length > 0 ? args[0] : Paths.Content();
+        string content = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : Paths.Content();
         Engine engine = GameBoot.Boot(new GameBootOptions { ContentRoot = content, Store = new MemoryKeyValueStore(), Seed = 1 });
         var host = new HeadlessHost(engine);
+        if (args.Contains("--single-threaded"))
+        {
+            engine.GetService<Runtime.Physics.PhysicsWorld>().MultiThreaded = false;
+        }
+
         bool started = false;
         engine.Events.AddListener(ConstantVar.Messenger_StartScene, () => started = true);
         host.RunUntil(() => started, 30f);
@@ -33,6 +38,8 @@ public static class StructureBench
         Console.WriteLine($"largest level: {largest} (structure {level.GetLevelEntityID(largest)})");
 
         var firstBuild = new FrameTimer();
+        var layerFrames = new FrameTimer();
+        var idleFrames = new FrameTimer();
         var build = new FrameTimer();
         var perfect = new FrameTimer();
         var rebuild = new FrameTimer();
@@ -48,9 +55,16 @@ public static class StructureBench
             engine.Events.AddListener(ConstantVar.Messenger_ShowCoor, Built);
             level.PlayGame();
             FrameTimer buildTimer = round == 0 ? firstBuild : build;
+            GenerateVoxelEntity building = level.GetCurrLevelVoxel()!;
             while (!built)
             {
+                int before = building.voxelBlockEntityDic.Count;
                 buildTimer.Measure(() => host.Step());
+                if (round > 0)
+                {
+                    FrameTimer target = building.voxelBlockEntityDic.Count != before ? layerFrames : idleFrames;
+                    target.Add(build.Last);
+                }
             }
 
             engine.Events.RemoveListener(ConstantVar.Messenger_ShowCoor, Built);
@@ -101,6 +115,8 @@ public static class StructureBench
         Console.WriteLine($"blocks in the structure: {blocks}");
         Console.WriteLine(firstBuild.Report("first build-up frame, pools filling"));
         Console.WriteLine(build.Report("build-up frame, pools warm"));
+        Console.WriteLine(layerFrames.Report("  of which frames that build a layer"));
+        Console.WriteLine(idleFrames.Report("  of which frames that wait for the curve"));
         Console.WriteLine(standing.Report("frame with the structure standing"));
         Console.WriteLine(rebuild.Report("standing mesh rebuilt from every standing block"));
         Console.WriteLine(perfect.Report("perfect shot: mark and sweep all slices"));

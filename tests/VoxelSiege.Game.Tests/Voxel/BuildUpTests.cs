@@ -6,6 +6,7 @@ using VoxelSiege.Game.voxel;
 using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Game.Tests.Voxel;
 
@@ -79,6 +80,7 @@ public sealed class BuildUpTests
         using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
         int blocksMade = VoxelBlockPool.Instance.CreatedCount;
         int meshesMade = VoxelMeshPool.Instance.CreatedCount;
+        int bodiesMade = stage.Game.Engine.GetService<PhysicsWorld>().CreatedBodyCount;
         Assert.Equal(VoxelMeshPool.PreloadCount, meshesMade);
 
         stage.Game.Listen(ConstantVar.Messenger_ShowCoor);
@@ -88,6 +90,7 @@ public sealed class BuildUpTests
 
         Assert.Equal(blocksMade, VoxelBlockPool.Instance.CreatedCount);
         Assert.Equal(meshesMade, VoxelMeshPool.Instance.CreatedCount);
+        Assert.Equal(bodiesMade, stage.Game.Engine.GetService<PhysicsWorld>().CreatedBodyCount);
         Assert.Equal(144, LevelController.Instance.GetCurrLevelVoxel()!.voxelBlockEntityDic.Count);
     }
 }
