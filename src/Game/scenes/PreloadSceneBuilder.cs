@@ -47,7 +47,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent(new VoxelBlockPool { despawnBlockParent = spareBlocks });
         managers.AddComponent<CameraMove>();
         managers.AddComponent<FireManager>();
-        managers.AddComponent<BrokenTrigger>();
+        new Node("BrokenTrigger", managers).AddComponent<BrokenTrigger>();
         managers.AddComponent<EffectController>();
         LevelController level = LevelStage.Build(managers);
         level.tempLevel = options.TestLevel ?? 0;
