@@ -31,25 +31,8 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
 
     public string Name => ThemeScenes.Furniture;
 
-    public IEnumerable<float> Build(Scene scene)
-    {
-        ThemeStage.CreateEnvironment(scene);
-        ThemeStage.CreateMainCamera(scene);
-        ThemeStage.CreateVolumes(scene, 0f, new Vector3(0f, 20f, 0f), new Vector3(90f, 70f, 90f));
-        yield return 0.25f;
-
-        // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
-        // it before it is shaded, which matters when filling pixels is the cost.
-        ThemeStage.CreatePlatform(scene, BuildPlatform, ThemeStage.LowPlatformHeight);
-        yield return 0.5f;
-
-        ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
-        yield return 0.75f;
-
-        ThemeStage.CreateDrawn(scene, "Terrain", BuildFloor());
-        ThemeStage.CreateClouds(scene, clouds);
-        yield return 1f;
-    }
+    public IEnumerable<float> Build(Scene scene) =>
+        ThemeStage.BuildLandStage(scene, BuildPlatform, ThemeStage.LowPlatformHeight, BuildDecor, BuildFloor, clouds);
 
     private static MeshBuilder BuildFloor()
     {

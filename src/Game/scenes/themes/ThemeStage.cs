@@ -69,6 +69,30 @@ public static class ThemeStage
     }
 
     /// <summary>
+    /// A stage on land, step by step: the look, the camera and the volumes; then, nearest first (the renderer
+    /// draws in creation order, and what is drawn first hides what lies behind it before it is shaded, which
+    /// matters when filling pixels is the cost), the platform, the decor and the terrain with its clouds.
+    /// </summary>
+    public static IEnumerable<float> BuildLandStage(
+        Scene scene, Action<MeshBuilder[]> platform, float platformHeight, Func<MeshBuilder> decor, Func<MeshBuilder> terrain, Vector4[] clouds)
+    {
+        CreateEnvironment(scene);
+        CreateMainCamera(scene);
+        CreateVolumes(scene, 0f, new Vector3(0f, 20f, 0f), new Vector3(90f, 70f, 90f));
+        yield return 0.25f;
+
+        CreatePlatform(scene, platform, platformHeight);
+        yield return 0.5f;
+
+        CreateDrawn(scene, DecorName, decor());
+        yield return 0.75f;
+
+        CreateDrawn(scene, "Terrain", terrain());
+        CreateClouds(scene, clouds);
+        yield return 1f;
+    }
+
+    /// <summary>
     /// "Ground": a flat slab whose top is at <paramref name="groundTop"/>, under everything; falling blocks land on it.
     /// "Bounds": the box that encloses the play area, with a catch volume under the ground that clears every block
     /// falling through it; and two watch volumes above the stage that only a block lifted out of its structure would
