@@ -1,5 +1,6 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.camera;
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
@@ -63,6 +64,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
             mapMaterial = mapMaterial,
         };
         managers.AddComponent(controller);
+        managers.AddComponent<DiamondManager>();
+        managers.AddComponent<SkinManager>();
+        managers.AddComponent<BallSkinManager>();
         yield return 0.3f;
 
         BuildScreens(scene);

@@ -20,6 +20,21 @@ public static partial class FlurryManager
         revive_lose = 1,
     }
 
+    /// <summary>Balls a level took; the keys sent are the number itself below five, then "other".</summary>
+    public enum BallNumber
+    {
+        ballCount1 = 1,
+        ballCount2 = 2,
+        ballCount3 = 3,
+        ballCount4 = 4,
+        other = 5,
+    }
+
+    public enum Skip
+    {
+        skip = 0,
+    }
+
     /// <summary>Level-bound events above this shown level number are not sent.</summary>
     public static int GetRecordMaxLevel() => ABTest.IsBonusLevel() ? ConstantVar.FlurryRecordLevelCount : ConstantVar.FlurryRecordLevelCount_Bonus;
 
@@ -62,7 +77,7 @@ public static partial class FlurryManager
     {
         if (level <= GetRecordMaxLevel())
         {
-            Send(LimitValueCount("BallNumber", level), used < 5 ? used.ToString(CultureInfo.InvariantCulture) : "other", level);
+            Send(LimitValueCount("BallNumber", level), used < (int)BallNumber.other ? used.ToString(CultureInfo.InvariantCulture) : nameof(BallNumber.other), level);
         }
     }
 
@@ -70,7 +85,7 @@ public static partial class FlurryManager
     {
         if (level <= GetRecordMaxLevel())
         {
-            Send(LimitValueCount("Skip", level), "skip", level);
+            Send(LimitValueCount("Skip", level), nameof(Skip.skip), level);
         }
     }
 

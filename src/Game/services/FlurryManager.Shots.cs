@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace VoxelSiege.Game.services;
+
+/// <summary>The aiming events: where the aim landed and the strength chosen.</summary>
+public static partial class FlurryManager
+{
+    public enum Tnt
+    {
+        Tnt_hit = 0,
+        Tnt_miss = 1,
+    }
+
+    public enum Percent
+    {
+        percent = 0,
+    }
+
+    /// <summary>An aim for shown level number <paramref name="level"/>: on a weak spot with bombs, or any other.</summary>
+    public static void RecordTnt(Tnt kind, int level)
+    {
+        if (level <= GetRecordMaxLevel())
+        {
+            Platform.FlurryLogEventMap(LimitValueCount("Tnt", level), kind.ToString(), level.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The chosen strength, 0 to 100, in the dashboard's buckets.</summary>
+    public static void RecordPercent(float percent) =>
+        Platform.FlurryLogEventMap("Percent", nameof(Percent.percent), GetPercentBucket(percent));
+
+    /// <summary>The bucket a strength falls in; each bound belongs to the bucket below it.</summary>
+    public static string GetPercentBucket(float percent) =>
+        percent <= 35f ? "0-35"
+        : percent <= 50f ? "36-50"
+        : percent <= 70f ? "51-70"
+        : percent <= 85f ? "71-85"
+        : percent <= 97f ? "86-97"
+        : "100";
+}

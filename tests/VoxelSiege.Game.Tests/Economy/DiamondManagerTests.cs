@@ -1,0 +1,61 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.economy;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Game.Tests.Economy;
+
+[Collection("Engine")]
+public sealed class DiamondManagerTests
+{
+    [Fact]
+    public void The_balance_is_stored_at_every_change_and_comes_back_next_run()
+    {
+        var store = new MemoryKeyValueStore();
+        using (GameHarness game = GameHarness.BootToStart(store))
+        {
+            game.Listen(ConstantVar.Messenger_UpdateDiamondCount);
+            DiamondManager diamonds = DiamondManager.Instance;
+            diamonds.EarnDiamond(50);
+            Assert.Equal(50, store.GetInt(ConstantVar.PlayerPrefs_DiamondCount));
+            diamonds.EarnDiamond(250);
+            diamonds.CostDiamond(100);
+            Assert.Equal(200, diamonds.GetDiamondCount);
+            Assert.Equal(200, store.GetInt(ConstantVar.PlayerPrefs_DiamondCount));
+            Assert.Equal(3, game.Events.Count(e => e.Name == ConstantVar.Messenger_UpdateDiamondCount));
+        }
+
+        using GameHarness again = GameHarness.BootToStart(store);
+        Assert.Equal(200, DiamondManager.Instance.GetDiamondCount);
+    }
+
+    [Theory]
+    // balance, operation, amount, balance after, announced
+    [InlineData(199, "cost", 200, 199, false)]
+    [InlineData(200, "cost", 200, 0, true)]
+    [InlineData(0, "cost", 1, 0, false)]
+    [InlineData(0, "cost", 0, 0, true)]
+    [InlineData(0, "earn", 0, 0, true)]
+    [InlineData(7, "earn", 100, 107, true)]
+    public void Spending_needs_the_whole_price_and_every_change_even_zero_is_announced(int balance, string operation, int amount, int after, bool announced)
+    {
+        var store = new RecordingStore();
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, balance);
+        using GameHarness game = GameHarness.BootToStart(store);
+        game.Listen(ConstantVar.Messenger_UpdateDiamondCount);
+        store.Writes.Clear();
+        if (operation == "cost")
+        {
+            DiamondManager.Instance.CostDiamond(amount);
+        }
+        else
+        {
+            DiamondManager.Instance.EarnDiamond(amount);
+        }
+
+        Assert.Equal(after, DiamondManager.Instance.GetDiamondCount);
+        Assert.Equal(announced, game.Heard(ConstantVar.Messenger_UpdateDiamondCount));
+        Assert.Equal(announced, store.Writes.Contains(ConstantVar.PlayerPrefs_DiamondCount));
+        Assert.Equal(after, store.GetInt(ConstantVar.PlayerPrefs_DiamondCount));
+    }
+}

@@ -1,0 +1,132 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.economy;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Game.Tests.Economy;
+
+[Collection("Engine")]
+public sealed class SkinManagerTests
+{
+    private static readonly int[] _boughtBalls = Enumerable.Range(1, ConstantVar.BallSkinCount - 1).ToArray();
+
+    [Fact]
+    public void A_fresh_install_starts_from_every_default()
+    {
+        using GameHarness game = Boot(new MemoryKeyValueStore(), out List<int> launchersShown);
+
+        Assert.Equal(0, LevelController.Instance.GetCurrLevel());
+        Assert.Equal(0, DiamondManager.Instance.GetDiamondCount);
+        Assert.Equal(0, SkinManager.Instance.GetCurrCannonSkinID);
+        Assert.Equal(new[] { 0 }, launchersShown);
+
+        BallSkinManager balls = BallSkinManager.Instance;
+        Assert.Equal(0, balls.GetCurrSelectedID);
+        Assert.False(balls.IsLock(0));
+        Assert.Equal(_boughtBalls, balls.GetLockBallIDList);
+        Assert.Equal(200, balls.GetCostDiamond());
+    }
+
+    [Fact]
+    public void The_stored_launcher_is_shown_at_start_and_the_shown_one_is_stored()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 2);
+        using GameHarness game = Boot(store, out List<int> launchersShown);
+
+        Assert.Equal(new[] { 2 }, launchersShown);
+        Assert.Equal(2, SkinManager.Instance.GetCurrCannonSkinID);
+
+        SkinManager.Instance.ChangeCurrSelectCannon(1);
+        Assert.Equal(1, store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin));
+        SkinManager.Instance.SelectSkinItem(1);
+        Assert.Equal(new[] { 2, 1 }, launchersShown);
+    }
+
+    [Fact]
+    public void A_new_ball_is_stored_announced_and_recorded_but_not_selected_and_only_once()
+    {
+        var store = new MemoryKeyValueStore();
+        using (GameHarness game = Boot(store, out _))
+        {
+            var newBalls = new List<int>();
+            game.Engine.Events.AddListener<int>(ConstantVar.Messenger_GetNewBall, newBalls.Add);
+            game.Native.Calls.Clear();
+            BallSkinManager balls = BallSkinManager.Instance;
+
+            balls.GetNewBall(7);
+            balls.GetNewBall(7);
+            balls.GetNewBall(0);
+
+            Assert.Equal(new[] { 7 }, newBalls);
+            Assert.Equal(new[] { ("Ball1", "Ball_number", "7"), ("Ball1", "Ball_7", "1") }, game.Native.Analytics);
+            Assert.Equal(1, store.GetInt("PlayerPrefs_BallSkinValue7"));
+            Assert.False(balls.IsLock(7));
+            Assert.DoesNotContain(7, balls.GetLockBallIDList);
+            Assert.Equal(0, balls.GetCurrSelectedID);
+            Assert.Equal(400, balls.GetCostDiamond());
+
+            // A locked ball cannot be put in use; an unlocked one can.
+            balls.SelectBall(3);
+            Assert.Equal(0, balls.GetCurrSelectedID);
+            Assert.Equal(0, store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, -1));
+            balls.SelectBall(7);
+            Assert.Equal(7, store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId));
+        }
+
+        using GameHarness again = Boot(store, out _);
+        Assert.Equal(7, BallSkinManager.Instance.GetCurrSelectedID);
+        Assert.False(BallSkinManager.Instance.IsLock(7));
+        Assert.Equal(400, BallSkinManager.Instance.GetCostDiamond());
+    }
+
+    [Fact]
+    public void Each_ball_costs_200_more_than_the_last_up_to_3400()
+    {
+        using GameHarness game = Boot(new MemoryKeyValueStore(), out _);
+        BallSkinManager balls = BallSkinManager.Instance;
+
+        var prices = new List<int>();
+        foreach (int id in _boughtBalls.Reverse())
+        {
+            prices.Add(balls.GetCostDiamond());
+            balls.GetNewBall(id);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 17).Select(k => k * 200), prices);
+        Assert.Empty(balls.GetLockBallIDList);
+        Assert.Equal(-1, balls.GetRandomLockBallID());
+    }
+
+    [Fact]
+    public void A_random_locked_ball_is_drawn_from_the_locked_ones_only()
+    {
+        using GameHarness game = Boot(new MemoryKeyValueStore(), out _);
+        BallSkinManager balls = BallSkinManager.Instance;
+        foreach (int id in new[] { 1, 2, 3, 5, 8, 13 })
+        {
+            balls.GetNewBall(id);
+        }
+
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            drawn.Add(balls.GetRandomLockBallID());
+        }
+
+        Assert.Equal(balls.GetLockBallIDList.ToHashSet(), drawn);
+    }
+
+    /// <summary>Boots to the start scene, collecting the launchers the skin manager asks to show.</summary>
+    private static GameHarness Boot(IKeyValueStore store, out List<int> launchersShown)
+    {
+        GameHarness game = GameHarness.Boot(store);
+        var shown = new List<int>();
+        game.Engine.Events.AddListener<int>(ConstantVar.Messenger_ChangeCurrCannonSkinData, shown.Add);
+        game.Listen(ConstantVar.Messenger_StartScene);
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f));
+        launchersShown = shown;
+        return game;
+    }
+}
