@@ -2,6 +2,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.services;
+using VoxelSiege.Runtime.Audio;
 using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.scenes;
@@ -27,6 +28,7 @@ public static class GameBoot
         GameController.isPauseQuitGame = false;
 
         engine.GetService<NativeLayer>().Bridge = options.Native;
+        engine.GetService<AudioSystem>().Muted = options.Mute;
         engine.Scenes.Register(new FirstSceneBuilder());
         engine.Scenes.Register(new PreloadSceneBuilder(options));
         foreach (var builder in ThemeScenes.All())

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.audio;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.camera;
 using VoxelSiege.Game.economy;
@@ -67,6 +68,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<DiamondManager>();
         managers.AddComponent<SkinManager>();
         managers.AddComponent<BallSkinManager>();
+        managers.AddComponent(new SoundsManager { audioClipArray = GameSounds.CreateClips() });
         yield return 0.3f;
 
         BuildScreens(scene);
