@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using VoxelSiege.Desktop.Audio;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
@@ -62,11 +63,14 @@ internal static class WindowHost
 
         Rectangle viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine engine = boot((int)viewport.Width, (int)viewport.Height);
+
+        // Muted runs open no sound device at all; without a device the game plays silently.
+        using RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.Open(engine);
         using var scene = new SceneRenderer();
         var ui = new UiRenderer(fontPath: null);
         try
         {
-            return Frames(options, engine, scene, ui);
+            return Frames(options, engine, scene, ui, audio);
         }
         finally
         {
@@ -74,7 +78,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui)
+    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
     {
         Rectangle viewport;
         var stats = options.FrameStats ? new FrameStats() : null;
@@ -110,6 +114,7 @@ internal static class WindowHost
             }
 
             engine.Frame(Raylib.GetFrameTime());
+            audio?.Tick();
             stats?.EndUpdate();
 
             var renderScale = new Vector2(
