@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using VoxelSiege.Desktop.Rendering.Particles;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Rendering.Particles;
 using RuntimeCamera = VoxelSiege.Runtime.Rendering.Camera;
 using RuntimeMaterial = VoxelSiege.Runtime.Rendering.Material;
 
@@ -32,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuProgram _instanced;
     private readonly Runtime.Rendering.Mesh _skyQuad = CreateSkyQuad();
     private readonly SceneEnvironment _fallbackEnvironment = new();
+    private readonly ParticleRenderer _particles = new();
     private DrawItem[] _seeThrough = new DrawItem[64];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _frame;
@@ -88,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlit.Dispose();
         _sky.Dispose();
         _instanced.Dispose();
+        _particles.Dispose();
     }
 
     private void DrawMeshes(Engine engine, RenderWorld world, RuntimeCamera camera, SceneEnvironment environment, Rectangle viewport, Vector2 renderScale)
@@ -164,6 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawBatches(world, seeThrough: true);
+        DrawCalls += _particles.Draw(engine.GetService<ParticleWorld>(), look);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
 

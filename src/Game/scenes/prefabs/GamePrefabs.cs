@@ -8,5 +8,6 @@ public static class GamePrefabs
     public static void RegisterGamePrefabs(this PrefabRegistry registry)
     {
         VoxelPrefabs.Register(registry);
+        EffectPrefabs.Register(registry);
     }
 }
