@@ -68,6 +68,7 @@ public static class GameSounds
         float[] s = Buffer(seconds);
         var noise = new NoiseSource(seed);
         var crack = new LowPass();
+        var crack2 = new LowPass();
         var knock = new BandPass();
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -77,7 +78,9 @@ public static class GameSounds
             phase += 2f * MathF.PI * (baseHz + (dropHz * MathF.Exp(-t / dropTime))) / SampleRate;
             float body = MathF.Sin(phase) * MathF.Exp(-t / bodyDecay);
             float n = noise.Next();
-            float crackPart = crack.Process(n, 300f + (crackHz * MathF.Exp(-t / 0.03f)), SampleRate) * MathF.Exp(-t / crackDecay);
+            // Two poles keep the crack from hissing.
+            float crackCutoff = 300f + (crackHz * MathF.Exp(-t / 0.03f));
+            float crackPart = crack2.Process(crack.Process(n, crackCutoff, SampleRate), crackCutoff, SampleRate) * MathF.Exp(-t / crackDecay);
 
             // The woody knock of blocks: noise ringing a little around a few times the body's pitch.
             float knockPart = knock.Process(n, baseHz * 7f, 0.35f, SampleRate) * MathF.Exp(-t / (crackDecay * 1.4f));
@@ -121,7 +124,7 @@ public static class GameSounds
             float x = i / (float)length;
             float centre = lowHz + ((highHz - lowHz) * MathF.Sin(MathF.PI * MathF.Pow(x, 0.7f)));
             float n = noise.Next();
-            float band = air2.Process(air.Process(n, centre, 0.9f, SampleRate), centre, 0.9f, SampleRate);
+            float band = air2.Process(air.Process(n, centre, 0.5f, SampleRate), centre, 0.5f, SampleRate);
 
             // Swells fast and dies slowly, like an arm sweeping past.
             float envelope = MathF.Pow(x, 0.6f) * MathF.Pow(1f - x, 1.6f);
@@ -191,9 +194,9 @@ public static class GameSounds
                 break;
             }
 
-            float phase = step * (i - start);
-            float vibrato = 1f + (0.004f * MathF.Sin(2f * MathF.PI * 5.5f * t));
-            s[i] += level * envelope * (MathF.Sin(phase * vibrato) + (0.3f * MathF.Sin(2f * phase)) + (0.1f * MathF.Sin(3f * phase)));
+            // A light vibrato: the phase swings so the pitch wavers by 0.4 % five and a half times a second.
+            float phase = (step * (i - start)) + (0.004f * hz / 5.5f * MathF.Sin(2f * MathF.PI * 5.5f * t));
+            s[i] += level * envelope * (MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase)) + (0.1f * MathF.Sin(3f * phase)));
         }
     }
 
