@@ -1,44 +1,138 @@
+using System.Globalization;
+using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Animation;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.camera;
 
 /// <summary>
-/// The scene camera's state through the load of a structure and through each shot. So far it holds the
-/// load curve that paces a structure's build-up and the success and skip marks; the camera's moves come
-/// with the shooting.
+/// Moves the scene camera through the load of every structure and through every shot: the glide from the
+/// overview to the aiming viewpoint, the hold while aiming, the chase behind the ball, the pull-back with a
+/// shake, and the return, after which the next aim, the level's end or the fail screen follows. Others switch
+/// its state; after every frame's updates it runs the current state's update.
 /// </summary>
-public sealed class CameraMove : MSingleton<CameraMove>
+public sealed partial class CameraMove : MSingleton<CameraMove>
 {
+    /// <summary>The follow, pull-back and return move the camera only when true.</summary>
+    public bool isCameraMove = true;
+
+    public CameraTransData cameraTransformData = new();
+
+    /// <summary>The structure was completed during this shot.</summary>
+    public bool isSuccess;
+
+    /// <summary>The structure was skipped.</summary>
+    public bool isSkip;
+
+    /// <summary>Seconds waited at the aiming viewpoint after a success.</summary>
+    public float waitSuccessTime;
+
+    /// <summary>The scene camera, taken up when first needed and again after a theme scene replaced it.</summary>
+    public Node? cameraMainTrans;
+
+    /// <summary>The launcher camera, carried by the scene camera.</summary>
+    public Node? cannonCameraTrans;
+
+    /// <summary>The ball being followed.</summary>
+    public Node? ballTrans;
+
+    /// <summary>The aimed point.</summary>
+    public Vector3 targetPos;
+
+    /// <summary>The current ball's flight time in seconds.</summary>
+    public float ballFlyTime;
+
+    /// <summary>The ball's flight progress over normalised time.</summary>
+    public AnimationCurve ballMoveCur = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>A shot has been fired since the structure was created.</summary>
+    public bool isCheckBallCount;
+
+    /// <summary>The aiming viewpoint, captured when the structure's load glide starts.</summary>
+    public TransformData? prepareFireTrans;
+
+    public TransformData? selectCoorTrans;
+
+    public TransformData? lookAtLevelTrans;
+
+    public CameraState currState = CameraState.SelectCoor;
+
+    /// <summary>The last point stored by <see cref="SetLevelPos"/>.</summary>
+    public Vector3 levelPos;
+
+    /// <summary>The structure was created at this moment; the glide runs from then.</summary>
+    public float loadLevelStartTime;
+
+    /// <summary>The overview the glide starts from; read every frame.</summary>
+    public Node? loadLevelTrans;
+
     /// <summary>Progress of the load glide over normalised time; it also paces the structure's build-up.</summary>
     public AnimationCurve loadLevelCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
     /// <summary>Seconds of the load glide (and of the build-up).</summary>
     public float loadLevelTime = 1.6f;
 
+    /// <summary>The build-up's curve in the near view.</summary>
     public AnimationCurve loadLevel0Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
+    /// <summary>Seconds of the build-up in the near view.</summary>
     public float loadLevel0Time = 1.2f;
 
-    public CameraState currState = CameraState.SelectCoor;
+    /// <summary>The camera node if it is still alive: a theme scene that unloads takes its camera with it.</summary>
+    private Node? LiveCamera => cameraMainTrans is { IsDestroyed: false } camera ? camera : null;
 
-    public bool isSuccess;
-
-    public bool isSkip;
-
-    public bool isCheckBallCount;
-
-    /// <summary>View index of the structure last created.</summary>
-    public int currViewIndex;
-
-    /// <summary>A structure was created with this far-view framing: the load glide begins.</summary>
-    public void SetMoveFarTarget(int viewIndex)
+    /// <summary>Sets the state and runs its entry; states without behaviour only set it.</summary>
+    public void ChangeState(CameraState state)
     {
-        currViewIndex = viewIndex;
-        ChangeState(CameraState.LoadLevel);
+        currState = state;
+        switch (state)
+        {
+            case CameraState.SelectCoor:
+                EnterSelectCoor();
+                break;
+            case CameraState.PrepareFire:
+                EnterPrepareFire();
+                break;
+            case CameraState.MoveToSelectCoor1:
+                EnterMoveToSelectCoor1();
+                break;
+            case CameraState.FollowBall1:
+                EnterFollowBall1();
+                break;
+            case CameraState.MoveBackAway:
+                EnterMoveBackAway();
+                break;
+            case CameraState.LoadLevel:
+                EnterLoadLevel();
+                break;
+        }
     }
 
-    public void ChangeState(CameraState state) => currState = state;
+    /// <summary>A structure was created with this view index: its viewpoints are captured and the load glide begins.</summary>
+    public void SetMoveFarTarget(int viewIndex)
+    {
+        CameraTransData data = cameraTransformData;
+        if (viewIndex < 0 || viewIndex >= data.cameraTransDataArr_LookAtLevel.Length)
+        {
+            Log.Warning("invalid index \uFF1A" + viewIndex.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        selectCoorTrans = viewIndex < data.cameraTransDataArr_SelectCoor.Length ? TransformData.From(data.cameraTransDataArr_SelectCoor[viewIndex]) : null;
+        prepareFireTrans = data.cameraTransDataArr_Prepare.Length > 0 ? TransformData.From(data.cameraTransDataArr_Prepare[0]) : null;
+        lookAtLevelTrans = TransformData.From(data.cameraTransDataArr_LookAtLevel[viewIndex]);
+        FindCamera();
+        currState = CameraState.LoadLevel;
+        EnterLoadLevel();
+    }
+
+    /// <summary>Aiming stores the aimed point.</summary>
+    public void SetTargetPos(Vector3 point) => targetPos = point;
+
+    public void SetLevelPos(Vector3 point) => levelPos = point;
 
     public void Success() => isSuccess = true;
 
@@ -51,4 +145,125 @@ public sealed class CameraMove : MSingleton<CameraMove>
     }
 
     public void ResetCheckBallCount() => isCheckBallCount = false;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        followBallDelay = 0.1f;
+        MoveBackAwayDistance = 40f;
+    }
+
+    /// <summary>Runs after every behaviour's update, so the camera sees where the ball is this frame.</summary>
+    protected override void LateUpdate()
+    {
+        switch (currState)
+        {
+            case CameraState.PrepareFire:
+                UpdatePrepareFire();
+                break;
+            case CameraState.FollowBall1:
+                UpdateFollowBall1();
+                break;
+            case CameraState.MoveBackAway:
+                UpdateMoveBackAway();
+                break;
+            case CameraState.MoveToSelectCoor1:
+                UpdateMoveToSelectCoor1();
+                break;
+            case CameraState.LoadLevel:
+                UpdateLoadLevel();
+                break;
+        }
+    }
+
+    private void EnterLoadLevel()
+    {
+        loadLevelStartTime = Time.Time;
+        loadLevelTrans = cameraTransformData.cameraTransDataArr_LoadLevel.Length > 0 ? cameraTransformData.cameraTransDataArr_LoadLevel[0] : null;
+        FindCamera();
+        if (LiveCamera is { } camera && loadLevelTrans is not null)
+        {
+            camera.Position = loadLevelTrans.Position;
+            camera.Rotation = loadLevelTrans.Rotation;
+        }
+    }
+
+    private void UpdateLoadLevel()
+    {
+        FindCamera();
+        float a = loadLevelCurve.Evaluate((Time.Time - loadLevelStartTime) / loadLevelTime);
+        if (LiveCamera is { } camera && loadLevelTrans is not null && prepareFireTrans is not null)
+        {
+            camera.Position = Lerp(loadLevelTrans.Position, prepareFireTrans.position, a);
+            camera.Rotation = Nlerp(loadLevelTrans.Rotation, prepareFireTrans.rotation, a);
+        }
+
+        if (a >= 1f)
+        {
+            ChangeState(CameraState.SelectCoor);
+            Messenger.Broadcast(ConstantVar.Messenger_ShowCoor);
+        }
+    }
+
+    private void EnterSelectCoor()
+    {
+        if (LiveCamera is { } camera && prepareFireTrans is not null)
+        {
+            camera.Position = prepareFireTrans.position;
+            camera.Rotation = prepareFireTrans.rotation;
+        }
+
+        Messenger.Broadcast(ConstantVar.Messenger_SetBallCountActive, true);
+    }
+
+    /// <summary>
+    /// Takes up the scene camera when none is held, or the held one went with its scene, and puts the launcher
+    /// camera on it.
+    /// </summary>
+    private void FindCamera()
+    {
+        if (LiveCamera is not null)
+        {
+            return;
+        }
+
+        cameraMainTrans = Camera.Main?.Node;
+        if (cameraMainTrans is not null && cannonCameraTrans is { IsDestroyed: false } cannon)
+        {
+            cannon.SetParent(cameraMainTrans, keepWorld: false);
+            cannon.LocalPosition = Vector3.Zero;
+            cannon.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    private static float Clamp01(float t) => float.IsNaN(t) ? 0f : Math.Clamp(t, 0f, 1f);
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
+
+    private static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
+
+    /// <summary>Linear blend of two rotations along the shorter way, normalised.</summary>
+    private static Quaternion Nlerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Clamp01(t));
+
+    private static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
+
+    /// <summary>Blends two angles in degrees along the shorter arc.</summary>
+    private static float LerpAngle(float a, float b, float t)
+    {
+        float delta = (b - a) % 360f;
+        if (delta < 0f)
+        {
+            delta += 360f;
+        }
+
+        if (delta > 180f)
+        {
+            delta -= 360f;
+        }
+
+        return a + (delta * Clamp01(t));
+    }
+
+    /// <summary>The heading of a rotation about the vertical, in degrees.</summary>
+    private static float Yaw(Quaternion rotation) => MathUtil.ToEulerDegrees(rotation).Y;
 }

@@ -47,7 +47,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<VoxelMeshPool>();
         var spareBlocks = new Node("SpareBlocks", managers);
         managers.AddComponent(new VoxelBlockPool { despawnBlockParent = spareBlocks });
-        managers.AddComponent<CameraMove>();
+        CameraStage.Build(managers);
         managers.AddComponent<FireManager>();
         new Node("BrokenTrigger", managers).AddComponent<BrokenTrigger>();
         managers.AddComponent<EffectController>();

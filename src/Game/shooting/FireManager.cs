@@ -21,6 +21,9 @@ public sealed class FireManager : MSingleton<FireManager>
         currClusterBallCount = value;
     }
 
+    /// <summary>The camera's fire state asks for the throw: the current launcher plays its fire animation.</summary>
+    public void FireWithStrengthReal() => Messenger.Broadcast(ConstantVar.Messenger_PlayFireAnima);
+
     /// <summary>Removes every ball of the level from the scene.</summary>
     public void DespawnAllBall() => Messenger.Broadcast(ConstantVar.Messenger_ChangeFireMode, FireMode.Normal);
 }

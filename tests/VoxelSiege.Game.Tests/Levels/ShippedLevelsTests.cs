@@ -28,7 +28,7 @@ public sealed class ShippedLevelsTests
             level.currLevel = l;
             int heard = game.Events.Count;
             level.PlayGame();
-            Assert.True(game.RunUntil(() => game.Events.Count > heard, 5f), "level " + l + " did not finish building");
+            Assert.True(game.RunUntil(() => game.Events.Count > heard && !level.IsCurrClusterGenerate(), 5f), "level " + l + " did not finish building");
 
             GenerateVoxelEntity structure = level.GetCurrLevelVoxel()!;
             Assert.Equal(structure.GetBlockCount(), structure.voxelBlockEntityDic.Count);
