@@ -51,6 +51,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<FireManager>();
         new Node("BrokenTrigger", managers).AddComponent<BrokenTrigger>();
         managers.AddComponent<EffectController>();
+        LauncherStage.Build(scene);
         LevelController level = LevelStage.Build(managers);
         level.tempLevel = options.TestLevel ?? 0;
         if (options.PlayOnStart)

@@ -8,6 +8,8 @@ public static class GamePrefabs
     public static void RegisterGamePrefabs(this PrefabRegistry registry)
     {
         VoxelPrefabs.Register(registry);
+        BallPrefabs.Register(registry);
+        LauncherPrefabs.Register(registry);
         EffectPrefabs.Register(registry);
     }
 }
