@@ -3,6 +3,7 @@ using System.Numerics;
 using VoxelSiege.Game.camera;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.voxel;
@@ -78,6 +79,12 @@ public sealed class FireManager : MSingleton<FireManager>
 
     protected override void Start()
     {
+        // The ball skin manager has read the stored selection by now; the first throw uses it.
+        if (BallSkinManager.HasInstance)
+        {
+            SelectThrowBall(BallSkinManager.Instance.GetCurrSelectedID);
+        }
+
         PoolController.Instance.PreLoad(BombBallPath, ConstantVar.Pool_Ball, 1);
         if (throwBallPathDic.TryGetValue(1, out string? path))
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Shooting;
 
@@ -62,6 +64,20 @@ public sealed class FireControlTests
         fire.FireMissBallReal();
         Assert.Equal("Ball_Football_Throw", fire.ballList[^1].Node.Name);
         Assert.Equal(2, fire.GetCurrClusterBallCount);
+    }
+
+    [Fact]
+    public void The_stored_ball_skin_is_thrown_and_waits_in_the_cup_from_the_start()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, 3);
+        store.SetInt(ConstantVar.PlayerPrefs_BallSkinValue + "3", 1);
+        using GameHarness game = GameHarness.BootToStart(store);
+
+        Assert.Equal(3, ShotStage.Fire.currCannonSkinID);
+        Assert.Equal(3, StaticBallCon.Instance.currDefaultBallID);
+        Assert.Equal("Ball_Brick 3", StaticBallCon.Instance.currObj!.Name);
+        Assert.True(StaticBallCon.Instance.currObj.ActiveSelf);
     }
 
     [Fact]
