@@ -31,6 +31,9 @@ public sealed class EffectController : MSingleton<EffectController>
     public const string mapFlagSuccessEffect = "Effect/Effect_MapFlag";
     public const string groundSmokeEffect = "Effect/Smoke";
 
+    /// <summary>Name of a burst's child whose chunks take the colour of the blocks hit.</summary>
+    public const string DebrisNodeName = "Chunks";
+
     /// <summary>The last glass effect shown.</summary>
     public Node? currentGlassEffect;
 
@@ -122,6 +125,11 @@ public sealed class EffectController : MSingleton<EffectController>
         }
 
         effect.Position = position;
+        if (type is EffectType.HitEffect or EffectType.HitEffect_Default or EffectType.HitEffect_Bomb or EffectType.Bomb_TNT or EffectType.BombEffect_BossBomb)
+        {
+            TintDebris(effect, position);
+        }
+
         var entry = new DespawnEffect(effect, Time.Time + activeTime);
         despawnList.Add(entry);
         forceDespawnList.Add(entry);
@@ -205,6 +213,41 @@ public sealed class EffectController : MSingleton<EffectController>
                 }
             }
         }
+    }
+
+    /// <summary>Chunks of a burst take the colour of the block nearest the hit, so debris looks like what broke.</summary>
+    private static void TintDebris(Node effect, Vector3 position)
+    {
+        GenerateVoxelEntity? structure = LevelController.HasInstance ? LevelController.Instance.GetCurrLevelVoxel() : null;
+        if (effect.Find(DebrisNodeName)?.GetComponent<ParticleEmitter>() is not { } chunks || structure is null)
+        {
+            return;
+        }
+
+        int nearest = -1;
+        float best = float.MaxValue;
+        foreach (int index in structure.allActiveBlocksList)
+        {
+            if (structure.voxelBlockEntityDic.TryGetValue(index, out VoxelBlockEntity? block))
+            {
+                float d = Vector3.DistanceSquared(block.Node.Position, position);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = index;
+                }
+            }
+        }
+
+        if (nearest < 0)
+        {
+            return;
+        }
+
+        Color4 color = structure.GetBlockColor(nearest);
+        chunks.StartColor = color;
+        chunks.StartColorAlt = color * 0.7f;
+        chunks.EndColor = (color * 0.6f).WithAlpha(0f);
     }
 
     private static bool IsOut(Node effect) => effect.GetComponent<PooledInstance>() is { IsSpawned: true };

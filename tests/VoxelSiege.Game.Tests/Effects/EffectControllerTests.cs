@@ -155,6 +155,28 @@ public sealed class EffectControllerTests
         Assert.All(emitters.Where(e => e.ParticleCount > 0), e => Assert.True(e.Colors[0].A <= 0.5f + 1e-4f, "tinted by the material's alpha"));
     }
 
+    [Fact]
+    public void Chunks_of_a_hit_take_the_colour_of_the_block_hit()
+    {
+        using GameHarness game = GameHarness.BootToStart(testLevel: 3);
+        LevelController level = LevelController.Instance;
+        level.PlayGame();
+        Assert.True(game.RunUntil(() => !level.IsCurrClusterGenerate(), 10f));
+        GenerateVoxelEntity structure = level.GetCurrLevelVoxel()!;
+        int first = structure.allActiveBlocksList[0];
+        int other = structure.allActiveBlocksList.First(i => structure.GetBlockColor(i) != structure.GetBlockColor(first));
+        int[] picked = { first, other };
+
+        foreach (int index in picked)
+        {
+            Color4 color = structure.GetBlockColor(index);
+            EffectController.Instance.ShowEffect(EffectType.HitEffect_Bomb, structure.voxelBlockEntityDic[index].Node.Position, null, 1f);
+            Node burst = EffectController.Instance.despawnList[^1].trans;
+            ParticleEmitter chunks = burst.Find(EffectController.DebrisNodeName)!.GetComponent<ParticleEmitter>()!;
+            Assert.Equal(color, chunks.StartColor);
+        }
+    }
+
     private static bool IsOut(Node effect) => effect.GetComponent<PooledInstance>() is { IsSpawned: true } && effect.ActiveInHierarchy;
 
     private static int LiveParticles(Node effect)

@@ -21,8 +21,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     private readonly int _additive;
     private Raylib_cs.Material _material;
     private Raylib_cs.Mesh _quad;
-    private Matrix4x4[] _blended = new Matrix4x4[256];
-    private Matrix4x4[] _added = new Matrix4x4[256];
+    private Matrix4x4[] _blended = new Matrix4x4[1024];
+    private Matrix4x4[] _added = new Matrix4x4[1024];
 
     public ParticleRenderer()
     {

@@ -67,16 +67,19 @@ public static class EffectPrefabs
     /// <summary>A powerful or weak-spot hit: a bigger orange blast, fireballs, chunks and smoke that rises.</summary>
     public static Node CreateBombBurst(Node parent, string name, float scale) => Build(parent, name, root =>
     {
-        AddFlash(root, 3.2f * scale, new Color4(1f, 0.95f, 0.7f), new Color4(1f, 0.5f, 0.1f, 0f), 0.22f);
+        AddFlash(root, 3f * scale, new Color4(1f, 0.8f, 0.45f), new Color4(1f, 0.4f, 0.05f, 0f), 0.2f);
+
+        // Blended, not added: an added orange turns white over the bright sky and pale blocks.
         Add(root, "Fire", new ParticleEmitter(16)
         {
             Bursts = { new ParticleBurst(0f, 14) },
             Shape = ParticleShape.Sphere, Radius = 0.4f * scale,
             LifetimeMin = 0.3f, LifetimeMax = 0.5f,
             SpeedMin = 3f * scale, SpeedMax = 6f * scale, Drag = 4f,
-            StartSizeMin = 0.5f * scale, StartSizeMax = 0.8f * scale, EndSizeScale = 1.6f,
-            StartColor = new Color4(1f, 0.9f, 0.35f), StartColorAlt = new Color4(1f, 0.55f, 0.1f),
-            EndColor = new Color4(0.9f, 0.2f, 0.05f, 0f),
+            StartSizeMin = 0.65f * scale, StartSizeMax = 1f * scale, EndSizeScale = 1.5f,
+            StartColor = new Color4(1f, 0.85f, 0.2f, 0.95f), StartColorAlt = new Color4(1f, 0.45f, 0.05f, 0.95f),
+            EndColor = new Color4(0.75f, 0.15f, 0.02f, 0f),
+            Blend = BlendMode.Transparent,
         });
         Add(root, "Smoke", new ParticleEmitter(10)
         {
@@ -167,8 +170,8 @@ public static class EffectPrefabs
         {
             Looping = true, Duration = 0.5f, Bursts = { new ParticleBurst(0f, 1) },
             LifetimeMin = 0.5f, LifetimeMax = 0.5f, SpeedMin = 0f, SpeedMax = 0f,
-            StartSizeMin = 0.9f, StartSizeMax = 0.9f, EndSizeScale = 1.6f,
-            StartColor = new Color4(1f, 0.4f, 0.2f, 0.8f), StartColorAlt = new Color4(1f, 0.4f, 0.2f, 0.8f),
+            StartSizeMin = 0.5f, StartSizeMax = 0.5f, EndSizeScale = 1.6f,
+            StartColor = new Color4(1f, 0.3f, 0.1f, 0.45f), StartColorAlt = new Color4(1f, 0.3f, 0.1f, 0.45f),
             EndColor = new Color4(1f, 0.2f, 0.1f, 0f),
         });
         Add(root, "Sparks", new ParticleEmitter(12)
@@ -233,14 +236,14 @@ public static class EffectPrefabs
 
     /// <summary>Square chunks in block colours (warm stone and wood) that tumble down under gravity.</summary>
     private static void AddChunks(Node root, int count, float scale) =>
-        Add(root, "Chunks", new ParticleEmitter(count + 2)
+        Add(root, EffectController.DebrisNodeName, new ParticleEmitter(count + 2)
         {
             Bursts = { new ParticleBurst(0f, count) },
             Shape = ParticleShape.Sphere, Radius = 0.3f * scale,
             LifetimeMin = 0.6f, LifetimeMax = 0.95f,
             SpeedMin = 3f * scale, SpeedMax = 6f * scale,
             Gravity = _gravity, Drag = 0.4f,
-            StartSizeMin = 0.2f * scale, StartSizeMax = 0.34f * scale, EndSizeScale = 0.6f,
+            StartSizeMin = 0.24f * scale, StartSizeMax = 0.4f * scale, EndSizeScale = 0.6f,
             StartColor = new Color4(0.82f, 0.7f, 0.55f), StartColorAlt = new Color4(0.55f, 0.48f, 0.42f),
             EndColor = new Color4(0.5f, 0.45f, 0.4f, 0f),
             Blend = BlendMode.Transparent, Round = false,
@@ -255,7 +258,7 @@ public static class EffectPrefabs
             Gravity = new Vector3(0f, -9f, 0f), Drag = 1.2f,
             StartSizeMin = 0.18f, StartSizeMax = 0.3f, EndSizeScale = 0.6f,
             StartColor = a, StartColorAlt = b, EndColor = b.WithAlpha(0f),
-            Round = false,
+            Blend = BlendMode.Transparent, Round = false,
         });
 
     private static void Add(Node root, string name, ParticleEmitter emitter) => new Node(name, root).AddComponent(emitter);
