@@ -56,9 +56,10 @@ public sealed class WindowTests
         Screenshot before = Screenshot.Load(stage);
         Screenshot after = Screenshot.Load(level);
 
-        // The structure stands in the middle of the picture, on the platform; the sky at the top is untouched.
+        // The structure stands in the middle of the picture, on the platform; the sky between the HUD's top bar
+        // and the structure is untouched.
         double middle = after.ShareChangedIn(before, 0.3, 0.35, 0.7, 0.65);
-        double sky = after.ShareChangedIn(before, 0.0, 0.0, 1.0, 0.1);
+        double sky = after.ShareChangedIn(before, 0.0, 0.18, 1.0, 0.25);
         Assert.True(middle > 0.5, $"only {middle:P0} of the middle shows something new");
         Assert.True(sky < 0.05, $"{sky:P0} of the sky changed");
     }

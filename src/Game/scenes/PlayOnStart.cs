@@ -1,5 +1,6 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.scenes;
@@ -14,6 +15,9 @@ public sealed class PlayOnStart : Behaviour
     private void Play()
     {
         Messenger.RemoveListener(ConstantVar.Messenger_StartScene, Play);
+        UIManager.Instance.OpenUI(UIType.GameUI);
+        UIManager.Instance.StartGame();
+        Messenger.Broadcast(ConstantVar.Messenger_HideCoor);
         LevelController.Instance.PlayGame();
     }
 }

@@ -97,6 +97,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 
         var manager = new UIManager();
         manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.GameUI] = GameUITemplate.Create;
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);

@@ -1,0 +1,151 @@
+using System.Numerics;
+using VoxelSiege.Game.shooting.aiming;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.hud;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.UI;
+using VoxelSiege.Runtime.UI.Tweeners;
+
+namespace VoxelSiege.Game.scenes.screens;
+
+/// <summary>
+/// The HUD's layout: level label and progress bar at the top centre, diamonds top right with the video skip
+/// under them, retry, back and map at the top left, the power-ups low on the right, the aiming panel, and the
+/// shot picture over the middle. The middle of the screen stays clear for the structure and the aim.
+/// </summary>
+public static class GameUITemplate
+{
+    private const float Margin = 24f;
+    private const float TopRowY = 70f;
+
+    public static BaseUI Create(Node parent)
+    {
+        var root = new Node("GameUI", parent);
+        root.AddComponent<UiWidget>().StretchToParent();
+        var screen = new GameUI();
+
+        // The aim is drawn first, so the buttons stay on top of it.
+        CoordinateCon coorCon = AimPanelLayout.Build(root);
+
+        // Level label and progress.
+        var processBg = HudWidgets.Pinned<Panel>(root, "LevelProcessBg", HudWidgets.TopCentre, new Vector2(0f, 78f), new Vector2(236f, 112f));
+        processBg.Color = new Color4(0.06f, 0.09f, 0.2f, 0.32f);
+        processBg.CornerRadius = 28f;
+        Label levelLabel = HudWidgets.Text(processBg.Node, "LevelLabel", new Vector2(0f, -20f), new Vector2(228f, 56f), 44f, GameUI.LevelLabelPrefix + "1");
+        var processNode = new Node("LevelProcess", processBg.Node);
+        processNode.LocalPosition = new Vector3(0f, 28f, 0f);
+        var slider = processNode.AddComponent<ProgressBar>();
+        slider.Size = new Vector2(196f, 24f);
+        slider.CornerRadius = 13f;
+        slider.TrackColor = new Color4(0.04f, 0.06f, 0.16f, 0.7f);
+        slider.FillColor = UiPalette.Gold;
+        UiTweenAlpha levelProcessTA = FadeIn(processBg.Node);
+
+        // Retry, back and map, top left.
+        Button retry = HudWidgets.IconButton(root, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + 42f, TopRowY), 84f, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
+        Button back = HudWidgets.IconButton(root, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + 84f + 12f + 32f, TopRowY), 64f, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
+        HudWidgets.IconButton(root, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + 84f + 12f + 64f + 10f + 32f, TopRowY), 64f, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
+        UiTweenAlpha retryBtnTA = FadeIn(retry.Node);
+
+        // Diamonds, top right, and the video skip under them.
+        var diamondObj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
+        diamondObj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
+        diamondObj.CornerRadius = 32f;
+        HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
+        Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
+        diamondCount.Color = Color4.FromBytes(210, 248, 255);
+
+        var skipButton = new Node("SkipButton", root);
+        skipButton.AddComponent<UiWidget>().StretchToParent();
+        var skip = HudWidgets.Pinned<Button>(skipButton, "SkipBtn_Diamond", HudWidgets.TopRight, new Vector2(-Margin - 70f, 168f), new Vector2(140f, 76f));
+        skip.Color = UiPalette.Orange;
+        skip.CornerRadius = 22f;
+        skip.EdgeHeight = 7f;
+        skip.Clicked += screen.ClickSkip;
+        HudWidgets.Icon(skip.Node, "Skip", 46f, new Vector2(-28f, 0f));
+        HudWidgets.Text(skip.Node, "SkipLabel", new Vector2(22f, 0f), new Vector2(80f, 40f), 28f, "Skip");
+        var badge = HudWidgets.Pinned<Panel>(skip.Node, "VideoMark", new Vector2(0.5f, 0.5f), new Vector2(62f, -34f), new Vector2(44f, 44f));
+        badge.Color = UiPalette.Red;
+        badge.CornerRadius = 22f;
+        badge.OutlineWidth = 3f;
+        badge.OutlineColor = Color4.White;
+        HudWidgets.Icon(badge.Node, "Video", 30f);
+        UiTweenAlpha skipAdsTA = FadeIn(skip.Node);
+
+        // Power-ups, low on the right, out of the aim's way.
+        PowerUp(root, "ShotGunBtn", 0, "TRIPLE", screen.ClickShotGunBtn);
+        PowerUp(root, "Prop_ContinuousBtn", 1, "RAPID", screen.ClickProp_ContinuousBtn);
+        PowerUp(root, "Prop_BombBtn", 2, "BOMB", screen.ClickProp_BombBtn);
+
+        // The ball counter of the near view, placed over the launcher by its event.
+        var ballCountNode = new Node("BallCount", root);
+        var ballCount = ballCountNode.AddComponent<UiWidget>();
+        ballCount.StretchToParent();
+        var ballCountTrans = HudWidgets.Frame(ballCountNode, "BallCountTrans", new Vector2(0f, 470f), new Vector2(180f, 70f));
+        Sprite ballIcon = HudWidgets.Icon(ballCountTrans.Node, "Ball", 56f, new Vector2(-40f, 0f));
+        Label remaining = HudWidgets.Text(ballCountTrans.Node, "RemainingCount", new Vector2(30f, 0f), new Vector2(100f, 50f), 40f, "x0");
+        var ballCountTween = ballCountTrans.Node.AddComponent<UiTweenScale>();
+        ballCountTween.From = new Vector3(1.3f);
+        ballCountTween.To = Vector3.One;
+        ballCountTween.Duration = 0.25f;
+        ballCountTween.Enabled = false;
+
+        // The shot picture over the middle.
+        Label tip = HudWidgets.Text(root, "TipSprite", new Vector2(0f, -250f), new Vector2(400f, 60f), 40f, GameUI.PerfectSprite);
+        tip.Color = UiPalette.Gold;
+        tip.OutlineWidth = 3f;
+        tip.Node.LocalScale = Vector3.Zero;
+
+        screen.coorCon = coorCon;
+        screen.levelLabel = levelLabel;
+        screen.uiSlider = slider;
+        screen.levelProcessObj = new[] { processNode };
+        screen.levelProcessBg = processBg;
+        screen.remainingCountLabel = remaining;
+        screen.ballCountTween = ballCountTween;
+        screen.ballCount = ballCount;
+        screen.ballCountTrans = ballCountTrans.Node;
+        screen.ballCountIcon = ballIcon;
+        screen.retryBtn = retry.Node;
+        screen.retryBtn_diamond = retry.Node;
+        screen.skipButton = skipButton;
+        screen.skipBtn_diamond = skip.Node;
+        screen.retryBtnTA = retryBtnTA;
+        screen.skipAdsTA = skipAdsTA;
+        screen.levelProcessTA = levelProcessTA;
+        screen.diamondCount = diamondCount;
+        screen.diamondObj = diamondObj.Node;
+        screen.tipSprite = tip;
+        coorCon.gameui = screen;
+        coorCon.retryBtn = retry;
+        coorCon.backBtn = back;
+
+        root.AddComponent<InputReceiver>();
+        root.AddComponent(screen);
+        return screen;
+    }
+
+    /// <summary>A fade-in played when the play state begins.</summary>
+    private static UiTweenAlpha FadeIn(Node node)
+    {
+        var fade = node.AddComponent<UiTweenAlpha>();
+        fade.From = 0f;
+        fade.To = 1f;
+        fade.Duration = 0.3f;
+        fade.Enabled = false;
+        return fade;
+    }
+
+    private static void PowerUp(Node root, string name, int slot, string word, Action onClick)
+    {
+        const float size = 84f;
+        var offset = new Vector2(-Margin - (size / 2f) - (slot * (size + 14f)), -Margin - 60f);
+        var button = HudWidgets.Pinned<Button>(root, name, HudWidgets.BottomRight, offset, new Vector2(size, size));
+        button.Color = UiPalette.GreyBlue;
+        button.CornerRadius = 24f;
+        button.EdgeHeight = 6f;
+        button.Clicked += onClick;
+        HudWidgets.Icon(button.Node, "Ball", 40f, new Vector2(0f, -12f));
+        HudWidgets.Text(button.Node, "Word", new Vector2(0f, 24f), new Vector2(size, 26f), 19f, word).ShrinkToFit = true;
+    }
+}

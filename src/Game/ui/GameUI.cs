@@ -1,0 +1,411 @@
+using System.Globalization;
+using System.Numerics;
+using VoxelSiege.Game.camera;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.economy;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.services;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.shooting.aiming;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Tweening;
+using VoxelSiege.Runtime.UI;
+using VoxelSiege.Runtime.UI.Tweeners;
+
+namespace VoxelSiege.Game.ui;
+
+/// <summary>
+/// The in-game HUD over the play field: level number and progress, diamonds, the buttons of a level, the
+/// shot pictures, and the door from the player's taps to the aim.
+/// </summary>
+public sealed class GameUI : BaseUI
+{
+    public const string LevelLabelPrefix = "Level: ";
+    public const string PerfectSprite = "PERFECT!";
+    public const string BoomSprite = "BOOM!";
+
+    /// <summary>The bomb handler's timer; it is only re-armed, its call does nothing.</summary>
+    private const string BombTimer = "BallBombTimer";
+
+    /// <summary>Seconds of the ball counter's fades.</summary>
+    public const float BallCountFadeTime = 0.2f;
+
+    /// <summary>The shot picture grows to this many times its size while it fades, over <see cref="TipTime"/> seconds.</summary>
+    public const float TipScale = 2.5f;
+    public const float TipTime = 1.5f;
+
+    /// <summary>How fast the progress bar closes in on the reported fraction, per second.</summary>
+    public const float ProgressGlide = 10f;
+
+    public bool isGameState;
+    public bool isAddListener;
+    public CoordinateCon? coorCon;
+    public Label? levelLabel;
+    public ProgressBar? uiSlider;
+    public float targetFillAmount;
+    public Node[] levelProcessObj = Array.Empty<Node>();
+    public UiWidget? levelProcessBg;
+    public Label? remainingCountLabel;
+    public UiTweenScale? ballCountTween;
+    public UiWidget? ballCount;
+    public Node? ballCountTrans;
+    public Sprite? ballCountIcon;
+    public Tween? ballCountTweener;
+    public Node? retryBtn;
+    public Node? freeSkipBtn;
+    public Node? skipButton;
+    public Node? tapToRestart;
+    public UiTweenAlpha? retryBtnTA;
+    public UiTweenAlpha? ballCountTA;
+    public UiTweenAlpha? skipAdsTA;
+    public UiTweenAlpha? levelProcessTA;
+    public Label? diamondCount;
+    public Label? diamondCount_NewView;
+    public Node? diamondObj;
+    public Node? diamondObj_NewView;
+    public Node? retryBtn_diamond;
+    public Node? skipBtn_diamond;
+    public Node? retryBtn_noDiamond;
+    public Node? skipBtn_noDiamond;
+    public Node? skipBtn_newView;
+
+    /// <summary>The "PERFECT!" / "BOOM!" picture; its text is the picture's name.</summary>
+    public Label? tipSprite;
+
+    private Sequence? tipSequence;
+
+    public override void Open()
+    {
+        base.Open();
+        SetShown(true);
+        if (!isAddListener)
+        {
+            isAddListener = true;
+            Messenger.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, UpdateBallCount);
+        }
+
+        PlayStartTweens();
+        Messenger.AddListener(ConstantVar.Messenger_ClickScreen, ClickScreen);
+        Messenger.AddListener(ConstantVar.Messenger_HideCoor, TestSuccess);
+        Messenger.AddListener<float>(ConstantVar.Messenger_UpdateLevelProcess, UpdateLevelProcess);
+        Messenger.AddListener(ConstantVar.Messenger_InitLevelProcess, InitLevelProcess);
+        Messenger.AddListener(ConstantVar.Messenger_StartGameUI, ShowGameUI);
+        Messenger.AddListener<Vector3>(ConstantVar.Messenger_UpdateBallCountPosition, FitBallCountPos);
+        Messenger.AddListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
+        Messenger.AddListener<string>(ConstantVar.Messenger_ShowGameUIToast, ShowToast);
+        Messenger.AddListener(ConstantVar.Messenger_BallBombBombBomb, BallBomb);
+        Messenger.AddListener<bool>(ConstantVar.Messenger_SetBallCountActive, SetBallCountActive);
+        CancelInvoke(BombTimer);
+        InitLevelProcess();
+
+        bool nearView = ABTest.IsNewNearView();
+        ballCount?.Node.SetActive(nearView);
+        isGameState = false;
+        ShowGameUI();
+
+        UpdateDiamondCount();
+        LevelController level = LevelController.Instance;
+        retryBtn?.SetActive(!level.IsBonusLevel(level.GetCurrLevel()));
+
+        bool showDiamond = ABTest.IsShowDemond();
+        diamondObj?.SetActive(showDiamond);
+        retryBtn_diamond?.SetActive(showDiamond);
+        skipBtn_diamond?.SetActive(showDiamond);
+        retryBtn_noDiamond?.SetActive(!showDiamond);
+        skipBtn_noDiamond?.SetActive(!showDiamond);
+        ballCountTrans?.SetActive(nearView);
+        diamondObj_NewView?.SetActive(nearView);
+        skipBtn_newView?.SetActive(nearView);
+        if (nearView)
+        {
+            diamondObj?.SetActive(false);
+            skipBtn_diamond?.SetActive(false);
+        }
+
+        if (ballCountIcon is not null && BallSkinManager.HasInstance && DataManager.GetBallSkin(BallSkinManager.Instance.GetCurrSelectedID) is { } skin)
+        {
+            ballCountIcon.SpriteName = skin.spriteName;
+        }
+    }
+
+    public override void Close()
+    {
+        SetShown(false);
+        Messenger.RemoveListener(ConstantVar.Messenger_ClickScreen, ClickScreen);
+        Messenger.RemoveListener(ConstantVar.Messenger_HideCoor, TestSuccess);
+        Messenger.RemoveListener(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
+        Messenger.RemoveListener<float>(ConstantVar.Messenger_UpdateLevelProcess, UpdateLevelProcess);
+        Messenger.RemoveListener(ConstantVar.Messenger_InitLevelProcess, InitLevelProcess);
+        Messenger.RemoveListener(ConstantVar.Messenger_StartGameUI, ShowGameUI);
+        Messenger.RemoveListener<Vector3>(ConstantVar.Messenger_UpdateBallCountPosition, FitBallCountPos);
+        Messenger.RemoveListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
+        Messenger.RemoveListener<string>(ConstantVar.Messenger_ShowGameUIToast, ShowToast);
+        Messenger.RemoveListener(ConstantVar.Messenger_BallBombBombBomb, BallBomb);
+        Messenger.RemoveListener<bool>(ConstantVar.Messenger_SetBallCountActive, SetBallCountActive);
+        isGameState = false;
+    }
+
+    /// <summary>Enters the play state: buttons and progress shown and fading in, aiming waits for "Messenger_ShowCoor".</summary>
+    public void ShowGameUI()
+    {
+        if (isGameState)
+        {
+            return;
+        }
+
+        freeSkipBtn?.SetActive(true);
+        retryBtn?.SetActive(true);
+        skipButton?.SetActive(true);
+        foreach (Node part in levelProcessObj)
+        {
+            part.SetActive(true);
+        }
+
+        levelProcessBg?.Node.SetActive(true);
+        if (ABTest.IsNewNearView())
+        {
+            ballCount?.Node.SetActive(true);
+        }
+
+        tapToRestart?.SetActive(false);
+        retryBtnTA?.PlayForward();
+        ballCountTA?.PlayForward();
+        skipAdsTA?.PlayForward();
+        levelProcessTA?.PlayForward();
+        isGameState = true;
+        Messenger.RemoveListener(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
+        Messenger.AddListener(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
+        InitLevelProcess();
+    }
+
+    public void UpdateBallCount(int n)
+    {
+        if (remainingCountLabel is not null)
+        {
+            remainingCountLabel.Text = "x" + (n <= 0 ? 0 : n).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (ballCountTween is not null)
+        {
+            ballCountTween.ResetToBeginning();
+            ballCountTween.Enabled = false;
+            ballCountTween.PlayForward();
+        }
+    }
+
+    public void ShowBallCount() => FadeBallCount(1f, Ease.OutSine);
+
+    public void HideBallCount() => FadeBallCount(0f, Ease.InSine);
+
+    public void InitLevelProcess()
+    {
+        if (levelLabel is not null)
+        {
+            levelLabel.Text = LevelLabelPrefix + (LevelController.Instance.GetCurrLevel() + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (!isGameState)
+        {
+            return;
+        }
+
+        if (uiSlider is not null)
+        {
+            uiSlider.Value = 0f;
+        }
+
+        for (int i = 1; i <= 2 && i < levelProcessObj.Length; i++)
+        {
+            levelProcessObj[i].SetActive(false);
+        }
+
+        targetFillAmount = 0f;
+    }
+
+    public void UpdateLevelProcess(float fraction) => targetFillAmount = fraction;
+
+    public void UpdateDiamondCount()
+    {
+        string text = DiamondManager.HasInstance ? DiamondManager.Instance.GetDiamondCount.ToString(CultureInfo.InvariantCulture) : "0";
+        if (diamondCount is not null)
+        {
+            diamondCount.Text = text;
+        }
+
+        if (diamondCount_NewView is not null)
+        {
+            diamondCount_NewView.Text = text;
+        }
+    }
+
+    public void ShowPerfect() => ShowTip(PerfectSprite);
+
+    public void ShowBoom() => ShowTip(BoomSprite);
+
+    public void ClickRetryBtn()
+    {
+        CameraMove.Instance.ResetSkipSuccess();
+        CameraMove.Instance.ResetCheckBallCount();
+        coorCon?.CancelAllInvoke();
+        TransitionUI.Instance.DoAnimation(ClickRetryMethod, true);
+        BrokenTrigger.Instance.StopMove();
+    }
+
+    /// <summary>The curtain is shut: the level restarts under the same HUD.</summary>
+    public void ClickRetryMethod()
+    {
+        coorCon?.HideAll();
+        HideBallCount();
+        targetFillAmount = 0f;
+        Messenger.Broadcast(ConstantVar.Messenger_ClickRetryBtn);
+        EffectController.Instance.ForceDespawnEffect();
+    }
+
+    /// <summary>Skip by video; with no video ready the player is told so.</summary>
+    public void ClickSkip()
+    {
+        if (Platform.IsVideoAdsReady())
+        {
+            // ADS: AdsController.ShowRewardVideoAd(RewardVideoAdType.Skip) goes here once the ads controller exists;
+            // it broadcasts "Messenger_SkipLevel" when the video was watched.
+            return;
+        }
+
+        UIManager.Instance.OpenUI(UIType.NoAdsUI);
+    }
+
+    public void ClickFreeSkip()
+    {
+        Messenger.Broadcast(ConstantVar.Messenger_SkipLevel);
+        coorCon?.HideAll();
+        HideBallCount();
+    }
+
+    public void ClickMapBtn()
+    {
+        if (LevelController.Instance.IsCurrClusterGenerate())
+        {
+            return;
+        }
+
+        UIManager.Instance.OpenUI(UIType.PauseUI);
+    }
+
+    public void ClickBackBtn() => UIManager.Instance.OpenUI(UIType.PauseUI);
+
+    /// <summary>Leaving the level for the map (the pause dialog's yes).</summary>
+    public void ClickBackBtnMethod()
+    {
+        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+        UIManager.Instance.ShowBlackMask();
+        Messenger.Broadcast(ConstantVar.Messenger_ClickQuitBtn);
+        coorCon?.HideAll();
+        HideBallCount();
+    }
+
+    public void ClickProp_BombBtn()
+    {
+        if (FireManager.Instance.GetCurrClusterBallCount > 0)
+        {
+            FireManager.Instance.OpenBombFireMode();
+        }
+    }
+
+    public void ClickProp_ContinuousBtn()
+    {
+        if (FireManager.Instance.GetCurrClusterBallCount > 0)
+        {
+            FireManager.Instance.OpenContinuousFireMode();
+        }
+    }
+
+    public void ClickShotGunBtn()
+    {
+        if (FireManager.Instance.GetCurrClusterBallCount > 0)
+        {
+            FireManager.Instance.OpenShotFireMode();
+        }
+    }
+
+    /// <summary>Places the near view's ball counter over a world point seen by the launcher camera.</summary>
+    public void FitBallCountPos(Vector3 p)
+    {
+        if (ballCountTrans is null || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        // LAUNCHER CAMERA: GameController.cannonCamera projects the point once the launchers bring it; the scene camera stands in.
+        Vector3 screen = camera.WorldToScreenPoint(p);
+        Vector2 ui = Engine.Screen.ScreenToUi(new Vector2(screen.X, screen.Y));
+        UiWidget? parent = ballCountTrans.Parent?.GetComponent<UiWidget>();
+        Vector2 local = parent is null ? ui : UiSpace.ToLocal(parent, ui);
+        ballCountTrans.LocalPosition = new Vector3(local, 0f);
+    }
+
+    protected override void Update()
+    {
+        if (uiSlider is not null)
+        {
+            float step = Math.Clamp(Time.DeltaTime * ProgressGlide, 0f, 1f);
+            uiSlider.Value += (targetFillAmount - uiSlider.Value) * step;
+        }
+    }
+
+    private void ClickScreen() => coorCon?.ClickScreen();
+
+    private void TestSuccess()
+    {
+        coorCon?.HideAll();
+        HideBallCount();
+    }
+
+    private void TestBornNewLevel()
+    {
+        // The skip mark of a skipped structure: no aim starts while it is skipped.
+        if (CameraMove.Instance.isSkip)
+        {
+            return;
+        }
+
+        coorCon?.StartMoveX();
+        ShowBallCount();
+    }
+
+    private void ShowToast(string text)
+    {
+        // The HUD shows no text toasts; the shot pictures carry the news.
+    }
+
+    private void BallBomb() => Invoke(BombTimer, 1f, () => { });
+
+    private void SetBallCountActive(bool active)
+    {
+    }
+
+    private void FadeBallCount(float alpha, Ease ease)
+    {
+        ballCountTweener?.Kill();
+        ballCountTweener = ballCount?.TweenAlpha(alpha, BallCountFadeTime).SetEase(ease);
+    }
+
+    private void ShowTip(string picture)
+    {
+        if (tipSprite is null)
+        {
+            return;
+        }
+
+        tipSequence?.Kill();
+        tipSprite.Text = picture;
+        tipSprite.Node.SetActive(true);
+        tipSprite.Node.LocalScale = Vector3.Zero;
+        tipSprite.Alpha = 1f;
+        tipSequence = Tween.Sequence()
+            .Append(tipSprite.Node.TweenLocalScale(TipScale, TipTime).SetEase(Ease.OutCubic))
+            .Join(tipSprite.TweenAlpha(0f, TipTime).SetEase(Ease.InQuart))
+            .SetUpdate(true);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.shooting.aiming;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Game.Tests.UI;
+
+[Collection("Engine")]
+public sealed class GameUITests
+{
+    [Fact]
+    public void The_hud_shows_the_level_balls_and_progress_and_runs_the_aim_between_its_events()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, 11);
+        using GameHarness game = GameHarness.BootToStart(store);
+        GameUI hud = OpenHud(game);
+        CoordinateCon aim = hud.coorCon!;
+
+        Assert.Equal("Level: 12", hud.levelLabel!.Text);
+
+        foreach ((int balls, string shown) in new[] { (7, "x7"), (0, "x0"), (-2, "x0") })
+        {
+            game.Engine.Events.Broadcast(ConstantVar.Messenger_UpdateBallCountView, balls);
+            Assert.Equal(shown, hud.remainingCountLabel!.Text);
+        }
+
+        // The bar glides a sixth of the way to the reported fraction each 1/60 s frame.
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, 0.6f);
+        float before = hud.uiSlider!.Value;
+        game.Host.Step();
+        float after = hud.uiSlider.Value;
+        Assert.Equal(before + ((0.6f - before) / 6f), after, 4);
+        game.Host.Advance(2f);
+        Assert.Equal(0.6f, hud.uiSlider.Value, 2);
+
+        Assert.True(game.RunUntil(() => aim.isMoveX, 15f), "\"Messenger_ShowCoor\" starts the aim");
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_HideCoor);
+        Assert.False(aim.IsAiming);
+        Assert.False(aim.coorXObj!.Node.ActiveSelf);
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_ShowCoor);
+        Assert.True(aim.isMoveX);
+    }
+
+    [Fact]
+    public void Retry_goes_through_the_curtain_and_the_buttons_open_their_screens()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        game.Listen(ConstantVar.Messenger_ClickRetryBtn);
+        GameUI hud = OpenHud(game);
+        Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f));
+
+        hud.ClickRetryBtn();
+        Assert.True(TransitionUI.Instance.IsDoAnimation);
+        Assert.False(game.Heard(ConstantVar.Messenger_ClickRetryBtn));
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_ClickRetryBtn, 2f));
+        Assert.False(hud.coorCon!.IsAiming);
+        Assert.Equal(0f, hud.targetFillAmount);
+
+        // The pause dialog and the no-video notice have no screens yet: asking for them is logged.
+        hud.ClickBackBtn();
+        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open PauseUI"));
+        hud.ClickSkip();
+        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI"));
+    }
+
+    [Fact]
+    public void A_tap_on_a_hud_button_is_not_a_tap_on_the_play_field()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        GameUI hud = OpenHud(game);
+        CoordinateCon aim = hud.coorCon!;
+        Assert.True(game.RunUntil(() => aim.isMoveX, 15f));
+
+        Vector2 diamonds = hud.diamondObj!.GetComponent<VoxelSiege.Runtime.UI.Panel>()!.LocalToUi(Vector2.Zero);
+        game.Host.TapUi(diamonds + new Vector2(0f, 98f));
+        Assert.True(aim.isMoveX, "the skip button took the tap");
+
+        game.Host.TapUi(new Vector2(360f, 760f));
+        Assert.True(aim.isMoveY);
+    }
+
+    private static GameUI OpenHud(GameHarness game)
+    {
+        UIManager.Instance.OpenUI(UIType.GameUI);
+        UIManager.Instance.StartGame();
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_HideCoor);
+        LevelController.Instance.PlayGame();
+        return (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
+    }
+}
