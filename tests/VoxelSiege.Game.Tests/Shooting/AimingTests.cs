@@ -1,6 +1,7 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.Tests.Support;
@@ -11,6 +12,7 @@ using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Shooting;
@@ -89,6 +91,10 @@ public sealed class AimingTests
         Assert.Equal(chosen, LevelController.Instance.GetCurrStrength());
         Assert.Equal(chosen, FireManager.Instance.GetStrength);
         Assert.Same(aimed.Node, FireManager.Instance.raycastHit.Node);
+
+        // Without the detonator switch every second tap counts as a missed weak spot; the strength goes in its bucket.
+        Assert.Contains(game.Native.Analytics, a => a.Key == "Tnt_miss" && a.Value == "1");
+        Assert.Contains(game.Native.Analytics, a => a.Key == "percent" && a.Value == FlurryManager.GetPercentBucket(chosen));
     }
 
     [Fact]
@@ -130,10 +136,30 @@ public sealed class AimingTests
         Assert.False(aim.IsAiming);
     }
 
-    /// <summary>Boots and enters the current level as the map's play button does.</summary>
-    private static GameHarness EnterLevel()
+    [Fact]
+    public void Running_out_of_balls_on_a_treasure_structure_ends_it_instead_of_failing()
     {
-        GameHarness game = GameHarness.BootToStart();
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, 5);
+        using GameHarness game = EnterLevel(store);
+        CoordinateCon aim = Aim(game);
+        Assert.True(LevelController.Instance.GetCurrLevelVoxel()!.IsDiamondEntity, "level 6 is a treasure level");
+        FireManager.Instance.SetCurrClusterBallCount(1);
+
+        Assert.True(game.RunUntil(() => aim.moveXItem!.Node.LocalPosition.X < aim.minPosMoveX.X + 20f, 5f));
+        game.Host.TapUi(FieldPoint);
+        Assert.True(game.RunUntil(() => !aim.isFromStart && !aim.FindPoint(aim.GetCrosshairScreenPoint(), out _), 5f));
+        game.Host.TapUi(FieldPoint);
+        game.Host.Advance(2.1f);
+
+        Assert.Equal(6, game.Store.GetInt(ConstantVar.PlayerPrefs_Level, 0));
+        Assert.False(game.Logs.Contains(LogLevel.Error, "cannot open FailUI"));
+    }
+
+    /// <summary>Boots and enters the current level as the map's play button does.</summary>
+    private static GameHarness EnterLevel(IKeyValueStore? store = null)
+    {
+        GameHarness game = GameHarness.BootToStart(store);
         UIManager.Instance.OpenUI(UIType.GameUI);
         UIManager.Instance.StartGame();
         game.Engine.Events.Broadcast(ConstantVar.Messenger_HideCoor);
