@@ -3,6 +3,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.services;
+using VoxelSiege.Game.shooting;
 using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.economy;
@@ -38,7 +39,7 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
     public int GetRandomLockBallID() =>
         lockBallIDList.Count == 0 ? -1 : lockBallIDList[Engine.Current.Random.Range(0, lockBallIDList.Count)];
 
-    /// <summary>Puts an unlocked ball in use and stores it; a locked one is refused.</summary>
+    /// <summary>Puts an unlocked ball in use, stores it and hands it to the waiting ball and the throw; a locked one is refused.</summary>
     public void SelectBall(int id)
     {
         if (IsLock(id))
@@ -46,9 +47,10 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
             return;
         }
 
-        // The waiting ball and the thrown ball take their looks from the selection stored here.
         currSelectedID = id;
         Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, id);
+        StaticBallCon.Instance.SelectDefaultBall(id);
+        FireManager.Instance.SelectThrowBall(id);
     }
 
     /// <summary>Unlocks a locked ball, stores and announces it; it does not put the ball in use.</summary>

@@ -1,6 +1,7 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Runtime.Storage;
 
@@ -71,8 +72,12 @@ public sealed class SkinManagerTests
             balls.SelectBall(3);
             Assert.Equal(0, balls.GetCurrSelectedID);
             Assert.Equal(0, store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, -1));
+            Assert.Equal(0, StaticBallCon.Instance.currDefaultBallID);
+            Assert.Equal(0, FireManager.Instance.currCannonSkinID);
             balls.SelectBall(7);
             Assert.Equal(7, store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId));
+            Assert.Equal(7, StaticBallCon.Instance.currDefaultBallID);
+            Assert.Equal(7, FireManager.Instance.currCannonSkinID);
         }
 
         using GameHarness again = Boot(store, out _);
