@@ -1,5 +1,6 @@
 using System.CommandLine;
 using VoxelSiege.Desktop.Hosting;
+using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
@@ -17,6 +18,8 @@ public static class Program
         var mute = new Option<bool>("--mute") { Description = "No sound" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed 1/60 s frame (for tests)" };
         var play = new Option<bool>("--play") { Description = "Go straight into the level once the game has started, as the map's play button does" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer aim and shoot, through taps as a person would" };
+        var skill = new Option<string>("--autoplay-skill") { Description = "The autoplayer's hand: perfect, good or erratic", DefaultValueFactory = _ => "good" };
         var themes = new Option<bool>("--themes") { Description = "Several themes: a theme scene per group of seven levels and the map of themes" };
         var frames = new Option<int?>("--frames") { Description = $"Quit after this many frames (headless default {HostOptions.DefaultHeadlessFrames})" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
@@ -25,7 +28,7 @@ public static class Program
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, seed, mute, headless, themes, frames, screenshot, frameStats, msaa,
+            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, frameStats, msaa,
         };
 
         root.SetAction(parse =>
@@ -36,6 +39,7 @@ public static class Program
                 ContentDirectory = parse.GetValue(contentDir),
                 Level = parse.GetValue(level),
                 Play = parse.GetValue(play),
+                Autoplay = parse.GetValue(autoplay) ? ParseSkill(parse.GetValue(skill)) : null,
                 Seed = parse.GetValue(seed),
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
@@ -96,5 +100,17 @@ public static class Program
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>The autoplayer's skill by name; an unknown name is reported and the good hand used.</summary>
+    private static AutoplaySkill ParseSkill(string? name)
+    {
+        if (Enum.TryParse(name, ignoreCase: true, out AutoplaySkill skill))
+        {
+            return skill;
+        }
+
+        Console.Error.WriteLine($"warning: unknown autoplay skill \"{name}\"; playing with the good hand");
+        return AutoplaySkill.Good;
     }
 }

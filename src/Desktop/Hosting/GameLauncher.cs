@@ -20,6 +20,7 @@ internal static class GameLauncher
             ScreenHeight = screenHeight,
             TestLevel = options.Level,
             PlayOnStart = options.Play,
+            Autoplay = options.Autoplay,
             Mute = options.Mute,
         });
 }

@@ -16,6 +16,9 @@ internal sealed record HostOptions
     /// <summary>Go straight into the level once the game has started.</summary>
     public bool Play { get; init; }
 
+    /// <summary>The autoplayer's skill, or null when the player taps.</summary>
+    public Game.shooting.autoplay.AutoplaySkill? Autoplay { get; init; }
+
     public int Seed { get; init; } = 12345;
 
     public bool Mute { get; init; }

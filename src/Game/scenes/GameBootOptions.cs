@@ -29,6 +29,9 @@ public sealed class GameBootOptions
     /// <summary>Goes straight into the level once the game has started, as the map's play button does.</summary>
     public bool PlayOnStart { get; init; }
 
+    /// <summary>An autoplayer of this skill aims and shoots by itself; null leaves the taps to the player.</summary>
+    public shooting.autoplay.AutoplaySkill? Autoplay { get; init; }
+
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
 }

@@ -5,6 +5,7 @@ using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Pooling;
 using VoxelSiege.Game.scenes.screens;
@@ -57,6 +58,11 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         if (options.PlayOnStart)
         {
             managers.AddComponent<PlayOnStart>();
+        }
+
+        if (options.Autoplay is { } skill)
+        {
+            managers.AddComponent(new Autoplayer { Skill = skill });
         }
         var mapMaterial = new Material(Shader.Find(ShaderLibrary.Standard), "MapMaterial");
         mapMaterial.EnableKeyword(GameController.EdgeBlendKeyword);

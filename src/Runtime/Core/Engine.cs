@@ -108,6 +108,7 @@ public sealed class Engine
     {
         _current = this;
         Time.BeginFrame(unscaledDelta);
+        Input.ApplyScriptedTaps();
         Scenes.ProcessLoads();
 
         RunFixedSteps();

@@ -11,6 +11,8 @@ public sealed class InputState
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
+    private readonly Queue<Vector2> _scriptedTaps = new();
+    private Vector2? _scriptedRelease;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -30,6 +32,33 @@ public sealed class InputState
     public bool IsKeyPressed(Key key) => _pressed.Contains(key);
 
     public bool IsKeyReleased(Key key) => _released.Contains(key);
+
+    /// <summary>
+    /// Queues a tap made by code (an autoplayer, a demo): the engine presses the pointer there at the start of a
+    /// frame and releases it at the start of the next, whatever the real pointer does.
+    /// </summary>
+    public void QueueTap(Vector2 screenPixels) => _scriptedTaps.Enqueue(screenPixels);
+
+    /// <summary>Taps queued by code and not yet made.</summary>
+    public int QueuedTapCount => _scriptedTaps.Count;
+
+    /// <summary>Carries out the next step of the queued taps; the engine calls it at the start of each frame.</summary>
+    public void ApplyScriptedTaps()
+    {
+        if (_scriptedRelease is { } release)
+        {
+            ReleasePointer(release);
+            _scriptedRelease = null;
+            return;
+        }
+
+        if (_scriptedTaps.Count > 0)
+        {
+            Vector2 press = _scriptedTaps.Dequeue();
+            PressPointer(press);
+            _scriptedRelease = press;
+        }
+    }
 
     /// <summary>Clears what happened last frame; the host calls it before reporting this frame's input.</summary>
     public void BeginFrame()

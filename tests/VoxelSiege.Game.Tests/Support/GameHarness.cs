@@ -51,6 +51,25 @@ public sealed class GameHarness : IDisposable
         return new GameHarness(options, native);
     }
 
+    /// <summary>Boots with options of the test's own; the content, store and native layer default as above.</summary>
+    public static GameHarness Boot(GameBootOptions options)
+    {
+        RecordingNativeBridge native = options.Native as RecordingNativeBridge ?? new RecordingNativeBridge();
+        var filled = new GameBootOptions
+        {
+            ContentRoot = options.ContentRoot == "content" ? RepoPaths.Content : options.ContentRoot,
+            Store = options.Store ?? new MemoryKeyValueStore(),
+            Seed = options.Seed,
+            Native = native,
+            TestLevel = options.TestLevel,
+            Device = options.Device,
+            PlayOnStart = options.PlayOnStart,
+            Autoplay = options.Autoplay,
+            Mute = options.Mute,
+        };
+        return new GameHarness(filled, native);
+    }
+
     /// <summary>Records every later broadcast of these events, which must carry no arguments.</summary>
     public void Listen(params string[] names)
     {
