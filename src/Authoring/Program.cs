@@ -40,7 +40,13 @@ public static class Program
         validate.Options.Add(contentOption);
         validate.SetAction(result => Validate(result.GetValue(contentOption)!));
 
-        var root = new RootCommand("VoxelSiege content tools") { build, import, validate };
+        var skillOption = new Option<string>("--skill") { Description = "The autoplayer's hand: perfect, good or erratic", DefaultValueFactory = _ => "good" };
+        var balance = new Command("balance", "Play every level of the table headless with the autoplayer and report, per level, whether it was passed and how many balls it took");
+        balance.Options.Add(contentOption);
+        balance.Options.Add(skillOption);
+        balance.SetAction(result => RunBalance(result.GetValue(contentOption)!.FullName, result.GetValue(skillOption)!));
+
+        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, balance };
         return root.Parse(args).Invoke();
     }
 
@@ -120,5 +126,20 @@ public static class Program
         }
 
         return 1;
+    }
+
+    private static int RunBalance(string content, string skillName)
+    {
+        if (!Enum.TryParse(skillName, ignoreCase: true, out VoxelSiege.Game.shooting.autoplay.AutoplaySkill skill))
+        {
+            Console.Error.WriteLine("error: unknown skill \"" + skillName + "\" (perfect, good or erratic)");
+            return 2;
+        }
+
+        List<Balance.BalanceReport.LevelResult> results = Balance.BalanceReport.Play(Path.GetFullPath(content), skill, seed: 1, r => Console.WriteLine(Balance.BalanceReport.Format(r)));
+        int passed = results.Count(r => r.Passed);
+        double balls = results.Where(r => r.Passed).Select(r => (double)r.BallsUsed).DefaultIfEmpty(0).Average();
+        Console.WriteLine($"{passed} of {results.Count} levels passed with the {skill.ToString().ToLowerInvariant()} hand; {balls:F1} balls per passed level");
+        return 0;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
+using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 
@@ -100,7 +102,7 @@ public sealed class Autoplayer : Behaviour
         (tolerancePixels, targetStrength) = Skill switch
         {
             AutoplaySkill.Perfect => (3f, 100),
-            AutoplaySkill.Good => (8f, 70 + (10 * random.Range(0, 3))),
+            AutoplaySkill.Good => (8f, 80 + (10 * random.Range(0, 2))),
             _ => (30f, 10 * random.Range(1, 10)),
         };
 
@@ -112,7 +114,11 @@ public sealed class Autoplayer : Behaviour
         return true;
     }
 
-    /// <summary>The standing block low in the middle of the front, for a good hand; any standing block for an erratic one.</summary>
+    /// <summary>
+    /// An erratic hand picks any standing block. A good or perfect one looks along the front of the structure
+    /// for the block whose break box (at the strength it means to stop at) takes the most standing blocks with it,
+    /// counting what stands above the box, which drops.
+    /// </summary>
     private VoxelBlockEntity PickBlock(GenerateVoxelEntity structure, GameRandom random)
     {
         List<int> standing = structure.allActiveBlocksList;
@@ -121,27 +127,77 @@ public sealed class Autoplayer : Behaviour
             return structure.voxelBlockEntityDic[standing[random.Range(0, standing.Count)]];
         }
 
-        float middle = (structure.CountX - 1) / 2f;
+        (int side, int up, int depth) = ReachAt(Skill == AutoplaySkill.Perfect ? 100 : 80);
         int best = standing[0];
-        float bestScore = float.MaxValue;
+        int bestTaken = -1;
         for (int k = 0; k < standing.Count; k++)
         {
             int i = standing[k];
-            if (structure.GetCell(i) is not { } cell)
+            if (structure.GetCell(i) is not { } cell || !IsFrontOfItsLine(structure, cell))
             {
                 continue;
             }
 
-            // Front slices first, then the middle column, then low layers (a third of the way up).
-            float score = (cell.z * 100f) + (MathF.Abs(cell.x - middle) * 4f) + MathF.Abs(cell.y - (structure.CountY / 3f));
-            if (score < bestScore)
+            int taken = CountTaken(structure, cell, side, up, depth);
+            if (taken > bestTaken)
             {
-                bestScore = score;
+                bestTaken = taken;
                 best = i;
             }
         }
 
         return structure.voxelBlockEntityDic[best];
+    }
+
+    /// <summary>Whether no standing block lies in front of this one (towards the launcher), so the aim can see it.</summary>
+    private static bool IsFrontOfItsLine(GenerateVoxelEntity structure, ThreeDimensionalArrayIndex cell)
+    {
+        for (int z = 0; z < cell.z; z++)
+        {
+            int other = structure.generateBlocksXYZArr[cell.x].multiDimensionalIntYArr[cell.y].intArray[z];
+            if (other >= 0 && structure.GetLiveBlock(other) is { } block && !block.GetIsBroken())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static int CountTaken(GenerateVoxelEntity structure, ThreeDimensionalArrayIndex hit, int side, int up, int depth)
+    {
+        int taken = 0;
+        int maxZ = Math.Min(hit.z + depth - 1, structure.CountZ - 1);
+        for (int x = Math.Max(hit.x - side, 0); x <= Math.Min(hit.x + side, structure.CountX - 1); x++)
+        {
+            for (int y = Math.Max(hit.y - up, 0); y < structure.CountY; y++)
+            {
+                List<int> cells = structure.generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray;
+                for (int z = 0; z <= maxZ; z++)
+                {
+                    if (cells[z] >= 0 && structure.GetLiveBlock(cells[z]) is { } block && !block.GetIsBroken())
+                    {
+                        taken++;
+                    }
+                }
+            }
+        }
+
+        return taken;
+    }
+
+    /// <summary>The break reach at a strength, from the knock ranges; a perfect strength takes everything.</summary>
+    private static (int Side, int Up, int Depth) ReachAt(float strength)
+    {
+        foreach (KnockRange row in DataManager.GetKnockRangeDic().Values)
+        {
+            if (row.percentMin <= strength && strength < row.percentMax)
+            {
+                return (row.left, row.up, row.forward);
+            }
+        }
+
+        return (LevelController.PowerfulReach, LevelController.PowerfulReach, LevelController.PowerfulReach);
     }
 
     private void Tap()

@@ -1,0 +1,87 @@
+using System.Globalization;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.scenes;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.shooting.autoplay;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Hosting;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Storage;
+
+namespace VoxelSiege.Authoring.Balance;
+
+/// <summary>
+/// Plays every level of the table headless with the autoplayer and reports, per level, whether it was passed
+/// and how many balls it took: the level table's difficulty as a player of the chosen skill meets it.
+/// </summary>
+public static class BalanceReport
+{
+    /// <summary>Game seconds a level may take before it counts as stuck.</summary>
+    public const float LevelTimeout = 180f;
+
+    public sealed record LevelResult(int Level, int StructureId, int Blocks, int Balls, int BallsUsed, bool Passed);
+
+    public static List<LevelResult> Play(string contentRoot, AutoplaySkill skill, int seed, Action<LevelResult>? onLevel = null)
+    {
+        var results = new List<LevelResult>();
+        int count = -1;
+        for (int level = 0; count < 0 || level < count; level++)
+        {
+            var logs = new MemoryLogSink();
+            Log.AddSink(logs);
+            try
+            {
+                Engine engine = GameBoot.Boot(new GameBootOptions
+                {
+                    ContentRoot = contentRoot,
+                    Store = StoreAt(level),
+                    Seed = seed + level,
+                    PlayOnStart = true,
+                    Autoplay = skill,
+                });
+                var host = new HeadlessHost(engine);
+                int balls = -1;
+                engine.Events.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, n => balls = balls < 0 ? n : balls);
+                host.RunUntil(() => LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null, 30f);
+                count = DataManager.GetLevelCount();
+                if (!LevelController.HasInstance || LevelController.Instance.GetCurrLevelVoxel() is not { } structure)
+                {
+                    continue;
+                }
+
+                int id = structure.GetVoxelEntityID;
+                int blocks = structure.GetBlockCount();
+                host.RunUntil(() => Passed(engine, level) || Failed(logs), LevelTimeout);
+                bool passed = Passed(engine, level);
+                int left = FireManager.Instance.GetCurrClusterBallCount;
+                var result = new LevelResult(level, id, blocks, balls, passed ? balls - left : balls, passed);
+                results.Add(result);
+                onLevel?.Invoke(result);
+            }
+            finally
+            {
+                Log.RemoveSink(logs);
+            }
+        }
+
+        return results;
+    }
+
+    public static string Format(LevelResult r) =>
+        string.Create(CultureInfo.InvariantCulture, $"level {r.Level + 1,3}  structure {r.StructureId,4}  {r.Blocks,5} blocks  {(r.Passed ? "passed" : "FAILED"),-6}  balls {r.BallsUsed}/{r.Balls}");
+
+    /// <summary>A fresh store that starts at the level.</summary>
+    private static IKeyValueStore StoreAt(int level)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, level);
+        store.SetInt(ConstantVar.PlayerPrefs_CurrAchieveLevel, level);
+        return store;
+    }
+
+    private static bool Passed(Engine engine, int level) => engine.Store.GetInt(ConstantVar.PlayerPrefs_Level) > level;
+
+    private static bool Failed(MemoryLogSink logs) => logs.Contains(LogLevel.Error, "cannot open FailUI");
+}
