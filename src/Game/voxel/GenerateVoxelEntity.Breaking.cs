@@ -179,6 +179,8 @@ public sealed partial class GenerateVoxelEntity
     /// <summary>Counts one released block towards the level's progress, and passes the level when little is left.</summary>
     public void VoxelBolckBroken(int index)
     {
+        // The block left the standing mesh; it is drawn with the debris from now on.
+        view?.MarkDirty();
         LevelController level = LevelController.Instance;
         if (index == weaknessBlockIndex)
         {

@@ -145,4 +145,20 @@ public sealed class BreakingTests
         Assert.Equal(meshes + 1, VoxelMeshPool.Instance.despawnPool.Count);
         Assert.False(block.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void Released_blocks_leave_the_standing_mesh_for_the_debris()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(4, 4, 3, Solid));
+        VoxelStructureView view = stage.Structure.Node.GetComponent<VoxelStructureView>()!;
+        stage.Game.Host.Step();
+        int facesBefore = view.StandingFaceCount;
+
+        stage.Shoot(1, 1, 1, 100f);
+        stage.Game.Host.Step();
+
+        Assert.Equal(0, view.StandingFaceCount);
+        Assert.True(facesBefore > 0);
+        Assert.Equal(48, view.Debris!.Count);
+    }
 }
