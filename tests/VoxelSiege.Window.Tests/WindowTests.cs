@@ -64,6 +64,33 @@ public sealed class WindowTests
         Assert.True(sky < 0.05, $"{sky:P0} of the sky changed");
     }
 
+    [SkippableFact]
+    public void TheAutoplayerThrowsAndTheWindowShowsHudLauncherAndFlyingBlocks()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+
+        using var data = new TempFolder();
+        string standing = Path.Combine(data.Path, "standing.png");
+        string thrown = Path.Combine(data.Path, "thrown.png");
+        GameProcess.Result built = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "a"), "--level", "3", "--play", "--frames", "330", "--screenshot", standing }, _timeout);
+        GameProcess.Result played = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "b"), "--level", "3", "--play", "--autoplay", "--frames", "380", "--screenshot", thrown }, _timeout);
+        Assert.True(built.ExitCode == 0 && played.ExitCode == 0, $"exit codes {built.ExitCode}, {played.ExitCode}\n{played.Error}");
+
+        Screenshot still = Screenshot.Load(standing);
+        Screenshot shot = Screenshot.Load(thrown);
+
+        // The HUD's bar sits at the top in both; after the throw the camera chases the ball into a structure full
+        // of breaking blocks, so the middle looks clearly different from the same structure standing.
+        Assert.True(shot.ShareInRows(0.0, 0.1, c => c.R < 200 && Math.Abs(c.R - c.B) < 90 && c.B > 60) > 0.05, "the HUD shows at the top");
+        Assert.True(shot.DistinctColors() > 300, "the picture during the throw is a drawn scene");
+        double changed = shot.ShareChangedIn(still, 0.2, 0.3, 0.8, 0.7);
+        Assert.True(changed > 0.15, $"only {changed:P0} of the structure's area changed after the throw");
+    }
+
     [Fact]
     public void HelpListsTheOptions()
     {
