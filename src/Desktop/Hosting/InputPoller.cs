@@ -17,6 +17,8 @@ internal static class InputPoller
         (KeyboardKey.RightAlt, Key.RightAlt),
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.L, Key.L),
+        (KeyboardKey.R, Key.R),
     };
 
     public static void Poll(InputState input, Rectangle viewport)

@@ -227,12 +227,17 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
             return;
         }
 
-        cameraMainTrans = Camera.Main?.Node;
-        if (cameraMainTrans is not null && cannonCameraTrans is { IsDestroyed: false } cannon)
+        Camera? main = Camera.Main;
+        cameraMainTrans = main?.Node;
+        if (main is not null && cannonCameraTrans is { IsDestroyed: false } cannon)
         {
-            cannon.SetParent(cameraMainTrans, keepWorld: false);
+            cannon.SetParent(main.Node, keepWorld: false);
             cannon.LocalPosition = Vector3.Zero;
             cannon.LocalRotation = Quaternion.Identity;
+            if (cannon.GetComponent<Camera>() is { } launcherCamera)
+            {
+                launcherCamera.FieldOfView = main.FieldOfView;
+            }
         }
     }
 

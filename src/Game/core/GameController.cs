@@ -35,6 +35,9 @@ public sealed class GameController : MSingleton<GameController>
     /// <summary>Test mode, set in the scene.</summary>
     public bool isTest;
 
+    /// <summary>The camera that looks from the launcher; the HUD projects world points to the screen through it.</summary>
+    public Camera? cannonCamera;
+
     /// <summary>Water shader whose detail level is lowered on weak devices.</summary>
     public Shader? waterShader;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using VoxelSiege.Game.camera;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Game.scenes.themes;
+using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.scenes;
 
@@ -36,6 +38,9 @@ public static class CameraStage
     /// <summary>Height of the platform's top, where structures stand.</summary>
     private const float Floor = 1f;
 
+    // Below the scene camera's depth: of the two, the scene camera draws the world.
+    private const float LauncherCameraDepth = -1f;
+
     /// <summary>Half the vertical field of view of the theme cameras (60°), as its tangent.</summary>
     private static readonly float TanHalfFov = MathF.Tan(30f * MathUtil.Deg2Rad);
 
@@ -69,7 +74,7 @@ public static class CameraStage
         var camera = new CameraMove
         {
             cameraTransformData = data,
-            cannonCameraTrans = new Node("CannonCamera", managers),
+            cannonCameraTrans = LauncherCamera(managers),
 
             // Slightly quicker into the hit than out of the launcher, so the impact lands hard.
             ballMoveCur = new AnimationCurve(new Keyframe(0f, 0f, 0.8f, 0.8f), new Keyframe(1f, 1f, 1.2f, 1.2f)),
@@ -87,6 +92,19 @@ public static class CameraStage
         };
         managers.AddComponent(camera);
         return camera;
+    }
+
+    /// <summary>
+    /// The launcher's camera rides on the scene camera with the same lens, so what the HUD places through it lines
+    /// up with the picture; it stays below the scene camera, which draws.
+    /// </summary>
+    private static Node LauncherCamera(Node managers)
+    {
+        var node = new Node("CannonCamera", managers);
+        Camera camera = node.AddComponent<Camera>();
+        camera.FieldOfView = ThemeStage.CameraFieldOfView;
+        camera.Depth = LauncherCameraDepth;
+        return node;
     }
 
     private static Node Viewpoint(Node parent, string name, Vector3 position, Vector3 target)

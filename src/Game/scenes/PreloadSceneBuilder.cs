@@ -48,7 +48,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<VoxelMeshPool>();
         var spareBlocks = new Node("SpareBlocks", managers);
         managers.AddComponent(new VoxelBlockPool { despawnBlockParent = spareBlocks });
-        CameraStage.Build(managers);
+        CameraMove cameraMove = CameraStage.Build(managers);
         managers.AddComponent<FireManager>();
         new Node("BrokenTrigger", managers).AddComponent<BrokenTrigger>();
         managers.AddComponent<EffectController>();
@@ -70,6 +70,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         {
             waterShader = Shader.Find(ShaderLibrary.Water),
             mapMaterial = mapMaterial,
+            cannonCamera = cameraMove.cannonCameraTrans?.GetComponent<Camera>(),
         };
         managers.AddComponent(controller);
         managers.AddComponent<DiamondManager>();

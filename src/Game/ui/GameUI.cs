@@ -332,12 +332,11 @@ public sealed class GameUI : BaseUI
     /// <summary>Places the near view's ball counter over a world point seen by the launcher camera.</summary>
     public void FitBallCountPos(Vector3 p)
     {
-        if (ballCountTrans is null || Camera.Main is not { } camera)
+        if (ballCountTrans is null || GameController.Instance.cannonCamera is not { Node.IsDestroyed: false } camera)
         {
             return;
         }
 
-        // LAUNCHER CAMERA: GameController.cannonCamera projects the point once the launchers bring it; the scene camera stands in.
         Vector3 screen = camera.WorldToScreenPoint(p);
         Vector2 ui = Engine.Screen.ScreenToUi(new Vector2(screen.X, screen.Y));
         UiWidget? parent = ballCountTrans.Parent?.GetComponent<UiWidget>();

@@ -10,4 +10,6 @@ public enum Key
     RightAlt,
     F11,
     F12,
+    L,
+    R,
 }

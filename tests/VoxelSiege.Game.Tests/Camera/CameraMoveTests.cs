@@ -263,6 +263,13 @@ public sealed class CameraMoveTests
         float start = Now(game);
 
         game.Host.Advance(cam.loadLevelTime * 0.5f);
+
+        // The launcher camera rides along and sees a world point where the scene camera does.
+        Camera launcher = GameController.Instance.cannonCamera!;
+        Assert.Same(cam.cannonCameraTrans, launcher.Node);
+        Vector3 point = new(1.5f, 3f, 4f);
+        Assert.True(Vector3.Distance(Camera.Main.WorldToScreenPoint(point), launcher.WorldToScreenPoint(point)) < 1e-3f);
+        Assert.Same(Camera.Main, game.Engine.GetService<RenderWorld>().ActiveCamera);
         Assert.True(Vector3.Distance(camera.Position, CameraStage.OverviewPosition) > 5f && Vector3.Distance(camera.Position, CameraStage.AimPosition) > 5f, "half way the camera is at " + camera.Position);
         Assert.True(game.RunUntil(() => cam.currState != CameraState.LoadLevel, 3f));
 

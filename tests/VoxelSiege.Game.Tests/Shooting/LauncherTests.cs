@@ -5,6 +5,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.launchers;
+using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.Tweening;
 
 namespace VoxelSiege.Game.Tests.Shooting;
@@ -103,6 +104,25 @@ public sealed class LauncherTests
         Assert.Equal(root.GetCurrCannon()!.GetFireOriginPos(), ShotStage.Fire.FireOrigin);
         Assert.Same(root.staticBallRoot!.Parent, root.GetCurrCannon()!.staticBallRoot);
         Assert.DoesNotContain(stage.Game.Logs.Entries, e => e.Message.Contains("catapult resource is null", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_L_and_R_keys_step_through_the_launchers_when_let_go()
+    {
+        using var stage = ShotStage.Build(launcher: 0);
+        CannonRoot root = ShotStage.Launchers;
+
+        stage.Game.Engine.Input.PressKey(Key.R);
+        stage.Game.Host.Step();
+        Assert.Equal(0, root.currCannonSkinID);
+
+        stage.Game.Engine.Input.ReleaseKey(Key.R);
+        stage.Game.Host.Step();
+        Assert.Equal(1, root.currCannonSkinID);
+
+        stage.Game.Host.PressKey(Key.L);
+        stage.Game.Host.PressKey(Key.L);
+        Assert.Equal(7, root.currCannonSkinID);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Pooling;
 
@@ -191,6 +192,20 @@ public sealed class CannonRoot : MSingleton<CannonRoot>
         }
 
         Messenger.AddListener<int>(ConstantVar.Messenger_ChangeCurrCannonSkinData, SelectCannon);
+    }
+
+    // On the desktop, L and R step through the launchers as the HUD's left and right buttons do.
+    protected override void Update()
+    {
+        if (Engine.Input.IsKeyReleased(Key.L))
+        {
+            ChangePreCannon();
+        }
+
+        if (Engine.Input.IsKeyReleased(Key.R))
+        {
+            ChangeNextCannon();
+        }
     }
 
     private static Node? Load(PrefabRegistry prefabs, string path, Node parent)
