@@ -42,9 +42,13 @@ public static class Program
 
         var skillOption = new Option<string>("--skill") { Description = "The autoplayer's hand: perfect, good or erratic", DefaultValueFactory = _ => "good" };
         var balance = new Command("balance", "Play every level of the table headless with the autoplayer and report, per level, whether it was passed and how many balls it took");
+        var traceOption = new Option<bool>("--trace") { Description = "Also print every ball: where the hand aimed, what it hit, the strength and the blocks standing" };
+        var levelsOption = new Option<int[]>("--levels") { Description = "Play only these levels (1-based numbers, as the report prints them)", AllowMultipleArgumentsPerToken = true };
         balance.Options.Add(contentOption);
         balance.Options.Add(skillOption);
-        balance.SetAction(result => RunBalance(result.GetValue(contentOption)!.FullName, result.GetValue(skillOption)!));
+        balance.Options.Add(traceOption);
+        balance.Options.Add(levelsOption);
+        balance.SetAction(result => RunBalance(result.GetValue(contentOption)!.FullName, result.GetValue(skillOption)!, result.GetValue(traceOption), result.GetValue(levelsOption)));
 
         var root = new RootCommand("VoxelSiege content tools") { build, import, validate, balance };
         return root.Parse(args).Invoke();
@@ -67,7 +71,7 @@ public static class Program
 
         foreach (BuiltStructure s in built.OrderBy(b => b.Id))
         {
-            Console.WriteLine($"{s.Id,5}  {s.Design.Name,-22} {s.Facts.BlockCount,5} blocks  {s.Facts.SizeX,2} x {s.Facts.SizeY,2} x {s.Facts.SizeZ,2}  view {s.Asset.viewIndex}  ~{s.AverageShots} shots  hue {(s.HueDegrees < 0 ? "neutral" : s.HueDegrees.ToString("0", System.Globalization.CultureInfo.InvariantCulture))}");
+            Console.WriteLine($"{s.Id,5}  {s.Design.Name,-22} {s.Facts.BlockCount,5} blocks  {s.Facts.SizeX,2} x {s.Facts.SizeY,2} x {s.Facts.SizeZ,2}  view {s.Asset.viewIndex}  {s.ExactShots}/{s.WideShots} shots, {s.BallsNeeded} balls  hue {(s.HueDegrees < 0 ? "neutral" : s.HueDegrees.ToString("0", System.Globalization.CultureInfo.InvariantCulture))}");
         }
 
         foreach ((string table, List<LevelRow> rows) in new[] { (ContentLayout.LevelTable, oneTheme), (ContentLayout.ThemeTable, themes) })
@@ -128,7 +132,7 @@ public static class Program
         return 1;
     }
 
-    private static int RunBalance(string content, string skillName)
+    private static int RunBalance(string content, string skillName, bool trace, int[]? levels)
     {
         if (!Enum.TryParse(skillName, ignoreCase: true, out VoxelSiege.Game.shooting.autoplay.AutoplaySkill skill))
         {
@@ -136,7 +140,7 @@ public static class Program
             return 2;
         }
 
-        List<Balance.BalanceReport.LevelResult> results = Balance.BalanceReport.Play(Path.GetFullPath(content), skill, seed: 1, r => Console.WriteLine(Balance.BalanceReport.Format(r)));
+        List<Balance.BalanceReport.LevelResult> results = Balance.BalanceReport.Play(Path.GetFullPath(content), skill, seed: 1, r => Console.WriteLine(Balance.BalanceReport.Format(r)), trace ? Console.WriteLine : null, levels is { Length: > 0 } ? levels.Select(l => l - 1).ToList() : null);
         int passed = results.Count(r => r.Passed);
         double balls = results.Where(r => r.Passed).Select(r => (double)r.BallsUsed).DefaultIfEmpty(0).Average();
         Console.WriteLine($"{passed} of {results.Count} levels passed with the {skill.ToString().ToLowerInvariant()} hand; {balls:F1} balls per passed level");

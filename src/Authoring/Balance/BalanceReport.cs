@@ -5,6 +5,8 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
+using VoxelSiege.Game.voxel;
+using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
@@ -23,12 +25,13 @@ public static class BalanceReport
 
     public sealed record LevelResult(int Level, int StructureId, int Blocks, int Balls, int BallsUsed, bool Passed);
 
-    public static List<LevelResult> Play(string contentRoot, AutoplaySkill skill, int seed, Action<LevelResult>? onLevel = null)
+    public static List<LevelResult> Play(string contentRoot, AutoplaySkill skill, int seed, Action<LevelResult>? onLevel = null, Action<string>? onShot = null, IReadOnlyList<int>? only = null)
     {
         var results = new List<LevelResult>();
         int count = -1;
-        for (int level = 0; count < 0 || level < count; level++)
+        for (int k = 0; only is null ? count < 0 || k < count : k < only.Count; k++)
         {
+            int level = only is null ? k : only[k];
             var logs = new MemoryLogSink();
             Log.AddSink(logs);
             try
@@ -53,6 +56,11 @@ public static class BalanceReport
 
                 int id = structure.GetVoxelEntityID;
                 int blocks = structure.GetBlockCount();
+                if (onShot is not null)
+                {
+                    TraceShots(engine, structure, level, onShot);
+                }
+
                 host.RunUntil(() => Passed(engine, level) || Failed(logs), LevelTimeout);
                 bool passed = Passed(engine, level);
                 int left = FireManager.Instance.GetCurrClusterBallCount;
@@ -67,6 +75,26 @@ public static class BalanceReport
         }
 
         return results;
+    }
+
+    // Each spent ball: where the hand aimed, what the throw hit (the same block as the last throw means a miss),
+    // the strength and how many blocks stood before it landed.
+    private static void TraceShots(Engine engine, GenerateVoxelEntity structure, int level, Action<string> onShot)
+    {
+        VoxelBlockEntity? lastHit = null;
+        engine.Events.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, left =>
+        {
+            Autoplayer? hand = FireManager.Instance.Node.GetComponent<Autoplayer>();
+            ThreeDimensionalArrayIndex? aimed = hand is null ? null : structure.GetCell(hand.LastTargetBlock);
+            bool miss = structure.selectedBlock is null || structure.selectedBlock == lastHit;
+            lastHit = structure.selectedBlock;
+            ThreeDimensionalArrayIndex? hit = miss ? null : structure.selectedBlockThreeIndex;
+            onShot(string.Create(
+                CultureInfo.InvariantCulture,
+                $"  level {level + 1,3} ball left {left}  aimed {Cell(aimed)}  hit {(miss ? "miss" : Cell(hit))}  strength {LevelController.Instance.GetCurrStrength()} (meant {hand?.LastTargetStrength})  standing {structure.voxelBlockCount}/{structure.GetBlockCount()}  grid {structure.CountX}x{structure.CountY}x{structure.CountZ}"));
+        });
+
+        static string Cell(ThreeDimensionalArrayIndex? c) => c is null ? "-" : $"({c.x},{c.y},{c.z})";
     }
 
     public static string Format(LevelResult r) =>

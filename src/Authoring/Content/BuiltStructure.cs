@@ -13,7 +13,9 @@ public sealed class BuiltStructure
         Asset = asset;
         bool facesBack = MathF.Abs(MathF.Abs(design.EulerAngle.Y) - 180f) < 0.5f;
         Facts = StructureFacts.Of(asset, facesBack);
-        AverageShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 2, depth: 3, facesBack);
+        // The good hand's weaker throw, the 67–84 % band: on an exact aim, and landing where the wide cast takes it.
+        ExactShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 3, depth: 3, facesBack);
+        WideShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 3, depth: 3, facesBack, aimSlack: 1);
         (HueDegrees, MainValue) = MainColour(design);
     }
 
@@ -25,8 +27,17 @@ public sealed class BuiltStructure
 
     public StructureFacts Facts { get; }
 
-    /// <summary>Shots of middling strength (the 50–67 % band) that pass the level when each is well placed.</summary>
-    public int AverageShots { get; }
+    /// <summary>Shots of the good hand's weaker strength (the 67–84 % band) that pass the level when each lands on the block aimed at.</summary>
+    public int ExactShots { get; }
+
+    /// <summary>The same shots when each lands on the nearest block within a column and layer of the aim, as the game's cast may.</summary>
+    public int WideShots { get; }
+
+    /// <summary>
+    /// Balls a good hand needs: the exact-aim shots and one for its misplaced throws, or the wide-landing shots
+    /// where those are more (there the misplacing is already counted).
+    /// </summary>
+    public int BallsNeeded => Math.Max(ExactShots + 1, WideShots);
 
     /// <summary>Hue of the most used colour, in degrees; −1 when that colour is greyish or very dark.</summary>
     public double HueDegrees { get; }
@@ -34,8 +45,8 @@ public sealed class BuiltStructure
     /// <summary>Brightness (HSV value, 0..1) of the most used colour.</summary>
     public double MainValue { get; }
 
-    /// <summary>How hard the level is, for ordering: shots first, block count to break ties.</summary>
-    public double Difficulty => AverageShots + (Facts.BlockCount / 1500.0);
+    /// <summary>How hard the level is, for ordering: balls needed first, block count to break ties.</summary>
+    public double Difficulty => BallsNeeded + (Facts.BlockCount / 1500.0);
 
     // The look of a structure is its most used colour; a greyish or very dark one counts as no hue at all.
     private static (double Hue, double Value) MainColour(StructureDesign design)

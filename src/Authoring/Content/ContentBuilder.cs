@@ -16,13 +16,14 @@ public static class ContentBuilder
 
     public static List<BuiltStructure> BuildStructures(IEnumerable<CatalogEntry> entries, PaletteBook book)
     {
-        var built = new List<BuiltStructure>();
+        var assembled = new List<(int Id, StructureDesign Design, VoxelEntityAsset Asset)>();
         var names = new HashSet<string>(StringComparer.Ordinal);
+        var ids = new HashSet<int>();
         foreach (CatalogEntry entry in entries)
         {
             StructureDesign design = entry.Create();
             DesignRules.Check(entry.Id, design);
-            if (!names.Add(design.Name) || built.Any(b => b.Id == entry.Id))
+            if (!names.Add(design.Name) || !ids.Add(entry.Id))
             {
                 throw new InvalidOperationException($"structure {entry.Id} ({design.Name}): its id or name is already taken");
             }
@@ -31,10 +32,11 @@ public static class ContentBuilder
                 .Select(c => (c.Key, book.UvOf(design.PaletteGroup, design.Colours[c.Value])))
                 .ToList();
             VoxelEntityAsset asset = StructureAssembler.Assemble(cells, design.PaletteGroup, design.IsDiamond);
-            built.Add(new BuiltStructure(entry.Id, design, asset));
+            assembled.Add((entry.Id, design, asset));
         }
 
-        return built;
+        // Each structure's shot estimate plays its own grid alone, so they run side by side; the order stays the catalogue's.
+        return assembled.AsParallel().AsOrdered().Select(a => new BuiltStructure(a.Id, a.Design, a.Asset)).ToList();
     }
 
     /// <summary>Writes everything into <paramref name="contentRoot"/>; returns the structures and the two level plans.</summary>

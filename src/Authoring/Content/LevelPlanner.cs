@@ -4,7 +4,7 @@ using VoxelSiege.Game.core;
 namespace VoxelSiege.Authoring.Content;
 
 /// <summary>
-/// Lays out the level tables. Normal levels rise gently in difficulty (estimated shots, then block count), the
+/// Lays out the level tables. Normal levels rise gently in difficulty (balls needed, then block count), the
 /// first level being the designated starter; every level with level mod 8 = 5 is a bonus (diamond) level, the
 /// beat one-theme play keeps past the table's end; neighbouring levels differ in their main hue where a small
 /// swap allows it. The several-themes table gives each run of 7 levels structures that suit its theme.
@@ -85,7 +85,7 @@ public static class LevelPlanner
 
     public static StructureTheme ThemeOf(int level) => _themeOrder[level / ContentLayout.LevelsPerTheme % ContentLayout.ThemeCount];
 
-    /// <summary>Balls for a level: the estimated shots and one to spare, 3 to 9; the very first level one more, for a new player.</summary>
+    /// <summary>Balls for a level: what a good hand needs, 3 to 9; the very first level one more, for a new player.</summary>
     public static int BallsFor(BuiltStructure s, int level)
     {
         if (s.Asset.isDiamondEntity)
@@ -94,7 +94,7 @@ public static class LevelPlanner
             return s.Id == ConstantVar.bonusLevelStartID + 1 ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
         }
 
-        return Math.Clamp(s.AverageShots + 1 + (level == 0 ? 1 : 0), 3, 9);
+        return Math.Clamp(s.BallsNeeded + (level == 0 ? 1 : 0), 3, 9);
     }
 
     private static List<BuiltStructure> Normal(IReadOnlyList<BuiltStructure> structures)

@@ -8,10 +8,13 @@ namespace VoxelSiege.Authoring.Content;
 /// whatever then no longer reaches the base falls. The best shot is taken each time; the level passes when fewer
 /// than a tenth of the blocks remain. For a structure turned half round the launcher sees the grid's far side
 /// first, and the break, which always reaches from slice 0, then runs through the whole depth.
+/// The aim's cast is a ball wider than a block: with a slack of 1 a shot lands on the nearest block within one
+/// column and layer of the aimed one, as the game's cast does, which on hollow and thin structures is often
+/// a shallower block than the one aimed at.
 /// </summary>
 public static class ShotSimulator
 {
-    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, bool facesBack = false, int maxShots = 40)
+    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, bool facesBack = false, int aimSlack = 0, int maxShots = 40)
     {
         int sx = asset.GetGridCountX(), sy = asset.GetGridCountY(), sz = asset.GetGridCountZ();
         int total = asset.voxelBlocksDataArr.Length;
@@ -38,16 +41,16 @@ public static class ShotSimulator
         {
             bool[,,]? best = null;
             int bestLeft = int.MaxValue;
-            for (int x0 = 0; x0 < sx; x0++)
+            for (int aimX = 0; aimX < sx; aimX++)
             {
-                for (int y0 = 0; y0 < sy; y0++)
+                for (int aimY = 0; aimY < sy; aimY++)
                 {
-                    int z0 = FrontZ(alive, x0, y0, sz, facesBack);
-                    if (z0 < 0)
+                    if (FrontZ(alive, aimX, aimY, sz, facesBack) < 0 || Landing(alive, aimX, aimY, aimSlack, facesBack) is not { } landing)
                     {
                         continue;
                     }
 
+                    (int x0, int y0, int z0) = landing;
                     bool[,,] after = (bool[,,])alive.Clone();
                     int maxZ = Math.Min(z0 + depth - 1, sz - 1);
                     for (int x = Math.Max(x0 - side, 0); x <= Math.Min(x0 + side, sx - 1); x++)
@@ -81,6 +84,36 @@ public static class ShotSimulator
         }
 
         return shots;
+    }
+
+    // The block a shot aimed at this column and layer lands on: the one nearest the launcher within the slack,
+    // the aimed cell first among equals.
+    private static (int X, int Y, int Z)? Landing(bool[,,] alive, int aimX, int aimY, int slack, bool facesBack)
+    {
+        int sx = alive.GetLength(0), sy = alive.GetLength(1), sz = alive.GetLength(2);
+        (int X, int Y, int Z)? landing = null;
+        int bestKey = int.MaxValue;
+        for (int dx = -slack; dx <= slack; dx++)
+        {
+            for (int dy = -slack; dy <= slack; dy++)
+            {
+                int x = aimX + dx, y = aimY + dy;
+                int z = x < 0 || y < 0 || x >= sx || y >= sy ? -1 : FrontZ(alive, x, y, sz, facesBack);
+                if (z < 0)
+                {
+                    continue;
+                }
+
+                int key = ((facesBack ? sz - 1 - z : z) * 100) + Math.Abs(dx) + Math.Abs(dy);
+                if (key < bestKey)
+                {
+                    bestKey = key;
+                    landing = (x, y, z);
+                }
+            }
+        }
+
+        return landing;
     }
 
     private static int FrontZ(bool[,,] alive, int x, int y, int sz, bool facesBack)

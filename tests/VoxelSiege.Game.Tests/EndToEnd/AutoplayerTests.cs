@@ -13,7 +13,7 @@ namespace VoxelSiege.Game.Tests.EndToEnd;
 public sealed class AutoplayerTests
 {
     [Theory]
-    [InlineData(AutoplaySkill.Perfect, 1)]
+    [InlineData(AutoplaySkill.Perfect, 3)]
     [InlineData(AutoplaySkill.Good, 4)]
     public void The_autoplayer_clears_the_first_level_through_taps(AutoplaySkill skill, int mostBalls)
     {

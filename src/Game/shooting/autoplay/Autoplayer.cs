@@ -1,27 +1,49 @@
 using System.Numerics;
-using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
-using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.shooting.autoplay;
 
 /// <summary>
-/// Plays as a person would, through taps only: when an aim begins it picks a block and a strength, then
-/// watches the sweeping crosshair and the strength meter and taps the screen when they are where it wants them.
-/// Its skill sets how close "there" has to be.
+/// Plays as a person would, through taps only: when an aim begins it picks a screen point and a strength, then
+/// watches the sweeping crosshair and the strength meter and taps when they are where it wants them. A tap reaches
+/// the game a moment after it is made, so the hand leads the moving crosshair by what it has seen that delay to be.
+/// Its skill sets how far off "there" may be.
 /// </summary>
 public sealed class Autoplayer : Behaviour
 {
+    /// <summary>How far off, in pixels along each screen axis, a good hand's aim may land.</summary>
+    public const float GoodAimError = 8f;
+
+    /// <summary>How far off, in pixels along each screen axis, an erratic hand's aim may land.</summary>
+    public const float ErraticAimError = 60f;
+
+    // The sweeps move the crosshair some pixels a frame, so even a perfect tap stops it up to half a step away.
+    private const float SweepGrain = 4f;
+
+    // Pixels a tap may miss its mark by for every second the crosshair has swept past it, so that a mark the
+    // sweep's steps keep jumping over is still taken in the end.
+    private const float WideningPerSecond = 4f;
+
     private AimPhase phase = AimPhase.Idle;
     private Vector2 targetScreen;
     private int targetStrength;
-    private float tolerancePixels;
     private float lastTapTime = float.NegativeInfinity;
+    private float phaseStartTime;
+    private float? lastAxis;
+    private float tapAxis;
+    private float tapStep;
+    private Vector3 lastCameraPosition = new(float.NaN);
+    private int unsettledFrames;
+
+    // Frames between a tap and the moment it stops the crosshair, per sweep (column, row); learnt from each stop.
+    private float columnLead = 1f;
+    private float rowLead = 1f;
 
     private enum AimPhase
     {
@@ -35,6 +57,21 @@ public sealed class Autoplayer : Behaviour
 
     /// <summary>Taps made so far.</summary>
     public int TapCount { get; private set; }
+
+    /// <summary>The block the last aim went for (what the crosshair meant to cover); -1 before the first.</summary>
+    public int LastTargetBlock { get; private set; } = -1;
+
+    /// <summary>The strength, in percent, the last aim meant to stop the meter at.</summary>
+    public int LastTargetStrength => targetStrength;
+
+    /// <summary>The strength a skill stops the meter at: a good hand 80 or 90, a perfect one always 90, an erratic one anything.</summary>
+    public static int StrengthFor(AutoplaySkill skill, GameRandom random) => skill switch
+    {
+        // Not 100: that shot takes the whole structure, and a hand that always found it would meet no level at all.
+        AutoplaySkill.Perfect => 90,
+        AutoplaySkill.Good => 80 + (10 * random.Range(0, 2)),
+        _ => 10 * random.Range(1, 10),
+    };
 
     protected override void Update()
     {
@@ -53,29 +90,41 @@ public sealed class Autoplayer : Behaviour
 
         if (aim.isMoveX)
         {
-            if (phase != AimPhase.Column && !ChooseTarget(aim))
+            if (phase != AimPhase.Column)
             {
-                return;
+                if (!ChooseTarget(aim))
+                {
+                    return;
+                }
+
+                EnterPhase(AimPhase.Column);
             }
 
-            phase = AimPhase.Column;
-            if (MathF.Abs(aim.GetCrosshairScreenPoint().X - targetScreen.X) <= tolerancePixels)
+            if (OnMark(aim.GetCrosshairScreenPoint().X, targetScreen.X, columnLead))
             {
                 Tap();
-                phase = AimPhase.Row;
             }
         }
         else if (aim.isMoveY)
         {
-            phase = AimPhase.Row;
-            if (MathF.Abs(aim.GetCrosshairScreenPoint().Y - targetScreen.Y) <= tolerancePixels)
+            if (phase != AimPhase.Row)
+            {
+                LearnLead(aim.GetCrosshairScreenPoint().X, ref columnLead);
+                EnterPhase(AimPhase.Row);
+            }
+
+            if (OnMark(aim.GetCrosshairScreenPoint().Y, targetScreen.Y, rowLead))
             {
                 Tap();
-                phase = AimPhase.Strength;
             }
         }
         else if (aim.isShowStrength && aim.strength2 is { isMove: true } meter)
         {
+            if (phase == AimPhase.Row)
+            {
+                LearnLead(aim.GetCrosshairScreenPoint().Y, ref rowLead);
+            }
+
             phase = AimPhase.Strength;
             if (meter.currPercent == targetStrength || (targetStrength >= 100 && meter.currPercent >= 100))
             {
@@ -85,7 +134,50 @@ public sealed class Autoplayer : Behaviour
         }
     }
 
-    /// <summary>Picks the block to aim at and the strength to stop the meter at, as this skill would.</summary>
+    /// <summary>
+    /// Whether to tap now: where the crosshair will be when the tap lands (one step of its sweep per frame of
+    /// delay) is the nearest the sweep comes to the mark.
+    /// </summary>
+    private bool OnMark(float axis, float mark, float leadFrames)
+    {
+        if (lastAxis is not { } previous)
+        {
+            lastAxis = axis;
+            return false;
+        }
+
+        float step = axis - previous;
+        lastAxis = axis;
+        float landing = axis + (step * leadFrames);
+        float allowed = (MathF.Abs(step) * 0.5f) + 0.5f + (WideningPerSecond * (Time.UnscaledTime - phaseStartTime));
+        if (MathF.Abs(landing - mark) > allowed)
+        {
+            return false;
+        }
+
+        tapAxis = axis;
+        tapStep = step;
+        return true;
+    }
+
+    // The crosshair stays where the tap stopped it: how far past the tap point it went, in sweep steps, is the delay.
+    private void LearnLead(float stoppedAt, ref float lead)
+    {
+        if (MathF.Abs(tapStep) > 1f)
+        {
+            float seen = Math.Clamp((stoppedAt - tapAxis) / tapStep, 0f, 3f);
+            lead = (lead + seen) * 0.5f;
+        }
+    }
+
+    private void EnterPhase(AimPhase next)
+    {
+        phase = next;
+        phaseStartTime = Time.UnscaledTime;
+        lastAxis = null;
+    }
+
+    /// <summary>Picks the point to aim at and the strength to stop the meter at, as this skill would.</summary>
     private bool ChooseTarget(CoordinateCon aim)
     {
         GenerateVoxelEntity? structure = LevelController.HasInstance ? LevelController.Instance.GetCurrLevelVoxel() : null;
@@ -95,109 +187,106 @@ public sealed class Autoplayer : Behaviour
             return false;
         }
 
-        GameRandom random = Engine.Random;
-        VoxelBlockEntity target = PickBlock(structure, random);
-        Vector3 screen = camera.WorldToScreenPoint(target.Node.Position);
-        targetScreen = new Vector2(screen.X, screen.Y);
-        (tolerancePixels, targetStrength) = Skill switch
+        // A person aims once the view has settled: the camera may still be gliding in when the sweep starts.
+        // A view that never quite stops is taken as it is after a second.
+        Vector3 cameraAt = camera.Node.Position;
+        bool settled = cameraAt == lastCameraPosition || unsettledFrames >= 60;
+        lastCameraPosition = cameraAt;
+        if (!settled)
         {
-            AutoplaySkill.Perfect => (3f, 100),
-            AutoplaySkill.Good => (8f, 80 + (10 * random.Range(0, 2))),
-            _ => (30f, 10 * random.Range(1, 10)),
-        };
-
-        if (Skill == AutoplaySkill.Erratic)
-        {
-            targetScreen += new Vector2(random.Range(-60f, 60f), random.Range(-60f, 60f));
+            unsettledFrames++;
+            return false;
         }
 
+        unsettledFrames = 0;
+
+        GameRandom random = Engine.Random;
+        targetStrength = StrengthFor(Skill, random);
+        (LastTargetBlock, Vector2 point) = Skill == AutoplaySkill.Erratic
+            ? AnyBlock(structure, camera, random)
+            : BestPoint(aim, structure, camera, BreakForecast.ReachAt(targetStrength));
+
+        float error = Skill switch
+        {
+            AutoplaySkill.Perfect => 0f,
+            AutoplaySkill.Good => GoodAimError,
+            _ => ErraticAimError,
+        };
+        targetScreen = point + new Vector2(random.Range(-error, error), random.Range(-error, error));
         return true;
     }
 
-    /// <summary>
-    /// An erratic hand picks any standing block. A good or perfect one looks along the front of the structure
-    /// for the block whose break box (at the strength it means to stop at) takes the most standing blocks with it,
-    /// counting what stands above the box, which drops.
-    /// </summary>
-    private VoxelBlockEntity PickBlock(GenerateVoxelEntity structure, GameRandom random)
+    private static (int Block, Vector2 Point) AnyBlock(GenerateVoxelEntity structure, Camera camera, GameRandom random)
     {
         List<int> standing = structure.allActiveBlocksList;
-        if (Skill == AutoplaySkill.Erratic)
-        {
-            return structure.voxelBlockEntityDic[standing[random.Range(0, standing.Count)]];
-        }
+        int i = standing[random.Range(0, standing.Count)];
+        return (i, ScreenOf(camera, structure.voxelBlockEntityDic[i]));
+    }
 
-        (int side, int up, int depth) = ReachAt(Skill == AutoplaySkill.Perfect ? 100 : 80);
-        int best = standing[0];
-        int bestTaken = -1;
-        for (int k = 0; k < standing.Count; k++)
+    /// <summary>
+    /// A good or perfect hand looks at every standing block and asks what a throw at it would hit (the game's own
+    /// cast) and what that would take, broken, dropped or cut off. No tap stops the crosshair exactly where it was
+    /// meant to, and a good hand's aim wanders further, so a point is scored by the throws around it too: the hand
+    /// goes where even a slightly wrong one still pays.
+    /// </summary>
+    private (int Block, Vector2 Point) BestPoint(CoordinateCon aim, GenerateVoxelEntity structure, Camera camera, (int Side, int Up, int Depth) reach)
+    {
+        var forecast = new BreakForecast(structure);
+        var takenByHit = new Dictionary<int, int>();
+        float spread = Skill == AutoplaySkill.Good ? GoodAimError : SweepGrain;
+        ReadOnlySpan<Vector2> around = new[] { Vector2.Zero, new(spread, 0f), new(-spread, 0f), new(0f, spread), new(0f, -spread) };
+
+        int bestBlock = structure.allActiveBlocksList[0];
+        Vector2 bestPoint = ScreenOf(camera, structure.voxelBlockEntityDic[bestBlock]);
+        float bestScore = float.NegativeInfinity;
+        foreach (int i in structure.allActiveBlocksList)
         {
-            int i = standing[k];
-            if (structure.GetCell(i) is not { } cell || !IsFrontOfItsLine(structure, cell))
+            Vector2 point = ScreenOf(camera, structure.voxelBlockEntityDic[i]);
+
+            // A block hidden behind another is aimed at through that one: the point counts for what it hits.
+            int centre = HitAt(aim, point);
+            if (centre < 0)
             {
                 continue;
             }
 
-            int taken = CountTaken(structure, cell, side, up, depth);
-            if (taken > bestTaken)
+            float score = 0f;
+            foreach (Vector2 offset in around)
             {
-                bestTaken = taken;
-                best = i;
-            }
-        }
-
-        return structure.voxelBlockEntityDic[best];
-    }
-
-    /// <summary>Whether no standing block lies in front of this one (towards the launcher), so the aim can see it.</summary>
-    private static bool IsFrontOfItsLine(GenerateVoxelEntity structure, ThreeDimensionalArrayIndex cell)
-    {
-        for (int z = 0; z < cell.z; z++)
-        {
-            int other = structure.generateBlocksXYZArr[cell.x].multiDimensionalIntYArr[cell.y].intArray[z];
-            if (other >= 0 && structure.GetLiveBlock(other) is { } block && !block.GetIsBroken())
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static int CountTaken(GenerateVoxelEntity structure, ThreeDimensionalArrayIndex hit, int side, int up, int depth)
-    {
-        int taken = 0;
-        int maxZ = Math.Min(hit.z + depth - 1, structure.CountZ - 1);
-        for (int x = Math.Max(hit.x - side, 0); x <= Math.Min(hit.x + side, structure.CountX - 1); x++)
-        {
-            for (int y = Math.Max(hit.y - up, 0); y < structure.CountY; y++)
-            {
-                List<int> cells = structure.generateBlocksXYZArr[x].multiDimensionalIntYArr[y].intArray;
-                for (int z = 0; z <= maxZ; z++)
+                int hit = offset == Vector2.Zero ? centre : HitAt(aim, point + offset);
+                if (hit < 0)
                 {
-                    if (cells[z] >= 0 && structure.GetLiveBlock(cells[z]) is { } block && !block.GetIsBroken())
-                    {
-                        taken++;
-                    }
+                    continue;
                 }
+
+                if (!takenByHit.TryGetValue(hit, out int taken))
+                {
+                    taken = forecast.Taken(hit, reach.Side, reach.Up, reach.Depth);
+                    takenByHit[hit] = taken;
+                }
+
+                score += taken;
+            }
+
+            if (score > bestScore)
+            {
+                bestScore = score;
+                bestBlock = centre;
+                bestPoint = point;
             }
         }
 
-        return taken;
+        return (bestBlock, bestPoint);
     }
 
-    /// <summary>The break reach at a strength, from the knock ranges; a perfect strength takes everything.</summary>
-    private static (int Side, int Up, int Depth) ReachAt(float strength)
-    {
-        foreach (KnockRange row in DataManager.GetKnockRangeDic().Values)
-        {
-            if (row.percentMin <= strength && strength < row.percentMax)
-            {
-                return (row.left, row.up, row.forward);
-            }
-        }
+    /// <summary>The block a throw at this screen point would hit, or -1 for a miss.</summary>
+    private static int HitAt(CoordinateCon aim, Vector2 point) =>
+        aim.FindPoint(point, out RaycastHit hit) && hit.Node.GetComponent<VoxelBlockEntity>() is { } block ? block.GetIndex() : -1;
 
-        return (LevelController.PowerfulReach, LevelController.PowerfulReach, LevelController.PowerfulReach);
+    private static Vector2 ScreenOf(Camera camera, VoxelBlockEntity block)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(block.Node.Position);
+        return new Vector2(screen.X, screen.Y);
     }
 
     private void Tap()
