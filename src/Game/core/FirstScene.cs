@@ -11,7 +11,7 @@ public sealed class FirstScene : Behaviour
 
     protected override void Awake()
     {
-        Invoke("LoadPreload", LoadDelay, LoadPreload);
+        Invoke("LoadPreload", LoadDelay);
     }
 
     private void LoadPreload()

@@ -65,7 +65,7 @@ public sealed class Ball : Behaviour
     public void Init()
     {
         CancelInvoke("Despawn");
-        Invoke("Despawn", 10f, Despawn);
+        Invoke("Despawn", 10f);
         mRig = Node.GetComponent<RigidBody>();
     }
 
@@ -255,7 +255,7 @@ public sealed class Ball : Behaviour
         {
             isMissFly = false;
             psTrail?.Stop();
-            Invoke("Despawn", 3f, Despawn);
+            Invoke("Despawn", 3f);
             SetKinematic(false);
             float dt = now - lastTime;
             if (mRig is not null && dt > 0f)

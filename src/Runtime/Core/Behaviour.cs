@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Reflection;
+using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Timing;
 
 namespace VoxelSiege.Runtime.Core;
@@ -14,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool NeedsStart = true;
     private bool _awoken;
     private bool _live;
+    private Dictionary<string, Action>? _boundMethods;
 
     /// <summary>The engine this behaviour runs in.</summary>
     protected Engine Engine => Engine.Current;
@@ -62,6 +65,26 @@ public abstract class Behaviour : Component
     {
     }
 
+    private Action? BoundMethod(string methodName)
+    {
+        _boundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (_boundMethods.TryGetValue(methodName, out Action? action))
+        {
+            return action;
+        }
+
+        MethodInfo? method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null || method.ReturnType != typeof(void))
+        {
+            Log.Error($"{GetType().Name} has no method \"{methodName}\" without parameters to call later");
+            return null;
+        }
+
+        action = method.CreateDelegate<Action>(this);
+        _boundMethods.Add(methodName, action);
+        return action;
+    }
+
     /// <summary>Whether this behaviour overrides Update, LateUpdate or FixedUpdate; decided once per type.</summary>
     internal FrameHooks Hooks { get; private set; }
 
@@ -71,6 +94,19 @@ public abstract class Behaviour : Component
     /// </summary>
     public void Invoke(string name, float delay, Action action) =>
         Engine.Current.Scheduler.Schedule(this, name, delay, action);
+
+    /// <summary>
+    /// Calls this behaviour's parameterless method named <paramref name="methodName"/> after <paramref name="delay"/>
+    /// scaled seconds. The method is bound once per behaviour, so a call that recurs every shot makes no garbage.
+    /// A name that is not such a method is logged and nothing is scheduled.
+    /// </summary>
+    public void Invoke(string methodName, float delay)
+    {
+        if (BoundMethod(methodName) is { } action)
+        {
+            Engine.Current.Scheduler.Schedule(this, methodName, delay, action);
+        }
+    }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds and then every <paramref name="interval"/> seconds.</summary>
     public void InvokeRepeating(string name, float delay, float interval, Action action) =>

@@ -246,15 +246,20 @@ public sealed partial class Node
     }
 
     /// <summary>Finds a descendant by a path of child names separated by '/'.</summary>
-    public Node? Find(string path)
+    public Node? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Finds a descendant by a path of child names separated by '/', without allocating.</summary>
+    public Node? Find(ReadOnlySpan<char> path)
     {
         Node current = this;
-        foreach (string part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? path : path[..slash];
             Node? next = null;
             for (int i = 0; i < current._children.Count; i++)
             {
-                if (current._children[i].Name == part)
+                if (part.SequenceEqual(current._children[i].Name))
                 {
                     next = current._children[i];
                     break;
@@ -267,9 +272,13 @@ public sealed partial class Node
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            path = path[(slash + 1)..];
+        }
     }
 
     /// <summary>

@@ -26,12 +26,13 @@ public sealed class Scene
     public Node? Find(string path)
     {
         int slash = path.IndexOf('/');
-        string rootName = slash < 0 ? path : path[..slash];
-        foreach (Node root in _roots)
+        ReadOnlySpan<char> rootName = slash < 0 ? path : path.AsSpan(0, slash);
+        for (int i = 0; i < _roots.Count; i++)
         {
-            if (root.Name == rootName)
+            Node root = _roots[i];
+            if (rootName.SequenceEqual(root.Name))
             {
-                return slash < 0 ? root : root.Find(path[(slash + 1)..]);
+                return slash < 0 ? root : root.Find(path.AsSpan(slash + 1));
             }
         }
 

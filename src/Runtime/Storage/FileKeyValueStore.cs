@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Storage;
@@ -8,7 +10,8 @@ namespace VoxelSiege.Runtime.Storage;
 /// (a temporary file beside it is written, flushed to disk, then renamed over the real one), so a crash
 /// at any moment leaves either the previous or the new file, never a half-written one.
 /// A write that fails (disk full, read-only folder) is logged and the value stays in memory;
-/// the next successful write saves it too. Nothing here throws into the game.
+/// the next successful write saves it too. Nothing here throws into the game. Setting a key that is already
+/// stored, with a value of the same kind, and rewriting the file allocate nothing.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -18,8 +21,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private static readonly JsonWriterOptions _writerOptions = new() { Indented = true };
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+
+    // Kept from save to save, so that rewriting the file every few seconds makes no garbage.
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
     private string? _lastWriteError;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a missing file means every key is absent.</summary>
@@ -51,44 +58,53 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
         }
     }
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, ValueKind.Int, value, 0f, null);
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
         }
     }
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, ValueKind.Float, 0, value, null);
 
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
         }
     }
 
-    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+    public void SetString(string key, string value) => Set(key, ValueKind.String, 0, 0f, value ?? string.Empty);
 
-    private void Set(string key, object value)
+    private void Set(string key, ValueKind kind, int i, float f, string? text)
     {
         lock (_gate)
         {
-            _values[key] = value;
+            if (!_values.TryGetValue(key, out StoredValue? stored))
+            {
+                stored = new StoredValue();
+                _values.Add(key, stored);
+            }
+
+            stored.Kind = kind;
+            stored.Int = i;
+            stored.Float = f;
+            stored.Text = text;
             Save();
         }
     }
 
     private void Save()
     {
-        byte[] bytes;
+        ReadOnlyMemory<byte> bytes;
         try
         {
             bytes = Serialize();
@@ -102,11 +118,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (SafeFileHandle file = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                RandomAccess.Write(file, bytes.Span, fileOffset: 0);
                 // Onto the disk before the rename, so the renamed file is complete even after a power cut.
-                stream.Flush(flushToDisk: true);
+                RandomAccess.FlushToDisk(file);
             }
 
             File.Move(TempPath, FilePath, overwrite: true);
@@ -137,29 +153,50 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private byte[] Serialize()
+    private ReadOnlyMemory<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
+        _buffer.Clear();
+        if (_writer is null)
         {
-            writer.WriteStartObject();
-            WriteSection(writer, IntSection, v => v is int, (w, k, v) => w.WriteNumber(k, (int)v));
-            WriteSection(writer, FloatSection, v => v is float, (w, k, v) => WriteFloat(w, k, (float)v));
-            WriteSection(writer, StringSection, v => v is string, (w, k, v) => w.WriteString(k, (string)v));
-            writer.WriteEndObject();
+            _writer = new Utf8JsonWriter(_buffer, _writerOptions);
+        }
+        else
+        {
+            _writer.Reset(_buffer);
         }
 
-        return buffer.ToArray();
+        Utf8JsonWriter writer = _writer;
+        writer.WriteStartObject();
+        WriteSection(writer, IntSection, ValueKind.Int);
+        WriteSection(writer, FloatSection, ValueKind.Float);
+        WriteSection(writer, StringSection, ValueKind.String);
+        writer.WriteEndObject();
+        writer.Flush();
+        return _buffer.WrittenMemory;
     }
 
-    private void WriteSection(Utf8JsonWriter writer, string name, Func<object, bool> isOfType, Action<Utf8JsonWriter, string, object> write)
+    private void WriteSection(Utf8JsonWriter writer, string name, ValueKind kind)
     {
         writer.WriteStartObject(name);
-        foreach (KeyValuePair<string, object> pair in _values)
+        foreach (KeyValuePair<string, StoredValue> pair in _values)
         {
-            if (isOfType(pair.Value))
+            StoredValue value = pair.Value;
+            if (value.Kind != kind)
             {
-                write(writer, pair.Key, pair.Value);
+                continue;
+            }
+
+            switch (kind)
+            {
+                case ValueKind.Int:
+                    writer.WriteNumber(pair.Key, value.Int);
+                    break;
+                case ValueKind.Float:
+                    WriteFloat(writer, pair.Key, value.Float);
+                    break;
+                default:
+                    writer.WriteString(pair.Key, value.Text);
+                    break;
             }
         }
 
@@ -219,7 +256,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, object> into)
+    private static void Parse(byte[] bytes, Dictionary<string, StoredValue> into)
     {
         using JsonDocument document = JsonDocument.Parse(bytes);
         JsonElement root = document.RootElement;
@@ -230,11 +267,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         foreach (JsonProperty section in root.EnumerateObject())
         {
-            Func<JsonElement, object?>? read = section.Name switch
+            Func<JsonElement, StoredValue?>? read = section.Name switch
             {
-                IntSection => e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? i : null,
-                FloatSection => ReadFloat,
-                StringSection => e => e.ValueKind == JsonValueKind.String ? e.GetString() : null,
+                IntSection => e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? new StoredValue { Kind = ValueKind.Int, Int = i } : null,
+                FloatSection => e => ReadFloat(e) is float f ? new StoredValue { Kind = ValueKind.Float, Float = f } : null,
+                StringSection => e => e.ValueKind == JsonValueKind.String ? new StoredValue { Kind = ValueKind.String, Text = e.GetString() ?? string.Empty } : null,
                 _ => null,
             };
 
@@ -251,14 +288,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
             foreach (JsonProperty entry in section.Value.EnumerateObject())
             {
-                object value = read(entry.Value)
+                StoredValue value = read(entry.Value)
                     ?? throw new FormatException($"\"{entry.Name}\" in section \"{section.Name}\" holds {entry.Value.GetRawText()}");
                 into[entry.Name] = value;
             }
         }
     }
 
-    private static object? ReadFloat(JsonElement e)
+    private static float? ReadFloat(JsonElement e)
     {
         if (e.ValueKind == JsonValueKind.Number)
         {
@@ -316,5 +353,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Only a leftover temporary file; the next save replaces it.
         }
+    }
+
+    private enum ValueKind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    /// <summary>One saved value; updated in place when its key is set again.</summary>
+    private sealed class StoredValue
+    {
+        public ValueKind Kind;
+        public int Int;
+        public float Float;
+        public string? Text;
     }
 }

@@ -60,6 +60,29 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void RewritingAStoredKeyAllocatesNoMoreThanTheFileHandle()
+    {
+        var store = new FileKeyValueStore(_path);
+        store.SetInt("PlayerPrefs_Level", 3);
+        store.SetString("PlayerPrefs_AllRandomLevel", "112:113");
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetFloat("PlayerPrefs_LastPlayTime", i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            store.SetFloat("PlayerPrefs_LastPlayTime", 5f * i);
+        }
+
+        long perWrite = (GC.GetAllocatedBytesForCurrentThread() - before) / 50;
+        Assert.Equal(245f, new FileKeyValueStore(_path).GetFloat("PlayerPrefs_LastPlayTime"));
+        // The operating system's file handle is an object of its own; the values and the text are not.
+        Assert.True(perWrite <= 96, $"a rewrite allocated {perWrite} B");
+    }
+
+    [Fact]
     public void EachKeyKeepsItsType()
     {
         var store = new FileKeyValueStore(_path);

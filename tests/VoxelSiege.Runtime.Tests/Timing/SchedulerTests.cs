@@ -99,4 +99,49 @@ public sealed class SchedulerTests
 
         Assert.Equal(Enumerable.Range(0, 40), order);
     }
+
+    [Fact]
+    public void ABehavioursMethodCalledLaterByNameIsBoundOnceAndMakesNoGarbage()
+    {
+        var logs = new Logging.MemoryLogSink();
+        Logging.Log.AddSink(logs);
+        try
+        {
+            var timer = new Node("Timer").AddComponent<CountingBehaviour>();
+            timer.Invoke(nameof(CountingBehaviour.Ring), 0.25f);
+            _host.Step(20);
+            Assert.Equal(1, timer.Rings);
+
+            for (int i = 0; i < 3; i++)
+            {
+                timer.Invoke(nameof(CountingBehaviour.Ring), 0f);
+                _host.Step();
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                timer.Invoke(nameof(CountingBehaviour.Ring), 0f);
+                _host.Step();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(24, timer.Rings);
+
+            timer.Invoke("NoSuchMethod", 0f);
+            Assert.False(timer.IsInvoking("NoSuchMethod"));
+            Assert.Contains(logs.Entries, e => e.Message.Contains("no method \"NoSuchMethod\"", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Logging.Log.RemoveSink(logs);
+        }
+    }
+
+    private sealed class CountingBehaviour : Behaviour
+    {
+        public int Rings { get; private set; }
+
+        public void Ring() => Rings++;
+    }
 }

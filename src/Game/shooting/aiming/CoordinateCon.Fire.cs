@@ -43,7 +43,7 @@ public sealed partial class CoordinateCon
         {
             ShowMissed();
             FireManager.Instance.CheckCurrClusterBallCount();
-            Invoke(nameof(Miss), 0.5f, Miss);
+            Invoke(nameof(Miss), 0.5f);
             FindMissPoint(screenPoint);
             return;
         }
@@ -113,17 +113,17 @@ public sealed partial class CoordinateCon
         if (level.GetIsPowerfulShoot() || level.GetIsWeaknessShoot())
         {
             currStrength = 100f;
-            Invoke(nameof(FireMethod), fireBallInvokeTime_Perfect, FireMethod);
-            Invoke(nameof(ShowUITip), showPerfectTipInvokeTime, ShowUITip);
-            Invoke(nameof(ShowFireEffect), showFireEffectInvokeTime_Perfect, ShowFireEffect);
-            Invoke(nameof(HideCoorUI), hideUIInvokeTime_Perfect, HideCoorUI);
+            Invoke(nameof(FireMethod), fireBallInvokeTime_Perfect);
+            Invoke(nameof(ShowUITip), showPerfectTipInvokeTime);
+            Invoke(nameof(ShowFireEffect), showFireEffectInvokeTime_Perfect);
+            Invoke(nameof(HideCoorUI), hideUIInvokeTime_Perfect);
         }
         else
         {
             currStrength = _strength;
-            Invoke(nameof(ShowFireEffect), showFireEffectInvokeTime_Normal, ShowFireEffect);
-            Invoke(nameof(FireMethod1), fireBallInvokeTime_Normal, FireMethod1);
-            Invoke(nameof(HideCoorUI), hideUIInvokeTime_Normal, HideCoorUI);
+            Invoke(nameof(ShowFireEffect), showFireEffectInvokeTime_Normal);
+            Invoke(nameof(FireMethod1), fireBallInvokeTime_Normal);
+            Invoke(nameof(HideCoorUI), hideUIInvokeTime_Normal);
         }
     }
 
@@ -152,11 +152,11 @@ public sealed partial class CoordinateCon
         HideCoorUI();
         if (FireManager.Instance.GetCurrClusterBallCount <= 0)
         {
-            Invoke(nameof(Fail), 1.5f, Fail);
+            Invoke(nameof(Fail), 1.5f);
         }
         else
         {
-            Invoke(nameof(StartMoveX), 1.5f, StartMoveX);
+            Invoke(nameof(StartMoveX), 1.5f);
         }
     }
 

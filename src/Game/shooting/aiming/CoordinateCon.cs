@@ -283,7 +283,7 @@ public sealed partial class CoordinateCon : Behaviour
     {
         strength2?.StopMove();
         PlaySelectSound();
-        Invoke(nameof(HideStrength), 0.5f, HideStrength);
+        Invoke(nameof(HideStrength), 0.5f);
         isShowStrength = false;
     }
 

@@ -42,6 +42,10 @@ public sealed class Strength2 : Behaviour
 
     public Label? moveItemUILabel;
 
+    private static readonly TextCache PercentTexts = new(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+
+    private Func<int, int, int>? drawNumber;
+
     /// <summary>A rise from empty to full and back, with a little ease at both ends.</summary>
     public static AnimationCurve DefaultMoveCurve()
     {
@@ -89,8 +93,10 @@ public sealed class Strength2 : Behaviour
     /// <summary>Snaps <paramref name="p"/> (the fill in whole percent) to the chosen strength and writes the shown number.</summary>
     public void UpdatePercentText(int p)
     {
-        int shown = SnapPercent(p, Engine.Random.Range, out currPercent);
-        string text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        // The meter changes every frame: the draw and the texts are made once.
+        drawNumber ??= Engine.Random.Range;
+        int shown = SnapPercent(p, drawNumber, out currPercent);
+        string text = PercentTexts.Get(shown);
         if (percent is not null)
         {
             percent.Text = text;

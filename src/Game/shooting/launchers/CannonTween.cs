@@ -66,7 +66,7 @@ public sealed class CannonTween : Behaviour
     {
         Swing(isPerfect: LevelController.Instance.GetIsPowerfulShoot() || LevelController.Instance.GetIsWeaknessShoot());
         CancelInvoke("FireWithStrengthMethod");
-        Invoke("FireWithStrengthMethod", (spoonTR?.Delay ?? 0f) + ReleaseTime, FireWithStrengthMethod);
+        Invoke("FireWithStrengthMethod", (spoonTR?.Delay ?? 0f) + ReleaseTime);
     }
 
     /// <summary>A miss throw.</summary>
@@ -74,7 +74,7 @@ public sealed class CannonTween : Behaviour
     {
         Swing(isPerfect: false);
         CancelInvoke("FireMissBall");
-        Invoke("FireMissBall", (spoonTR?.Delay ?? 0f) + ReleaseTime, FireMissBall);
+        Invoke("FireMissBall", (spoonTR?.Delay ?? 0f) + ReleaseTime);
     }
 
     public void FireWithStrengthMethod() => FireManager.Instance.FireWithStrengthMethod();
@@ -100,8 +100,8 @@ public sealed class CannonTween : Behaviour
         CancelInvoke("ShowBall");
         cannon?.ShowBall();
         float d = spoonTR.Delay;
-        Invoke("HideBall", d + HideBallTime, HideBall);
-        Invoke("ShowBall", d + ShowBallTime, ShowBall);
+        Invoke("HideBall", d + HideBallTime);
+        Invoke("ShowBall", d + ShowBallTime);
     }
 
     private Tween CreateSwing()

@@ -1,0 +1,25 @@
+namespace VoxelSiege.Runtime.UI;
+
+/// <summary>
+/// The label text of each number, made once: a counter or a meter that changes every frame then shows
+/// strings it already has instead of formatting new ones.
+/// </summary>
+public sealed class TextCache
+{
+    private readonly Func<int, string> _format;
+    private readonly Dictionary<int, string> _texts = new();
+
+    /// <param name="format">Makes the text of a number; called once per number.</param>
+    public TextCache(Func<int, string> format) => _format = format;
+
+    public string Get(int number)
+    {
+        if (!_texts.TryGetValue(number, out string? text))
+        {
+            text = _format(number);
+            _texts.Add(number, text);
+        }
+
+        return text;
+    }
+}
