@@ -13,7 +13,7 @@ public sealed class DesktopNativeBridge : INativeBridge
 {
     public const string AnalyticsFileName = "analytics.jsonl";
 
-    private readonly string _analyticsPath;
+    private readonly AnalyticsLog _analytics;
     private readonly bool _isTypeA;
 
     /// <param name="dataDirectory">The data folder; the analytics file is written there.</param>
@@ -21,7 +21,7 @@ public sealed class DesktopNativeBridge : INativeBridge
     public DesktopNativeBridge(string dataDirectory, bool themes)
     {
         Directory.CreateDirectory(dataDirectory);
-        _analyticsPath = Path.Combine(dataDirectory, AnalyticsFileName);
+        _analytics = new AnalyticsLog(Path.Combine(dataDirectory, AnalyticsFileName));
         _isTypeA = !themes;
     }
 
@@ -69,20 +69,5 @@ public sealed class DesktopNativeBridge : INativeBridge
         return false;
     }
 
-    private void AppendAnalytics(string eventName, string key, string value)
-    {
-        var record = new AnalyticsRecord(DateTimeOffset.UtcNow.ToString("o", CultureInfo.InvariantCulture), eventName, key, value);
-        try
-        {
-            File.AppendAllText(_analyticsPath, JsonSerializer.Serialize(record, AnalyticsJson.Default.AnalyticsRecord) + "\n");
-        }
-        catch (IOException ex)
-        {
-            Log.Error("could not write analytics to " + _analyticsPath + ": " + ex.Message);
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            Log.Error("could not write analytics to " + _analyticsPath + ": " + ex.Message);
-        }
-    }
+    private void AppendAnalytics(string eventName, string key, string value) => _analytics.Append(eventName, key, value);
 }
