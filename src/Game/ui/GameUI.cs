@@ -71,8 +71,8 @@ public sealed class GameUI : BaseUI
     public Node? skipBtn_noDiamond;
     public Node? skipBtn_newView;
 
-    /// <summary>The "PERFECT!" / "BOOM!" picture; its text is the picture's name.</summary>
-    public Label? tipSprite;
+    /// <summary>The "PERFECT!" / "BOOM!" picture.</summary>
+    public Sprite? tipSprite;
 
     private Sequence? tipSequence;
 
@@ -398,7 +398,7 @@ public sealed class GameUI : BaseUI
         }
 
         tipSequence?.Kill();
-        tipSprite.Text = picture;
+        tipSprite.SpriteName = picture;
         tipSprite.Node.SetActive(true);
         tipSprite.Node.LocalScale = Vector3.Zero;
         tipSprite.Alpha = 1f;

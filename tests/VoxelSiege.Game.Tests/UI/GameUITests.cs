@@ -6,6 +6,7 @@ using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.UI;
 
@@ -82,6 +83,41 @@ public sealed class GameUITests
 
         game.Host.TapUi(new Vector2(360f, 760f));
         Assert.True(aim.isMoveY);
+    }
+
+    [Fact]
+    public void A_shot_picture_pops_up_growing_and_fading_on_the_real_clock_and_a_new_shot_restarts_it()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        GameUI hud = OpenHud(game);
+        Sprite tip = hud.tipSprite!;
+        Assert.Equal(Vector3.Zero, tip.Node.LocalScale);
+
+        // With the game's clock stopped the picture still plays: it runs on unscaled time.
+        game.Engine.Time.TimeScale = 0f;
+        hud.ShowBoom();
+        Assert.Equal(GameUI.BoomSprite, tip.SpriteName);
+        Assert.Equal(0f, tip.Node.LocalScale.X);
+        Assert.Equal(1f, tip.Alpha);
+
+        // Halfway: OutCubic has grown it seven eighths of the way to 2.5, InQuart has faded only a sixteenth.
+        game.Host.Advance(0.75f);
+        Assert.InRange(tip.Node.LocalScale.X, (2.5f * 0.875f) - 0.04f, (2.5f * 0.875f) + 0.04f);
+        Assert.InRange(tip.Alpha, 0.9375f - 0.02f, 0.9375f + 0.02f);
+
+        // A perfect shot now starts over from nothing with its own picture; the old sequence no longer pulls at it.
+        hud.ShowPerfect();
+        Assert.Equal(GameUI.PerfectSprite, tip.SpriteName);
+        Assert.Equal(0f, tip.Node.LocalScale.X);
+        Assert.Equal(1f, tip.Alpha);
+        game.Host.Advance(0.3f);
+        float grown = 2.5f * (1f - (0.8f * 0.8f * 0.8f));
+        Assert.InRange(tip.Node.LocalScale.X, grown - 0.06f, grown + 0.06f);
+
+        game.Host.Advance(1.3f);
+        Assert.Equal(2.5f, tip.Node.LocalScale.X, 3);
+        Assert.Equal(2.5f, tip.Node.LocalScale.Y, 3);
+        Assert.Equal(0f, tip.Alpha, 3);
     }
 
     private static GameUI OpenHud(GameHarness game)

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Desktop.Rendering.Ui;
@@ -6,8 +7,9 @@ namespace VoxelSiege.Desktop.Rendering.Ui;
 /// <summary>
 /// The built-in sprite art, keyed by sprite name. Each picture is painted once with raylib shapes into an
 /// off-screen texture at twice or more the size it is shown at and kept premultiplied and mip-mapped, so it is
-/// anti-aliased when drawn smaller. Icons and gems go into the interface atlas; the logo and the curtain, big and
-/// shown alone, keep textures of their own. Baking needs the window; it happens when the renderer is made.
+/// anti-aliased when drawn smaller. Icons and gems go into the interface atlas; the logo, the curtain and the shot
+/// callouts, big and shown alone, keep textures of their own. Baking needs the window; it happens when the
+/// renderer is made.
 /// </summary>
 internal sealed class SpriteLibrary
 {
@@ -45,6 +47,8 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "Close", 192, IconArt.Close);
         OwnTexture("Logo", 1024, 564, LogoArt.Logo);
         OwnTexture("Curtain", 768, 592, CurtainArt.Curtain);
+        OwnTexture(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect);
+        OwnTexture(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom);
     }
 
     /// <summary>The names of the baked pictures.</summary>

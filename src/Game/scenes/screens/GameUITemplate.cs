@@ -18,6 +18,12 @@ public static class GameUITemplate
     private const float Margin = 24f;
     private const float TopRowY = 70f;
 
+    /// <summary>
+    /// The shot pictures' size at scale 1, in their 16:7 shape: their word reads at once, and grown 2.5 times
+    /// while they fade the word still fits across the screen.
+    /// </summary>
+    private static readonly Vector2 TipSize = new(300f, 131.25f);
+
     public static BaseUI Create(Node parent)
     {
         var root = new Node("GameUI", parent);
@@ -90,11 +96,13 @@ public static class GameUITemplate
         ballCountTween.Duration = 0.25f;
         ballCountTween.Enabled = false;
 
-        // The shot picture over the middle.
-        Label tip = HudWidgets.Text(root, "TipSprite", new Vector2(0f, -250f), new Vector2(400f, 60f), 40f, GameUI.PerfectSprite);
-        tip.Color = UiPalette.Gold;
-        tip.OutlineWidth = 3f;
-        tip.Node.LocalScale = Vector3.Zero;
+        // The shot picture above the structure, hidden at scale 0 until a shot shows it.
+        var tipNode = new Node("TipSprite", root);
+        var tip = tipNode.AddComponent<Sprite>();
+        tip.SpriteName = GameUI.PerfectSprite;
+        tip.Size = TipSize;
+        tipNode.LocalPosition = new Vector3(0f, -250f, 0f);
+        tipNode.LocalScale = Vector3.Zero;
 
         screen.coorCon = coorCon;
         screen.levelLabel = levelLabel;
