@@ -23,12 +23,14 @@ public static class Program
         var themes = new Option<bool>("--themes") { Description = "Several themes: a theme scene per group of seven levels and the map of themes" };
         var frames = new Option<int?>("--frames") { Description = $"Quit after this many frames (headless default {HostOptions.DefaultHeadlessFrames})" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
+        var screenshotOn = new Option<string?>("--screenshot-on") { Description = "Take the screenshot when the game first broadcasts this event (a name such as Messenger_PlayFireAnima), then quit" };
+        var screenshotDelay = new Option<float>("--screenshot-delay") { Description = "Seconds after that event to take the screenshot", DefaultValueFactory = _ => 0f };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, frameStats, msaa,
+            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, frameStats, msaa,
         };
 
         root.SetAction(parse =>
@@ -46,6 +48,8 @@ public static class Program
                 Themes = parse.GetValue(themes),
                 Frames = parse.GetValue(frames),
                 Screenshot = parse.GetValue(screenshot),
+                ScreenshotOn = parse.GetValue(screenshotOn),
+                ScreenshotDelay = parse.GetValue(screenshotDelay),
                 FrameStats = parse.GetValue(frameStats),
                 Msaa = parse.GetValue(msaa),
             };
@@ -60,6 +64,18 @@ public static class Program
         if (options.Headless && options.Screenshot is not null)
         {
             Console.Error.WriteLine("error: --screenshot needs a window; leave out --headless");
+            return 2;
+        }
+
+        if (options.ScreenshotOn is not null && options.Screenshot is null)
+        {
+            Console.Error.WriteLine("error: --screenshot-on needs --screenshot FILE");
+            return 2;
+        }
+
+        if (!(options.ScreenshotDelay >= 0f))
+        {
+            Console.Error.WriteLine("error: --screenshot-delay cannot be negative");
             return 2;
         }
 

@@ -77,7 +77,8 @@ public sealed class WindowTests
         string standing = Path.Combine(data.Path, "standing.png");
         string thrown = Path.Combine(data.Path, "thrown.png");
         GameProcess.Result built = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "a"), "--level", "3", "--play", "--frames", "330", "--screenshot", standing }, _timeout);
-        GameProcess.Result played = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "b"), "--level", "3", "--play", "--autoplay", "--frames", "380", "--screenshot", thrown }, _timeout);
+        // However long the aim takes, the picture is taken as the ball lands and the blocks break.
+        GameProcess.Result played = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "b"), "--level", "3", "--play", "--autoplay", "--frames", "3000", "--screenshot", thrown, "--screenshot-on", "Messenger_PlayFireAnima", "--screenshot-delay", "1.2" }, _timeout);
         Assert.True(built.ExitCode == 0 && played.ExitCode == 0, $"exit codes {built.ExitCode}, {played.ExitCode}\n{played.Error}");
 
         Screenshot still = Screenshot.Load(standing);

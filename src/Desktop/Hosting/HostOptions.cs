@@ -34,6 +34,12 @@ internal sealed record HostOptions
     /// <summary>PNG file the last frame is saved to.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>An event of the game: the screenshot is taken <see cref="ScreenshotDelay"/> seconds after its first broadcast, and the run ends.</summary>
+    public string? ScreenshotOn { get; init; }
+
+    /// <summary>Unscaled seconds from <see cref="ScreenshotOn"/> to the screenshot.</summary>
+    public float ScreenshotDelay { get; init; }
+
     /// <summary>Print frame times and managed allocation at the end, and do not cap the frame rate.</summary>
     public bool FrameStats { get; init; }
 

@@ -84,6 +84,8 @@ internal static class WindowHost
         var stats = options.FrameStats ? new FrameStats() : null;
         bool focused = Raylib.IsWindowFocused();
         int frame = 0;
+        var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay) : null;
+        bool saved = false;
 
         while (true)
         {
@@ -131,6 +133,14 @@ internal static class WindowHost
             stats?.EndFrame();
             frame++;
 
+            if (moment is { IsDue: true } && options.Screenshot is not null)
+            {
+                SaveScreenshot(options.Screenshot);
+                saved = true;
+                engine.Quit();
+                break;
+            }
+
             if (engine.QuitRequested)
             {
                 break;
@@ -143,8 +153,13 @@ internal static class WindowHost
             }
         }
 
-        if (options.Screenshot is not null)
+        if (options.Screenshot is not null && !saved)
         {
+            if (moment is not null)
+            {
+                Log.Warning($"\"{options.ScreenshotOn}\" did not happen in time; the last frame is saved instead");
+            }
+
             SaveScreenshot(options.Screenshot);
         }
 

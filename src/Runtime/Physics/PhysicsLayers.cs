@@ -58,6 +58,13 @@ public static class PhysicsLayers
     }
 
     /// <summary>The mask of the named layers; names that no layer has are left out, as the casts expect.</summary>
+    /// <summary>The mask of one named layer; 0 for a name that is no layer. Makes no garbage, unlike the list form.</summary>
+    public static int GetMask(string name)
+    {
+        int layer = NameToLayer(name);
+        return layer >= 0 ? 1 << layer : 0;
+    }
+
     public static int GetMask(params string[] names)
     {
         int mask = 0;

@@ -40,6 +40,8 @@ public sealed class Autoplayer : Behaviour
     private float tapStep;
     private Vector3 lastCameraPosition = new(float.NaN);
     private int unsettledFrames;
+    private readonly AimPlanner planner = new();
+    private bool planning;
 
     // Frames between a tap and the moment it stops the crosshair, per sweep (column, row); learnt from each stop.
     private float columnLead = 1f;
@@ -79,6 +81,7 @@ public sealed class Autoplayer : Behaviour
         if (aim is null || !aim.IsAiming)
         {
             phase = AimPhase.Idle;
+            planning = false;
             return;
         }
 
@@ -201,10 +204,31 @@ public sealed class Autoplayer : Behaviour
         unsettledFrames = 0;
 
         GameRandom random = Engine.Random;
-        targetStrength = StrengthFor(Skill, random);
-        (LastTargetBlock, Vector2 point) = Skill == AutoplaySkill.Erratic
-            ? AnyBlock(structure, camera, random)
-            : BestPoint(aim, structure, camera, BreakForecast.ReachAt(targetStrength));
+        Vector2 point;
+        if (Skill == AutoplaySkill.Erratic)
+        {
+            targetStrength = StrengthFor(Skill, random);
+            (LastTargetBlock, point) = AnyBlock(structure, camera, random);
+        }
+        else
+        {
+            // The strength is chosen first, since the break it makes decides where to aim; the look takes some frames.
+            if (!planning)
+            {
+                targetStrength = StrengthFor(Skill, random);
+                planner.Begin(structure, camera, BreakForecast.ReachAt(targetStrength), Skill == AutoplaySkill.Good ? GoodAimError : SweepGrain);
+                planning = true;
+            }
+
+            if (!planner.Step(aim))
+            {
+                return false;
+            }
+
+            planning = false;
+            LastTargetBlock = planner.BestBlock;
+            point = planner.BestPoint;
+        }
 
         float error = Skill switch
         {
@@ -222,66 +246,6 @@ public sealed class Autoplayer : Behaviour
         int i = standing[random.Range(0, standing.Count)];
         return (i, ScreenOf(camera, structure.voxelBlockEntityDic[i]));
     }
-
-    /// <summary>
-    /// A good or perfect hand looks at every standing block and asks what a throw at it would hit (the game's own
-    /// cast) and what that would take, broken, dropped or cut off. No tap stops the crosshair exactly where it was
-    /// meant to, and a good hand's aim wanders further, so a point is scored by the throws around it too: the hand
-    /// goes where even a slightly wrong one still pays.
-    /// </summary>
-    private (int Block, Vector2 Point) BestPoint(CoordinateCon aim, GenerateVoxelEntity structure, Camera camera, (int Side, int Up, int Depth) reach)
-    {
-        var forecast = new BreakForecast(structure);
-        var takenByHit = new Dictionary<int, int>();
-        float spread = Skill == AutoplaySkill.Good ? GoodAimError : SweepGrain;
-        ReadOnlySpan<Vector2> around = new[] { Vector2.Zero, new(spread, 0f), new(-spread, 0f), new(0f, spread), new(0f, -spread) };
-
-        int bestBlock = structure.allActiveBlocksList[0];
-        Vector2 bestPoint = ScreenOf(camera, structure.voxelBlockEntityDic[bestBlock]);
-        float bestScore = float.NegativeInfinity;
-        foreach (int i in structure.allActiveBlocksList)
-        {
-            Vector2 point = ScreenOf(camera, structure.voxelBlockEntityDic[i]);
-
-            // A block hidden behind another is aimed at through that one: the point counts for what it hits.
-            int centre = HitAt(aim, point);
-            if (centre < 0)
-            {
-                continue;
-            }
-
-            float score = 0f;
-            foreach (Vector2 offset in around)
-            {
-                int hit = offset == Vector2.Zero ? centre : HitAt(aim, point + offset);
-                if (hit < 0)
-                {
-                    continue;
-                }
-
-                if (!takenByHit.TryGetValue(hit, out int taken))
-                {
-                    taken = forecast.Taken(hit, reach.Side, reach.Up, reach.Depth);
-                    takenByHit[hit] = taken;
-                }
-
-                score += taken;
-            }
-
-            if (score > bestScore)
-            {
-                bestScore = score;
-                bestBlock = centre;
-                bestPoint = point;
-            }
-        }
-
-        return (bestBlock, bestPoint);
-    }
-
-    /// <summary>The block a throw at this screen point would hit, or -1 for a miss.</summary>
-    private static int HitAt(CoordinateCon aim, Vector2 point) =>
-        aim.FindPoint(point, out RaycastHit hit) && hit.Node.GetComponent<VoxelBlockEntity>() is { } block ? block.GetIndex() : -1;
 
     private static Vector2 ScreenOf(Camera camera, VoxelBlockEntity block)
     {

@@ -9,21 +9,40 @@ namespace VoxelSiege.Game.shooting.autoplay;
 /// Foresees what one shot takes from a structure as it stands: the break box around the hit block (its columns
 /// ± side, its layers from − up and everything above, every slice up to depth behind it), then whatever no longer
 /// reaches a standing base block, which falls. The same rule the structure plays when the shot lands.
+/// Its buffers are kept from one look to the next, so foreseeing makes no garbage.
 /// </summary>
 public sealed class BreakForecast
 {
-    private readonly GenerateVoxelEntity structure;
-    private readonly bool[] standing;
-    private readonly bool[] left;
     private readonly Queue<int> queue = new();
-    private readonly int standingCount;
+    private GenerateVoxelEntity? structure;
+    private bool[] standing = Array.Empty<bool>();
+    private bool[] left = Array.Empty<bool>();
+    private bool[] reached = Array.Empty<bool>();
+    private int standingCount;
 
-    public BreakForecast(GenerateVoxelEntity structure)
+    public BreakForecast()
+    {
+    }
+
+    public BreakForecast(GenerateVoxelEntity structure) => Look(structure);
+
+    /// <summary>Takes in the structure as it stands now.</summary>
+    public void Look(GenerateVoxelEntity structure)
     {
         this.structure = structure;
         int n = structure.GetBlockCount();
-        standing = new bool[n];
-        left = new bool[n];
+        if (standing.Length != n)
+        {
+            standing = new bool[n];
+            left = new bool[n];
+            reached = new bool[n];
+        }
+        else
+        {
+            Array.Clear(standing);
+        }
+
+        standingCount = 0;
         foreach (int i in structure.allActiveBlocksList)
         {
             if (i >= 0 && i < n && !standing[i])
@@ -54,7 +73,7 @@ public sealed class BreakForecast
     /// <summary>How many standing blocks a shot at block <paramref name="hit"/> takes, broken, dropped or cut off.</summary>
     public int Taken(int hit, int side, int up, int depth)
     {
-        if (structure.GetCell(hit) is not { } h)
+        if (structure?.GetCell(hit) is not { } h)
         {
             return 0;
         }
@@ -67,7 +86,7 @@ public sealed class BreakForecast
         }
 
         // What is left stands only through a chain of face neighbours down to a base block.
-        var reached = new bool[standing.Length];
+        Array.Clear(reached);
         int kept = 0;
         foreach (int b in structure.baseVoxelBlockIndexList)
         {
