@@ -78,6 +78,12 @@ public abstract class Collider : Component
     /// <summary>The shape on the physics-engine body, while in the world.</summary>
     internal RigidBodyShape? Shape { get; private set; }
 
+    /// <summary>The layer the engine's pair search judges this collider by: its layer when it joined the world or was last handed back.</summary>
+    internal int PairedLayer { get; set; } = -1;
+
+    /// <summary>Whether the collider was a trigger when the engine's pair search last judged it.</summary>
+    internal bool PairedAsTrigger { get; set; }
+
     /// <summary>The body the shape is on; null while out of the world.</summary>
     internal PhysicsBody? Body { get; private set; }
 
@@ -244,6 +250,8 @@ public abstract class Collider : Component
             shape = _offsetShape;
         }
 
+        PairedLayer = Node.Layer;
+        PairedAsTrigger = _isTrigger;
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         AttachCount++;
         HalfThickness = GetHalfThickness(scale);

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly List<Collider> _scratchColliders = new();
+    private bool _pairsStale;
     private bool _disposed;
 
     public PhysicsWorld()
@@ -34,6 +35,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         _onBeginCollide = OnBeginCollide;
+
+        // Pairs whose layers never meet are not even kept as candidates: a standing structure of 1500 blocks
+        // would otherwise hold thousands of them, checked every step and regrown after every fall.
+        _world.DynamicTree.Filter = MayPair;
         _rayPre = AcceptRayCandidate;
         _rayPost = AcceptRayHit;
         _sweepPre = AcceptRayCandidate;
@@ -95,7 +100,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>Sets whether colliders of the two layers meet; takes effect from the next step.</summary>
-    public void SetCollision(int layerA, int layerB, bool collide) => _filter.Set(layerA, layerB, collide);
+    public void SetCollision(int layerA, int layerB, bool collide)
+    {
+        if (_filter.CanCollide(layerA, layerB) == collide)
+        {
+            return;
+        }
+
+        _filter.Set(layerA, layerB, collide);
+        _pairsStale = true;
+    }
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds; the engine calls it every fixed step.</summary>
     public void Step(float dt)
@@ -104,6 +118,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         StepCount++;
         _events.Clear();
 
+        RepairCandidates();
         EndContactsThatNoLongerMeet();
         Vector3 gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)

@@ -56,6 +56,25 @@ public sealed class LayerTests : IDisposable
     }
 
     [Fact]
+    public void AFixedWallMovedToALayerThatMeetsARestingBallTouchesIt()
+    {
+        // Neither side moves, so only the layer change can bring the pair back to the engine's attention.
+        _scene.World.SetCollision(Falling, Ghost, false);
+        _scene.Ground(layer: Floor);
+        RigidBody ball = _scene.Ball(new Vector3(0f, 0.5f, 0f), layer: Falling);
+        ContactRecorder heard = ball.Node.AddComponent<ContactRecorder>();
+        BoxCollider wall = _scene.Ground(top: 1f, layer: Ghost, size: 1f);
+        wall.Node.Position = new Vector3(0.9f, 0.5f, 0f);
+        _scene.Seconds(1f);
+        Assert.DoesNotContain(heard.Enters, c => c.Other == wall);
+
+        wall.Node.Layer = Floor;
+        _scene.Seconds(0.2f);
+
+        Assert.Contains(heard.Enters, c => c.Other == wall);
+    }
+
+    [Fact]
     public void LayerNamesMapToIndicesAndMasks()
     {
         PhysicsLayers.SetName(30, "PhysicsTestNamed");
