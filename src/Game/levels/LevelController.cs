@@ -11,6 +11,7 @@ using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Tweening;
+using VoxelSiege.Runtime.UI.Tweeners;
 
 namespace VoxelSiege.Game.levels;
 
@@ -54,6 +55,8 @@ public sealed partial class LevelController : MSingleton<LevelController>
     public float maxLength;
 
     public Node? marker;
+
+    private UiTweenScale? markerPop;
     public Node? weakness;
     public Collider? weaknessCollider;
     public Node? levelSupport;
@@ -286,8 +289,9 @@ public sealed partial class LevelController : MSingleton<LevelController>
         marker.LocalRotation = Quaternion.Identity;
         marker.SetParent(Node, keepWorld: true);
         marker.SetActive(true);
-        marker.LocalScale = new Vector3(3.6f);
-        marker.TweenLocalScale(4f, 0.2f).SetEase(Ease.InBack);
+        // Every shot pops the marker: one tween, replayed.
+        markerPop ??= UiTweener.AddStopped<UiTweenScale>(marker, 0.2f, Ease.InBack);
+        markerPop.Play(new Vector3(3.6f), new Vector3(4f));
     }
 
     public void HideMarker() => marker?.SetActive(false);

@@ -252,16 +252,25 @@ public sealed class EffectController : MSingleton<EffectController>
 
     private static bool IsOut(Node effect) => effect.GetComponent<PooledInstance>() is { IsSpawned: true };
 
-    /// <summary>A pending return: the effect's object and when it goes back (scaled seconds since the start of play).</summary>
-    public sealed class DespawnEffect
+    /// <summary>
+    /// A pending return: the effect's object and when it goes back (scaled seconds since the start of play).
+    /// A value, so an effect shown in the middle of play makes no garbage.
+    /// </summary>
+    public readonly struct DespawnEffect : IEquatable<DespawnEffect>
     {
-        public Node trans;
-        public float despawnTime;
+        public readonly Node trans;
+        public readonly float despawnTime;
 
         public DespawnEffect(Node trans, float despawnTime)
         {
             this.trans = trans;
             this.despawnTime = despawnTime;
         }
+
+        public bool Equals(DespawnEffect other) => ReferenceEquals(trans, other.trans) && despawnTime.Equals(other.despawnTime);
+
+        public override bool Equals(object? obj) => obj is DespawnEffect other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(trans, despawnTime);
     }
 }

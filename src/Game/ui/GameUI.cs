@@ -52,7 +52,7 @@ public sealed class GameUI : BaseUI
     public UiWidget? ballCount;
     public Node? ballCountTrans;
     public Sprite? ballCountIcon;
-    public Tween? ballCountTweener;
+    public UiTweenAlpha? ballCountTweener;
     public Node? retryBtn;
     public Node? freeSkipBtn;
     public Node? skipButton;
@@ -184,7 +184,7 @@ public sealed class GameUI : BaseUI
     {
         if (remainingCountLabel is not null)
         {
-            remainingCountLabel.Text = "x" + (n <= 0 ? 0 : n).ToString(CultureInfo.InvariantCulture);
+            remainingCountLabel.Text = CountText.Of(n);
         }
 
         if (ballCountTween is not null)
@@ -386,8 +386,15 @@ public sealed class GameUI : BaseUI
 
     private void FadeBallCount(float alpha, Ease ease)
     {
-        ballCountTweener?.Kill();
-        ballCountTweener = ballCount?.TweenAlpha(alpha, BallCountFadeTime).SetEase(ease);
+        if (ballCount is null)
+        {
+            return;
+        }
+
+        // Shown and hidden every shot: one fader, replayed from where the count's opacity stands.
+        ballCountTweener ??= UiTweenAlpha.AddStopped(ballCount, BallCountFadeTime, ease);
+        ballCountTweener.Ease = ease;
+        ballCountTweener.Play(ballCount.Alpha, alpha);
     }
 
     private void ShowTip(string picture)

@@ -10,6 +10,8 @@ namespace VoxelSiege.Game.voxel;
 /// </summary>
 public sealed class PoolController : MSingleton<PoolController>
 {
+    private static readonly Dictionary<string, string> TemplateNames = new(StringComparer.Ordinal);
+
     /// <summary>Pool name → the template names registered in it.</summary>
     public Dictionary<string, List<string>> poolPrefabDic = new();
 
@@ -77,8 +79,15 @@ public sealed class PoolController : MSingleton<PoolController>
 
     public static string GetTemplateName(string path)
     {
-        int slash = path.LastIndexOf('/');
-        return slash < 0 ? path : path[(slash + 1)..];
+        // Spawning happens every shot; the name of each path is cut out once.
+        if (!TemplateNames.TryGetValue(path, out string? name))
+        {
+            int slash = path.LastIndexOf('/');
+            name = slash < 0 ? path : path[(slash + 1)..];
+            TemplateNames[path] = name;
+        }
+
+        return name;
     }
 
     private static PoolManager Pools => Engine.Current.GetService<PoolManager>();

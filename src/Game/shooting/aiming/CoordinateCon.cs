@@ -8,6 +8,7 @@ using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
+using VoxelSiege.Runtime.UI.Tweeners;
 
 namespace VoxelSiege.Game.shooting.aiming;
 
@@ -107,9 +108,9 @@ public sealed partial class CoordinateCon : Behaviour
     /// <summary>The scene camera, looked up when first needed.</summary>
     public Camera? mainCamera;
 
-    private Tween? panelFade;
+    private UiTweenAlpha? panelFade;
     private Tween? missedFade;
-    private Tween? strengthFade;
+    private UiTweenAlpha? strengthFade;
 
     /// <summary>The sweep ease: a slow start, a fast middle and a slow end, from (0, 0) to (1, 1).</summary>
     public static AnimationCurve InitCurve() => new(
@@ -165,7 +166,7 @@ public sealed partial class CoordinateCon : Behaviour
             moveXItem.Node.LocalPosition = minPosMoveX;
         }
 
-        panelFade = FadePanel(0f, 1f);
+        FadePanel(0f, 1f);
         gameui?.ShowBallCount();
     }
 
@@ -294,16 +295,16 @@ public sealed partial class CoordinateCon : Behaviour
         moveTimer = 0f;
         if (strength is not null)
         {
-            strengthFade?.Kill();
+            strengthFade ??= UiTweenAlpha.AddStopped(strength, FadeTime, Ease.Linear);
             strength.Alpha = 0f;
-            strengthFade = strength.TweenAlpha(1f, FadeTime).SetEase(Ease.Linear);
+            strengthFade.Play(0f, 1f);
         }
 
         strength2?.StartMove();
     }
 
     /// <summary>Fades the aiming panel out.</summary>
-    public void HideCoorUI() => panelFade = FadePanel(1f, 0f);
+    public void HideCoorUI() => FadePanel(1f, 0f);
 
     /// <summary>A point of the vertical track's axis as the track-local offset.</summary>
     public static Vector3 AxisToLocal(Vector3 axis) => new(axis.Y, -axis.X, 0f);
@@ -350,16 +351,17 @@ public sealed partial class CoordinateCon : Behaviour
         }
     }
 
-    private Tween? FadePanel(float from, float to)
+    private void FadePanel(float from, float to)
     {
-        panelFade?.Kill();
         if (mUIWeight is null)
         {
-            return null;
+            return;
         }
 
+        // Every shot fades the panel in and out: one fader, replayed.
+        panelFade ??= UiTweenAlpha.AddStopped(mUIWeight, FadeTime, Ease.Linear);
         mUIWeight.Alpha = from;
-        return mUIWeight.TweenAlpha(to, FadeTime).SetEase(Ease.Linear);
+        panelFade.Play(from, to);
     }
 
     private void ShowMissed()

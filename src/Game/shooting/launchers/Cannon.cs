@@ -104,7 +104,7 @@ public sealed class Cannon : Behaviour
 
     public void SetTextMesh(int count)
     {
-        textMesh?.SetText(count <= 0 ? "x0" : "x" + count.ToString(CultureInfo.InvariantCulture));
+        textMesh?.SetText(CountText.Of(count));
         ballCountTween?.Restart();
     }
 

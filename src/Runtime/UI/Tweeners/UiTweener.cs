@@ -36,6 +36,24 @@ public abstract class UiTweener : Behaviour
         Apply(Easing.Evaluate(Ease, 0f));
     }
 
+    /// <summary>
+    /// A tween of its own on <paramref name="node"/>, added stopped: code that plays the same change again and
+    /// again replays it rather than making a tween each time, so it makes no garbage.
+    /// </summary>
+    public static T AddStopped<T>(Node node, float seconds, Ease ease, bool unscaled = false)
+        where T : UiTweener, new()
+    {
+        T tween = node.AddComponent<T>();
+        tween.Enabled = false;
+        tween.Duration = seconds;
+        tween.Ease = ease;
+        tween.IgnoreTimeScale = unscaled;
+        return tween;
+    }
+
+    /// <summary>Stops where it stands.</summary>
+    public void Stop() => Enabled = false;
+
     /// <summary>Plays forward from where it stands.</summary>
     public void PlayForward()
     {
