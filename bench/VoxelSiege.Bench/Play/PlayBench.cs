@@ -21,7 +21,7 @@ namespace VoxelSiege.Bench.Play;
 /// <summary>
 /// A level played over and over by the autoplayer, as the shipped game runs it (file store, analytics file),
 /// headless or drawn in a window with the HUD (<c>--window</c>, under Xvfb). Every frame is put in the phase
-/// the camera is in (aiming, flying, falling, building) and reports its time and the managed bytes it
+/// the camera is in (aiming, flying, falling, building), or the level's ending once it is passed, and reports its time and the managed bytes it
 /// allocated on the game's thread and on every thread (the physics engine's workers included). The first round
 /// warms the pools up and is left out.
 /// Options: <c>--level N</c> (0-based; default the level with the most blocks), <c>--rounds R</c>,
@@ -82,7 +82,7 @@ public static class PlayBench
                 ui?.Unload();
             }
 
-            foreach (string name in new[] { "aiming", "flying", "falling", "building" })
+            foreach (string name in new[] { "aiming", "flying", "falling", "building", "ending" })
             {
                 if (phases.TryGetValue(name, out PhaseStats? stats))
                 {
@@ -90,7 +90,7 @@ public static class PlayBench
                 }
             }
 
-            PhaseStats play = PhaseStats.Merge(phases.Where(p => p.Key != "building").Select(p => p.Value));
+            PhaseStats play = PhaseStats.Merge(phases.Where(p => p.Key is "aiming" or "flying" or "falling").Select(p => p.Value));
             Console.WriteLine(play.Report("aim+fly+fall"));
         }
         finally
@@ -117,7 +117,8 @@ public static class PlayBench
         float idleSince = -1f;
         for (int frame = 0; frame < 60 * 240; frame++)
         {
-            string phase = PhaseOf(CameraMove.Instance.currState);
+            // Once the level is passed, what follows (saving, the reward screen asked for, the structure taken down) is its ending.
+            string phase = LevelController.Instance.currLevel != level ? "ending" : PhaseOf(CameraMove.Instance.currState);
             long allStart = GC.GetTotalAllocatedBytes(precise: true);
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();

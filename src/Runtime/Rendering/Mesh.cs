@@ -119,7 +119,9 @@ public sealed class Mesh
     {
         if (array.Length < count)
         {
-            array = new T[count];
+            // A mesh rebuilt as it changes (a structure losing blocks shows more faces) grows by half at a time,
+            // not to the exact count, so it settles after a few rebuilds instead of allocating at each one.
+            array = new T[Math.Max(count, array.Length + (array.Length / 2))];
         }
     }
 }

@@ -41,4 +41,30 @@ public sealed class MeshTests
         Assert.True(mesh.Positions.IsEmpty);
         Assert.Equal(version + 1, mesh.Version);
     }
+
+    [Fact]
+    public void AMeshRebuiltALittleBiggerEachTimeSettlesInsteadOfReallocatingAtEveryRebuild()
+    {
+        // As the standing part of a structure does while it loses blocks and shows more faces.
+        var mesh = new Mesh("standing");
+        var points = new Vector3[3000];
+        var colors = new Color4[3000];
+        var indices = new ushort[3000];
+        mesh.SetData(points.AsSpan(0, 1000), points.AsSpan(0, 1000), colors.AsSpan(0, 1000), indices.AsSpan(0, 999));
+
+        int reallocations = 0;
+        for (int count = 1002; count <= 3000; count += 3)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            mesh.SetData(points.AsSpan(0, count), points.AsSpan(0, count), colors.AsSpan(0, count), indices.AsSpan(0, count - (count % 3)));
+            if (GC.GetAllocatedBytesForCurrentThread() > before)
+            {
+                reallocations++;
+            }
+        }
+
+        Assert.Equal(3000, mesh.VertexCount);
+        // Each array grows by half when it must: a handful of times over 666 rebuilds, not at every one.
+        Assert.InRange(reallocations, 1, 6);
+    }
 }

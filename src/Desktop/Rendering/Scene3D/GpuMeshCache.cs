@@ -82,14 +82,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         bool fits = gpu.Mesh.VaoId != 0 && vertices <= gpu.VertexCapacity && indices <= gpu.IndexCapacity;
         if (!fits)
         {
+            // A mesh that grows as it is rebuilt (a structure losing blocks shows more faces) gets room to grow
+            // by half again, so it is not made anew at every rebuild.
+            int vertexRoom = Math.Min(RuntimeMesh.MaxVertices, Math.Max(vertices, gpu.VertexCapacity + (gpu.VertexCapacity / 2)));
+            int indexRoom = Math.Max(indices, gpu.IndexCapacity + (gpu.IndexCapacity / 2) / 3 * 3);
             Free(gpu);
-            gpu.Mesh = new Raylib_cs.Mesh(vertices, indices / 3);
+            gpu.Mesh = new Raylib_cs.Mesh(vertexRoom, indexRoom / 3);
             gpu.Mesh.AllocVertices();
             gpu.Mesh.AllocNormals();
             gpu.Mesh.AllocColors();
             gpu.Mesh.AllocIndices();
-            gpu.VertexCapacity = vertices;
-            gpu.IndexCapacity = indices;
+            gpu.VertexCapacity = vertexRoom;
+            gpu.IndexCapacity = indexRoom;
         }
 
         // The CPU-side arrays stay allocated as the staging area for later in-place updates.
