@@ -21,9 +21,9 @@ namespace VoxelSiege.Bench.Play;
 /// <summary>
 /// A level played over and over by the autoplayer, as the shipped game runs it (file store, analytics file),
 /// headless or drawn in a window with the HUD (<c>--window</c>, under Xvfb). Every frame is put in the phase
-/// the camera is in (aiming, flying, falling, building), or the level's ending once it is passed, and reports its time and the managed bytes it
-/// allocated on the game's thread and on every thread (the physics engine's workers included). The first round
-/// warms the pools up and is left out.
+/// the camera is in (aiming, flying, falling, building), or the level's ending once it is passed, and reports
+/// its time and the managed bytes it allocated on the game's thread and on every thread (the physics engine's
+/// workers included). The first round warms the pools up and is left out.
 /// Options: <c>--level N</c> (0-based; default the level with the most blocks), <c>--rounds R</c>,
 /// <c>--skill perfect|good|erratic</c>, <c>--window</c>, <c>--blocks N</c> (the largest structure swapped for a solid
 /// keep of N blocks), <c>--single-threaded</c> (physics on the game's thread only).
