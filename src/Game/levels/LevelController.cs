@@ -147,6 +147,11 @@ public sealed partial class LevelController : MSingleton<LevelController>
     protected override void Start()
     {
         PoolController.Instance.PreLoad(ConstantVar.Path_VoxelBlock, ConstantVar.Pool_Block, 1);
+        if (marker is not null)
+        {
+            markerPop ??= UiTweener.AddStopped<UiTweenScale>(marker, 0.2f, Ease.InBack);
+        }
+
         isBombEnable = false;
         isBombShow = false;
     }

@@ -87,6 +87,11 @@ public sealed class GameUI : BaseUI
         }
 
         PlayStartTweens();
+        if (ballCount is not null)
+        {
+            ballCountTweener ??= UiTweenAlpha.AddStopped(ballCount, BallCountFadeTime, Ease.Linear);
+        }
+
         Messenger.AddListener(ConstantVar.Messenger_ClickScreen, ClickScreen);
         Messenger.AddListener(ConstantVar.Messenger_HideCoor, TestSuccess);
         Messenger.AddListener<float>(ConstantVar.Messenger_UpdateLevelProcess, UpdateLevelProcess);

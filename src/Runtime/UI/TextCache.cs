@@ -12,6 +12,17 @@ public sealed class TextCache
     /// <param name="format">Makes the text of a number; called once per number.</param>
     public TextCache(Func<int, string> format) => _format = format;
 
+    /// <summary>Makes the texts of <paramref name="first"/> to <paramref name="last"/> now, while loading, rather than on first show.</summary>
+    public TextCache Prepare(int first, int last)
+    {
+        for (int n = first; n <= last; n++)
+        {
+            Get(n);
+        }
+
+        return this;
+    }
+
     public string Get(int number)
     {
         if (!_texts.TryGetValue(number, out string? text))

@@ -312,6 +312,20 @@ public sealed partial class CoordinateCon : Behaviour
     /// <summary>A track-local offset as a point of the vertical track's axis.</summary>
     public static Vector3 LocalToAxis(Vector3 local) => new(-local.Y, local.X, 0f);
 
+    // The fades of every shot are made while loading, not at the first aim.
+    protected override void Start()
+    {
+        if (mUIWeight is not null)
+        {
+            panelFade ??= UiTweenAlpha.AddStopped(mUIWeight, FadeTime, Ease.Linear);
+        }
+
+        if (strength is not null)
+        {
+            strengthFade ??= UiTweenAlpha.AddStopped(strength, FadeTime, Ease.Linear);
+        }
+    }
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;

@@ -42,7 +42,7 @@ public sealed class Strength2 : Behaviour
 
     public Label? moveItemUILabel;
 
-    private static readonly TextCache PercentTexts = new(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+    private static readonly TextCache PercentTexts = new TextCache(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").Prepare(0, 102);
 
     private Func<int, int, int>? drawNumber;
 
