@@ -66,6 +66,28 @@ internal sealed unsafe class Screenshot
         return hits / (double)((y1 - y0) * Width);
     }
 
+    /// <summary>Share (0 to 1) of the pixels in a box (fractions of the picture) that pass <paramref name="test"/>.</summary>
+    public double ShareIn(double left, double top, double right, double bottom, Func<Color, bool> test)
+    {
+        int x0 = (int)(left * Width);
+        int x1 = Math.Max(x0 + 1, (int)(right * Width));
+        int y0 = (int)(top * Height);
+        int y1 = Math.Max(y0 + 1, (int)(bottom * Height));
+        int hits = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (test(this[x, y]))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return hits / (double)((x1 - x0) * (y1 - y0));
+    }
+
     /// <summary>Share (0 to 1) of the pixels in a box (fractions of the picture) that differ clearly from the same pixels of <paramref name="other"/>.</summary>
     public double ShareChangedIn(Screenshot other, double left, double top, double right, double bottom)
     {

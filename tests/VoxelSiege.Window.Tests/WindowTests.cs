@@ -65,7 +65,7 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void TheAutoplayerThrowsAndTheWindowShowsHudLauncherAndFlyingBlocks()
+    public void TheFirstLevelPlayedByTheAutoplayerShowsTheAimTheBallInFlightAndTheBlocksFalling()
     {
         if (!GameProcess.HasDisplay)
         {
@@ -73,23 +73,43 @@ public sealed class WindowTests
             Skip.If(true, "no display; run under xvfb-run");
         }
 
+        // However long the aim takes, each picture is taken at its moment: the aim under way, the ball half way,
+        // the blocks coming down after the landing.
         using var data = new TempFolder();
-        string standing = Path.Combine(data.Path, "standing.png");
-        string thrown = Path.Combine(data.Path, "thrown.png");
-        GameProcess.Result built = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "a"), "--level", "3", "--play", "--frames", "330", "--screenshot", standing }, _timeout);
-        // However long the aim takes, the picture is taken as the ball lands and the blocks break.
-        GameProcess.Result played = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "b"), "--level", "3", "--play", "--autoplay", "--frames", "3000", "--screenshot", thrown, "--screenshot-on", "Messenger_PlayFireAnima", "--screenshot-delay", "1.2" }, _timeout);
-        Assert.True(built.ExitCode == 0 && played.ExitCode == 0, $"exit codes {built.ExitCode}, {played.ExitCode}\n{played.Error}");
+        Screenshot aim = Moment(data, "aim", "Messenger_ShowCoor", 0.8f);
+        Screenshot flight = Moment(data, "flight", "Messenger_PlayFireAnima", 0.6f);
+        Screenshot fall = Moment(data, "fall", "Messenger_PlayFireAnima", 1.6f);
 
-        Screenshot still = Screenshot.Load(standing);
-        Screenshot shot = Screenshot.Load(thrown);
+        foreach (Screenshot shot in new[] { aim, flight, fall })
+        {
+            Assert.True(shot.ShareInRows(0.0, 0.1, c => c.R < 200 && Math.Abs(c.R - c.B) < 90 && c.B > 60) > 0.05, "the HUD shows at the top");
+            Assert.True(shot.DistinctColors() > 300, "the picture is a drawn scene");
+        }
 
-        // The HUD's bar sits at the top in both; after the throw the camera chases the ball into a structure full
-        // of breaking blocks, so the middle looks clearly different from the same structure standing.
-        Assert.True(shot.ShareInRows(0.0, 0.1, c => c.R < 200 && Math.Abs(c.R - c.B) < 90 && c.B > 60) > 0.05, "the HUD shows at the top");
-        Assert.True(shot.DistinctColors() > 300, "the picture during the throw is a drawn scene");
-        double changed = shot.ShareChangedIn(still, 0.2, 0.3, 0.8, 0.7);
-        Assert.True(changed > 0.15, $"only {changed:P0} of the structure's area changed after the throw");
+        // The wooden catapult stands below the structure while the player aims.
+        double wood = aim.ShareIn(0.40, 0.68, 0.60, 0.82, c => c.R > c.G && c.G > c.B && c.R >= 90 && c.R <= 210 && c.R - c.B > 50);
+        Assert.True(wood > 0.15, $"only {wood:P0} of the launcher's place is wood");
+
+        // In flight the camera has closed in behind the ball: the middle of the picture is a different view.
+        double chased = flight.ShareChangedIn(aim, 0.2, 0.3, 0.8, 0.7);
+        Assert.True(chased > 0.4, $"only {chased:P0} of the middle changed while the ball flies");
+
+        // Once blocks are down the HUD's progress bar has begun to fill; before the throw it is empty.
+        static bool Fill(Color c) => c.R > 200 && c.G > 150 && c.B < 120;
+        double before = aim.ShareIn(0.37, 0.076, 0.63, 0.089, Fill);
+        double after = fall.ShareIn(0.37, 0.076, 0.63, 0.089, Fill);
+        Assert.True(before < 0.05 && after > 0.1, $"progress bar filled {before:P0} while aiming and {after:P0} after the landing");
+    }
+
+    private static Screenshot Moment(TempFolder data, string name, string eventName, float delay)
+    {
+        string png = Path.Combine(data.Path, name + ".png");
+        GameProcess.Result run = GameProcess.Run(
+            new[] { "--data-dir", Path.Combine(data.Path, name), "--play", "--autoplay", "--mute", "--frames", "4000", "--screenshot", png, "--screenshot-on", eventName, "--screenshot-delay", delay.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+            _timeout);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.DoesNotContain("did not happen in time", File.ReadAllText(Path.Combine(data.Path, name, "voxelsiege.log")), StringComparison.Ordinal);
+        return Screenshot.Load(png);
     }
 
     [Fact]
