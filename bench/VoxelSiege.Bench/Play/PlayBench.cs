@@ -7,7 +7,6 @@ using VoxelSiege.Desktop.Hosting;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Game.camera;
-using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.aiming;
@@ -60,8 +59,8 @@ public static class PlayBench
             }
 
             LevelController level = LevelController.Instance;
-            int chosen = IntOption(args, "--level", Largest(level));
-            Console.WriteLine($"level {chosen + 1} (structure {level.GetLevelEntityID(chosen)}, {Blocks(level.GetLevelEntityID(chosen))} blocks), {rounds} rounds after one warm-up round, skill {skill}{(window ? ", drawn in a window" : ", headless")}");
+            int chosen = IntOption(args, "--level", LevelSizes.Largest(level));
+            Console.WriteLine($"level {chosen + 1} (structure {level.GetLevelEntityID(chosen)}, {LevelSizes.Blocks(level.GetLevelEntityID(chosen))} blocks), {rounds} rounds after one warm-up round, skill {skill}{(window ? ", drawn in a window" : ", headless")}");
 
             using SceneRenderer? scene = window ? new SceneRenderer() : null;
             UiRenderer? ui = window ? new UiRenderer(fontPath: null) : null;
@@ -194,11 +193,6 @@ public static class PlayBench
         _ => "building",
     };
 
-    private static int Largest(LevelController level) =>
-        Enumerable.Range(0, DataManager.GetLevelCount()).OrderByDescending(l => Blocks(level.GetLevelEntityID(l))).First();
-
-    private static int Blocks(int id) =>
-        DataManager.GetVoxelEntityData(id) is { } row && Game.voxel.data.VoxelEntityAssetFile.Load(row.prefabPath) is { } asset ? asset.voxelBlocksDataArr.Length : 0;
 
     private static int IntOption(string[] args, string name, int fallback)
     {

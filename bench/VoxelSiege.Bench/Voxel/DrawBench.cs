@@ -3,7 +3,6 @@ using System.Numerics;
 using Raylib_cs;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Game.core;
-using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.voxel;
@@ -36,7 +35,7 @@ public static class DrawBench
             host.RunUntil(() => started, 30f);
 
             LevelController level = LevelController.Instance;
-            level.currLevel = Enumerable.Range(0, DataManager.GetLevelCount()).OrderByDescending(l => Blocks(level.GetLevelEntityID(l))).First();
+            level.currLevel = LevelSizes.Largest(level);
             bool built = false;
             engine.Events.AddListener(ConstantVar.Messenger_ShowCoor, () => built = true);
             level.PlayGame();
@@ -90,6 +89,4 @@ public static class DrawBench
         return (times[times.Count / 2], view.StandingFaceCount);
     }
 
-    private static int Blocks(int id) =>
-        DataManager.GetVoxelEntityData(id) is { } row && Game.voxel.data.VoxelEntityAssetFile.Load(row.prefabPath) is { } asset ? asset.voxelBlocksDataArr.Length : 0;
 }

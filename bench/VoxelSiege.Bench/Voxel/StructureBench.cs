@@ -1,6 +1,5 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
-using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.voxel;
@@ -32,9 +31,7 @@ public static class StructureBench
         host.RunUntil(() => started, 30f);
 
         LevelController level = LevelController.Instance;
-        int largest = Enumerable.Range(0, DataManager.GetLevelCount())
-            .OrderByDescending(l => BlockCount(level.GetLevelEntityID(l)))
-            .First();
+        int largest = LevelSizes.Largest(level);
         Console.WriteLine($"largest level: {largest} (structure {level.GetLevelEntityID(largest)})");
 
         var firstBuild = new FrameTimer();
@@ -124,8 +121,6 @@ public static class StructureBench
         Console.WriteLine(falling.Report("frame while the released blocks fall (3 s)"));
     }
 
-    private static int BlockCount(int id) =>
-        DataManager.GetVoxelEntityData(id) is { } row && Game.voxel.data.VoxelEntityAssetFile.Load(row.prefabPath) is { } asset ? asset.voxelBlocksDataArr.Length : 0;
 
     private static VoxelBlockEntity FrontMiddle(GenerateVoxelEntity structure)
     {
