@@ -165,6 +165,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         JBody body = _world.CreateRigidBody();
+        ContactRoom.Reserve(body);
         CreatedBodyCount++;
         body.MotionType = MotionType.Static;
         body.AffectedByGravity = false;
