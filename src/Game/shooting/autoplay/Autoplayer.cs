@@ -4,7 +4,6 @@ using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
-using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.shooting.autoplay;
