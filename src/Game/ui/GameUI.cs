@@ -8,6 +8,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.aiming;
+using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Tweening;
@@ -299,6 +300,11 @@ public sealed class GameUI : BaseUI
     }
 
     public void ClickBackBtn() => UIManager.Instance.OpenUI(UIType.PauseUI);
+
+    // Our HUD shows no launcher arrows (launchers are won and chosen outside play); the operations serve a layout that does.
+    public void ClickLeftSelectCannon() => CannonRoot.Instance.ChangePreCannon();
+
+    public void ClickRightSelectCannon() => CannonRoot.Instance.ChangeNextCannon();
 
     /// <summary>Leaving the level for the map (the pause dialog's yes).</summary>
     public void ClickBackBtnMethod()
