@@ -36,7 +36,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private readonly ParticleRenderer _particles = new();
     private DrawItem[] _seeThrough = new DrawItem[64];
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    // Room from the start for a whole structure's worth of falling blocks (the block pool holds 1500), so the
+    // first big fall does not grow it.
+    private Matrix4x4[] _instances = new Matrix4x4[2048];
     private int _frame;
 
     public SceneRenderer()
