@@ -109,7 +109,13 @@ public static class Program
 
             Log.Info($"data folder {dataDirectory}, content folder {contentDirectory}");
             Engine Boot(int width, int height) => GameLauncher.Boot(options, dataDirectory, contentDirectory, width, height);
-            return options.Headless ? HeadlessRunner.Run(options, Boot) : WindowHost.Run(options, Boot);
+            if (options.Headless)
+            {
+                return HeadlessRunner.Run(options, Boot);
+            }
+
+            CodeWarmup.Start(typeof(Game.scenes.GameBoot).Assembly, typeof(Engine).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
+            return WindowHost.Run(options, Boot);
         }
         finally
         {

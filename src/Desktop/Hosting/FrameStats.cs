@@ -65,7 +65,7 @@ internal sealed class FrameStats
         return string.Create(
             CultureInfo.InvariantCulture,
             $"frame stats over {n} frames: median {Median(_frameMs):F3} ms (update {Median(_updateMs):F3} ms, draw {Median(_drawMs):F3} ms), " +
-            $"95th percentile {Percentile(_frameMs, 0.95):F3} ms; managed allocation over the last {steady} frames: " +
+            $"95th percentile {Percentile(_frameMs, 0.95):F3} ms, slowest {Percentile(_frameMs, 1):F3} ms; managed allocation over the last {steady} frames: " +
             $"update {_updateBytes.Skip(half).Sum()} B, draw {_drawBytes.Skip(half).Sum()} B");
     }
 

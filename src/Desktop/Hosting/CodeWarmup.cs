@@ -1,0 +1,56 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace VoxelSiege.Desktop.Hosting;
+
+/// <summary>
+/// Compiles the game's code before it is first needed, on a background thread while the window opens and the
+/// loading screen shows. Otherwise the first throw, the first break and the first fall of a run each stop to
+/// compile the code they run, which shows as hitches of tens of milliseconds on the first level.
+/// </summary>
+internal static class CodeWarmup
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public static void Start(params Assembly[] assemblies)
+    {
+        var thread = new Thread(() => Compile(assemblies))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "code warm-up",
+        };
+        thread.Start();
+    }
+
+    private static void Compile(Assembly[] assemblies)
+    {
+        foreach (Assembly assembly in assemblies)
+        {
+            foreach (Type type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (MethodBase method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters)
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+                    {
+                        // A method the runtime will not compile ahead (a native stub, say) is compiled when first called, as usual.
+                    }
+                }
+            }
+        }
+    }
+}
