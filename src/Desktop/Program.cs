@@ -114,7 +114,7 @@ public static class Program
                 return HeadlessRunner.Run(options, Boot);
             }
 
-            CodeWarmup.Start(typeof(Game.scenes.GameBoot).Assembly, typeof(Engine).Assembly, typeof(Jitter2.World).Assembly, typeof(Program).Assembly);
+            CodeWarmup.Start(typeof(Jitter2.World).Assembly, typeof(Engine).Assembly, typeof(Game.scenes.GameBoot).Assembly, typeof(Program).Assembly);
             return WindowHost.Run(options, Boot);
         }
         finally

@@ -7,6 +7,7 @@ using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Game.voxel;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Pooling;
 using VoxelSiege.Game.scenes.screens;
 using VoxelSiege.Game.ui;
@@ -78,6 +79,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<BallSkinManager>();
         managers.AddComponent(new SoundsManager { audioClipArray = GameSounds.CreateClips() });
         yield return 0.3f;
+
+        // While the game loads, so the first collapse of a run is not the physics engine's first large burst of contacts.
+        Engine.Current.GetService<PhysicsWorld>().WarmUpContacts();
 
         BuildScreens(scene);
         yield return 0.7f;

@@ -12,9 +12,17 @@ public sealed class RigidBodyMotionTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    [Fact]
-    public void ADroppedBallLandsOnABoxAndComesToRestOnItsTop()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADroppedBallLandsOnABoxAndComesToRestOnItsTop(bool afterContactWarmUp)
     {
+        // The load-time warm-up pile must leave nothing behind that the game's own bodies could meet.
+        if (afterContactWarmUp)
+        {
+            _scene.World.WarmUpContacts();
+        }
+
         _scene.Ground(top: 1f);
         RigidBody ball = _scene.Ball(new Vector3(0f, 4f, 0f), radius: 0.5f);
 
