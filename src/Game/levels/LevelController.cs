@@ -147,11 +147,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
     protected override void Start()
     {
         PoolController.Instance.PreLoad(ConstantVar.Path_VoxelBlock, ConstantVar.Pool_Block, 1);
-        if (marker is not null)
-        {
-            markerPop ??= UiTweener.AddStopped<UiTweenScale>(marker, 0.2f, Ease.InBack);
-        }
-
+        MarkerPop();
         isBombEnable = false;
         isBombShow = false;
     }
@@ -294,10 +290,12 @@ public sealed partial class LevelController : MSingleton<LevelController>
         marker.LocalRotation = Quaternion.Identity;
         marker.SetParent(Node, keepWorld: true);
         marker.SetActive(true);
-        // Every shot pops the marker: one tween, replayed.
-        markerPop ??= UiTweener.AddStopped<UiTweenScale>(marker, 0.2f, Ease.InBack);
-        markerPop.Play(new Vector3(3.6f), new Vector3(4f));
+        MarkerPop()?.Play(new Vector3(3.6f), new Vector3(4f));
     }
+
+    // Every shot pops the marker: one tween, made when the level controller starts and replayed.
+    private UiTweenScale? MarkerPop() =>
+        marker is null ? null : markerPop ??= UiTweener.AddStopped<UiTweenScale>(marker, 0.2f, Ease.InBack);
 
     public void HideMarker() => marker?.SetActive(false);
 

@@ -88,10 +88,7 @@ public sealed class GameUI : BaseUI
         }
 
         PlayStartTweens();
-        if (ballCount is not null)
-        {
-            ballCountTweener ??= UiTweenAlpha.AddStopped(ballCount, BallCountFadeTime, Ease.Linear);
-        }
+        BallCountFader();
 
         Messenger.AddListener(ConstantVar.Messenger_ClickScreen, ClickScreen);
         Messenger.AddListener(ConstantVar.Messenger_HideCoor, TestSuccess);
@@ -397,16 +394,16 @@ public sealed class GameUI : BaseUI
 
     private void FadeBallCount(float alpha, Ease ease)
     {
-        if (ballCount is null)
+        if (BallCountFader() is { } fader)
         {
-            return;
+            fader.Ease = ease;
+            fader.Play(ballCount!.Alpha, alpha);
         }
-
-        // Shown and hidden every shot: one fader, replayed from where the count's opacity stands.
-        ballCountTweener ??= UiTweenAlpha.AddStopped(ballCount, BallCountFadeTime, ease);
-        ballCountTweener.Ease = ease;
-        ballCountTweener.Play(ballCount.Alpha, alpha);
     }
+
+    // Shown and hidden every shot: one fader, made when the HUD opens and replayed from where the count's opacity stands.
+    private UiTweenAlpha? BallCountFader() =>
+        ballCount is null ? null : ballCountTweener ??= UiTweenAlpha.AddStopped(ballCount, BallCountFadeTime, Ease.Linear);
 
     private void ShowTip(string picture)
     {

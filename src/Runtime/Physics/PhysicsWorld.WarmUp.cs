@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using VoxelSiege.Runtime.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -7,8 +8,8 @@ namespace VoxelSiege.Runtime.Physics;
 
 /// <summary>
 /// The engine sets up its contact bookkeeping the first time many bodies touch at once, which makes the first
-/// big collapse of a run a slow step. A pile of throwaway boxes, dropped once far below the stage while the game
-/// loads, lets the engine do that work then; what it sets up is kept for the real falls.
+/// big collapse of a run a slow step. A layer of throwaway boxes set down on a slab far below the stage while the
+/// game loads lets the engine do that work then; what it sets up is kept for the real falls.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -23,10 +24,10 @@ public sealed partial class PhysicsWorld
     {
         int side = Math.Max(1, (int)MathF.Round(MathF.Sqrt(boxes)));
         float spacing = WarmUpEdge * 1.5f;
-        var slab = _world.CreateRigidBody();
+        JBody slab = _world.CreateRigidBody();
         slab.AddShape(new BoxShape(side * spacing + 2f, 1f, side * spacing + 2f));
         slab.Position = new JVector(side * spacing * 0.5f, WarmUpDepth - 0.5f, side * spacing * 0.5f);
-        slab.MotionType = Jitter2.Dynamics.MotionType.Static;
+        slab.MotionType = MotionType.Static;
 
         var pile = new List<JBody>(side * side);
         for (int x = 0; x < side; x++)

@@ -293,13 +293,7 @@ public sealed partial class CoordinateCon : Behaviour
         strength?.Node.SetActive(true);
         isShowStrength = true;
         moveTimer = 0f;
-        if (strength is not null)
-        {
-            strengthFade ??= UiTweenAlpha.AddStopped(strength, FadeTime, Ease.Linear);
-            strength.Alpha = 0f;
-            strengthFade.Play(0f, 1f);
-        }
-
+        Fader(strength, ref strengthFade)?.Play(0f, 1f);
         strength2?.StartMove();
     }
 
@@ -315,15 +309,8 @@ public sealed partial class CoordinateCon : Behaviour
     // The fades of every shot are made while loading, not at the first aim.
     protected override void Start()
     {
-        if (mUIWeight is not null)
-        {
-            panelFade ??= UiTweenAlpha.AddStopped(mUIWeight, FadeTime, Ease.Linear);
-        }
-
-        if (strength is not null)
-        {
-            strengthFade ??= UiTweenAlpha.AddStopped(strength, FadeTime, Ease.Linear);
-        }
+        Fader(mUIWeight, ref panelFade);
+        Fader(strength, ref strengthFade);
     }
 
     protected override void Update()
@@ -365,18 +352,11 @@ public sealed partial class CoordinateCon : Behaviour
         }
     }
 
-    private void FadePanel(float from, float to)
-    {
-        if (mUIWeight is null)
-        {
-            return;
-        }
+    private void FadePanel(float from, float to) => Fader(mUIWeight, ref panelFade)?.Play(from, to);
 
-        // Every shot fades the panel in and out: one fader, replayed.
-        panelFade ??= UiTweenAlpha.AddStopped(mUIWeight, FadeTime, Ease.Linear);
-        mUIWeight.Alpha = from;
-        panelFade.Play(from, to);
-    }
+    // Every shot fades the panel and the meter in and out: one fader each, made once and replayed.
+    private static UiTweenAlpha? Fader(UiWidget? widget, ref UiTweenAlpha? fader) =>
+        widget is null ? null : fader ??= UiTweenAlpha.AddStopped(widget, FadeTime, Ease.Linear);
 
     private void ShowMissed()
     {
