@@ -37,6 +37,12 @@ internal static class InputPoller
             input.MovePointer(pointer);
         }
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.TurnWheel(wheel);
+        }
+
         for (int i = 0; i < _keys.Length; i++)
         {
             (KeyboardKey raylibKey, Key gameKey) = _keys[i];

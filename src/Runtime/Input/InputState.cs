@@ -24,6 +24,9 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>Mouse wheel movement this frame, in notches; positive when the wheel turns away from the player.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>Fingers on the screen; more than one means a second finger joined.</summary>
     public int TouchCount { get; private set; }
 
@@ -65,11 +68,15 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        WheelDelta = 0f;
         _pressed.Clear();
         _released.Clear();
     }
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    /// <summary>Adds wheel movement for this frame, in notches (positive away from the player).</summary>
+    public void TurnWheel(float notches) => WheelDelta += notches;
 
     public void PressPointer(Vector2 position, int touchCount = 1)
     {

@@ -17,6 +17,16 @@ public sealed class ShaderLibrary
     /// <summary>Vertex colour × material colour without light or fog (glows, markers).</summary>
     public const string Unlit = "VoxelSiege/Unlit";
 
+    /// <summary>
+    /// A map miniature: vertex colour × material colour, with floats "_H" (brightness factor, 1 = as is),
+    /// "_S" (contrast factor around mid grey, 1 = as is), "_ChangeColor" (0 = full colour, 1 = the pale grey of
+    /// a level still locked) and "_Alpha" (opacity), lit and fogged as the standard shader.
+    /// </summary>
+    public const string MapIcon = "VoxelSiege/MapIcon";
+
+    /// <summary>A flag's cloth: the standard look, bent in waves travelling away from the pole (local x = 0) by "_WaveAmount" (0 still, 1 full swing).</summary>
+    public const string Cloth = "VoxelSiege/Cloth";
+
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
 
     public ShaderLibrary()
@@ -24,6 +34,8 @@ public sealed class ShaderLibrary
         Add(Standard);
         Add(Water);
         Add(Unlit);
+        Add(MapIcon);
+        Add(Cloth);
     }
 
     public IEnumerable<Shader> All => _shaders.Values;

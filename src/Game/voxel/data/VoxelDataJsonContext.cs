@@ -9,6 +9,7 @@ namespace VoxelSiege.Game.voxel.data;
     Converters = new[] { typeof(Vector2JsonConverter), typeof(Vector3JsonConverter) })]
 [JsonSerializable(typeof(VoxelEntityAsset))]
 [JsonSerializable(typeof(PaletteMaterial))]
+[JsonSerializable(typeof(map.MapIconData))]
 internal sealed partial class VoxelDataJsonContext : JsonSerializerContext
 {
 }
