@@ -86,6 +86,9 @@ public sealed partial class LevelController : MSingleton<LevelController>
     public float normalRadius = 1f;
     public bool isDelayBomb;
 
+    /// <summary>The scene whose platform holds the current structure.</summary>
+    private Runtime.Scenes.Scene? supportScene;
+
     public int GetCurrLevel() => currLevel;
 
     public int GetCurrAchieveLevel() => currAchieveLevel;
@@ -154,6 +157,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     protected override void Update()
     {
+        RebindSupportsAfterSceneChange();
         if (isShowing && !isHiding)
         {
             isShowing = false;
@@ -377,16 +381,40 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
         FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount);
 
+        PlaceSupports(entity, row);
+
+        isFreshLevel = true;
+        CameraMove.Instance.ResetSkipSuccess();
+        CameraMove.Instance.ResetCheckBallCount();
+    }
+
+    /// <summary>The loaded theme's platform takes the structure's place and footprint.</summary>
+    private void PlaceSupports(GenerateVoxelEntity entity, VoxelEntityData row)
+    {
+        supportScene = Engine.Scenes.ActiveScene;
         BindSupports();
         Vector3 platformScale = row.GetPlatformScale();
         PlaceSupport(levelSupport, entity.GetPosition, platformScale);
         PlaceSupport(supportDesert, entity.GetPosition, platformScale);
         PlaceSupport(supportFood, entity.GetPosition, new Vector3(platformScale.X, 0.65f, platformScale.Z));
         PlaceSupport(supportForniture, entity.GetPosition, new Vector3(platformScale.X, 0.65f, platformScale.Z));
+    }
 
-        isFreshLevel = true;
-        CameraMove.Instance.ResetSkipSuccess();
-        CameraMove.Instance.ResetCheckBallCount();
+    /// <summary>
+    /// A level started from the map may change the theme scene right after it was built: once the new scene is
+    /// in, its platform takes the structure.
+    /// </summary>
+    private void RebindSupportsAfterSceneChange()
+    {
+        if (currLevelVoxel is null || supportScene == Engine.Scenes.ActiveScene)
+        {
+            return;
+        }
+
+        if (DataManager.GetVoxelEntityData(currLevelVoxel.GetVoxelEntityID) is { } row)
+        {
+            PlaceSupports(currLevelVoxel, row);
+        }
     }
 
     /// <summary>

@@ -118,6 +118,15 @@ public sealed partial class MapController
         mapWorld?.SetActive(false);
     }
 
+    /// <summary>Back in the same game scene after the map: its fog switch as it was before the map opened.</summary>
+    public void RestoreGameFog()
+    {
+        if (GameEnvironment() is { } environment)
+        {
+            environment.FogEnabled = isFog;
+        }
+    }
+
     /// <summary>The light stands over the current level's platform.</summary>
     private void PlaceCurrLevelLight()
     {

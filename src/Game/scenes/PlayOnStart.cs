@@ -5,19 +5,21 @@ using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.scenes;
 
-/// <summary>Starts the current level as soon as the game has started, the way the map's play button does.</summary>
+/// <summary>Starts the current level as soon as the game has started, through the map's play button.</summary>
 public sealed class PlayOnStart : Behaviour
 {
     protected override void Awake() => Messenger.AddListener(ConstantVar.Messenger_StartScene, Play);
 
     protected override void OnDestroy() => Messenger.RemoveListener(ConstantVar.Messenger_StartScene, Play);
 
+    /// <summary>Presses the map screen's play button, so the level starts exactly as a player would start it.</summary>
     private void Play()
     {
         Messenger.RemoveListener(ConstantVar.Messenger_StartScene, Play);
-        UIManager.Instance.OpenUI(UIType.GameUI);
-        UIManager.Instance.StartGame();
-        Messenger.Broadcast(ConstantVar.Messenger_HideCoor);
-        LevelController.Instance.PlayGame();
+        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+        if (UIManager.Instance.GetUI(UIType.LevelUI_3D) is LevelUI_3D map)
+        {
+            map.ClickPlay();
+        }
     }
 }

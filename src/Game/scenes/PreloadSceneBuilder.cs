@@ -3,6 +3,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.camera;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.scenes.map;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
@@ -74,6 +75,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
             cannonCamera = cameraMove.cannonCameraTrans?.GetComponent<Camera>(),
         };
         managers.AddComponent(controller);
+        LevelMapStage.Build(scene, controller.cannonCamera);
         managers.AddComponent<DiamondManager>();
         managers.AddComponent<SkinManager>();
         managers.AddComponent<BallSkinManager>();
@@ -109,6 +111,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         var manager = new UIManager();
         manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
         manager.baseUIPrefab[(int)UIType.GameUI] = GameUITemplate.Create;
+        manager.baseUIPrefab[(int)UIType.LevelUI_3D] = LevelUI_3DTemplate.Create;
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);

@@ -86,6 +86,32 @@ public sealed class MeshBuilder
         AddFace(corners, color);
     }
 
+    /// <summary>
+    /// A quad with a colour per corner (a glow that fades along it), corners counter-clockwise seen from its front;
+    /// the baked light, when on, shades all four alike.
+    /// </summary>
+    public void AddQuadColored(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color4 ca, Color4 cb, Color4 cc, Color4 cd)
+    {
+        ReserveVertices(4);
+        Vector3 pa = Vector3.Transform(a, Transform);
+        Vector3 pb = Vector3.Transform(b, Transform);
+        Vector3 pc = Vector3.Transform(c, Transform);
+        Vector3 pd = Vector3.Transform(d, Transform);
+        Span<Vector3> placed = stackalloc Vector3[] { pa, pb, pc, pd };
+        Vector3 normal = NewellNormal(placed);
+        int first = _positions.Count;
+        ReadOnlySpan<Color4> colors = stackalloc Color4[] { ca, cb, cc, cd };
+        for (int i = 0; i < 4; i++)
+        {
+            _positions.Add(placed[i]);
+            _normals.Add(normal);
+            _colors.Add(BakeLighting ? Shade(colors[i], normal) : colors[i]);
+        }
+
+        AddIndexTriangle(first, first + 1, first + 2);
+        AddIndexTriangle(first, first + 2, first + 3);
+    }
+
     /// <summary>An axis-aligned box (before <see cref="Transform"/>) of the given size around its centre.</summary>
     public void AddBox(Vector3 center, Vector3 size, Color4 color) => AddBox(center, size, color, color);
 

@@ -17,6 +17,8 @@ internal sealed unsafe class GpuProgram : IDisposable
     private readonly int _wave;
     private readonly int _skyTop;
     private readonly int _skyBottom;
+    private readonly int _iconLook;
+    private readonly int _clothWave;
     private Material _material;
 
     /// <param name="instanced">The program draws copies whose transforms come in the "instanceTransform" attribute.</param>
@@ -45,6 +47,8 @@ internal sealed unsafe class GpuProgram : IDisposable
         _wave = Raylib.GetShaderLocation(shader, "wave");
         _skyTop = Raylib.GetShaderLocation(shader, "skyTop");
         _skyBottom = Raylib.GetShaderLocation(shader, "skyBottom");
+        _iconLook = Raylib.GetShaderLocation(shader, "iconLook");
+        _clothWave = Raylib.GetShaderLocation(shader, "clothWave");
     }
 
     public string Name { get; }
@@ -67,6 +71,19 @@ internal sealed unsafe class GpuProgram : IDisposable
     /// <summary>Wave height and length in world units, speed in radians per second; only the water program has them.</summary>
     public void SetWave(float height, float length, float speed) =>
         SetVector3(_material.Shader, _wave, new Vector3(height, length, speed));
+
+    /// <summary>A miniature's brightness and contrast factors and its locked grey (0 to 1); only the map icon program has them.</summary>
+    public void SetIconLook(float brightness, float contrast, float locked) =>
+        SetVector3(_material.Shader, _iconLook, new Vector3(brightness, contrast, locked));
+
+    /// <summary>How far a cloth swings, 0 (still) to 1; only the cloth program has it.</summary>
+    public void SetClothWave(float amount)
+    {
+        if (_clothWave >= 0)
+        {
+            Raylib.SetShaderValue(_material.Shader, _clothWave, amount, ShaderUniformDataType.Float);
+        }
+    }
 
     /// <summary>Colours at the top and bottom of the picture; only the sky program has them.</summary>
     public void SetSky(Vector3 top, Vector3 bottom)

@@ -32,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuProgram _unlit;
     private readonly GpuProgram _sky;
     private readonly GpuProgram _instanced;
+    private readonly GpuProgram _mapIcon;
+    private readonly GpuProgram _cloth;
     private readonly Runtime.Rendering.Mesh _skyQuad = CreateSkyQuad();
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private readonly ParticleRenderer _particles = new();
@@ -48,6 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlit = new GpuProgram(ShaderLibrary.Unlit, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         _sky = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _instanced = new GpuProgram("instanced", ShaderSources.InstancedVertex, ShaderSources.StandardFragment, instanced: true);
+        _mapIcon = new GpuProgram(ShaderLibrary.MapIcon, ShaderSources.StandardVertex, ShaderSources.MapIconFragment);
+        _cloth = new GpuProgram(ShaderLibrary.Cloth, ShaderSources.ClothVertex, ShaderSources.StandardFragment);
     }
 
     /// <summary>Meshes currently held on the GPU.</summary>
@@ -93,6 +97,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlit.Dispose();
         _sky.Dispose();
         _instanced.Dispose();
+        _mapIcon.Dispose();
+        _cloth.Dispose();
         _particles.Dispose();
     }
 
@@ -121,6 +127,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _water.SetFrame(look);
         _unlit.SetFrame(look);
         _instanced.SetFrame(look);
+        _mapIcon.SetFrame(look);
+        _cloth.SetFrame(look);
 
         Vector3 eye = camera.Node.Position;
         int seeThroughCount = 0;
@@ -135,6 +143,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (renderer.Material.IsSeeThrough)
             {
+                // Faded all the way out (a miniature that has gone, a diamond waiting unseen): nothing to fill.
+                if (renderer.Material.Color.A * renderer.Material.Alpha <= 0.002f)
+                {
+                    continue;
+                }
+
                 if (seeThroughCount == _seeThrough.Length)
                 {
                     Array.Resize(ref _seeThrough, _seeThrough.Length * 2);
@@ -198,6 +212,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 waves ? material.GetFloat("_WaveHeight", 0.25f) : 0f,
                 material.GetFloat("_WaveLength", 8f),
                 material.GetFloat("_WaveSpeed", 1.2f));
+        }
+        else if (program == _mapIcon)
+        {
+            program.SetIconLook(
+                material.GetFloat("_H", 1f),
+                material.GetFloat("_S", 1f),
+                material.GetFloat("_ChangeColor"));
+        }
+        else if (program == _cloth)
+        {
+            program.SetClothWave(material.GetFloat("_WaveAmount"));
         }
 
         Color4 c = material.Color;
@@ -293,6 +318,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ShaderLibrary.Water => _water,
         ShaderLibrary.Unlit => _unlit,
+        ShaderLibrary.MapIcon => _mapIcon,
+        ShaderLibrary.Cloth => _cloth,
         _ => _standard,
     };
 

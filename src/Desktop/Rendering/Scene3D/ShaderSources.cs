@@ -188,4 +188,64 @@ internal static class ShaderSources
             finalColor = fragColor;
         }
         """;
+
+    // A map miniature: the standard look, then its brightness and contrast, then the pale grey of a locked level.
+    public const string MapIconFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragEye;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 lightDir;
+        uniform vec3 ambientColor;
+        uniform vec3 lightColor;
+        uniform vec3 iconLook;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec4 base = fragColor * colDiffuse;
+            vec3 c = (base.rgb - 0.5) * iconLook.y + 0.5;
+            c = clamp(c * iconLook.x, 0.0, 1.0);
+            float lum = dot(c, vec3(0.299, 0.587, 0.114));
+            vec3 locked = vec3(lum) * 0.5 + vec3(0.36, 0.38, 0.42);
+            c = mix(c, locked, clamp(iconLook.z, 0.0, 1.0));
+            vec3 lit = c * (ambientColor + lightColor * max(dot(n, lightDir), 0.0));
+            float fog = clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+
+    // A flag's cloth: waves travel away from the pole (local x = 0); the free end swings most.
+    public const string ClothVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matNormal;
+        uniform float time;
+        uniform float clothWave;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragEye;
+        void main()
+        {
+            vec3 p = vertexPosition;
+            float along = max(p.x, 0.0);
+            float phase = along * 2.6 - time * 7.0;
+            p.z += clothWave * along * 0.16 * sin(phase);
+            p.y += clothWave * along * 0.05 * cos(phase * 0.7);
+            vec3 n = normalize(vertexNormal + vec3(-clothWave * 0.5 * cos(phase), 0.0, 0.0));
+            vec4 world = matModel * vec4(p, 1.0);
+            fragEye = (matView * world).xyz;
+            fragNormal = (matNormal * vec4(n, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
 }
