@@ -1,5 +1,4 @@
 using System.Numerics;
-using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
@@ -23,16 +22,7 @@ public sealed partial class MapController
             return known;
         }
 
-        Material? material = null;
-        if (Engine.GetService<MiniatureLibrary>().Get(id) is { } miniature)
-        {
-            material = new Material(Shader.Find(ShaderLibrary.MapIcon), miniature.MaterialName);
-            VoxelEntityData? row = DataManager.GetVoxelEntityData(id);
-            material.SetFloat(MapGroup.BrightnessProperty, row?.brightness ?? 1f);
-            material.SetFloat(MapGroup.ContrastProperty, row?.contrast ?? 1f);
-            material.SetFloat(MapGroup.ChangeColorProperty, 0f);
-        }
-
+        Material? material = Engine.GetService<MiniatureLibrary>().MakeMaterial(id);
         mapMaterialDic[id] = material;
         return material;
     }

@@ -42,6 +42,25 @@ public sealed class MiniatureLibrary
         return made;
     }
 
+    /// <summary>
+    /// A new miniature material for a structure, with its brightness and contrast and in full colour; null when the
+    /// structure has no miniature. The maps keep one per id, shared by every place that shows the structure.
+    /// </summary>
+    public Material? MakeMaterial(int structureId)
+    {
+        if (Get(structureId) is not { } miniature)
+        {
+            return null;
+        }
+
+        var material = new Material(Shader.Find(ShaderLibrary.MapIcon), miniature.MaterialName);
+        VoxelEntityData? row = DataManager.GetVoxelEntityData(structureId);
+        material.SetFloat(MapGroup.BrightnessProperty, row?.brightness ?? 1f);
+        material.SetFloat(MapGroup.ContrastProperty, row?.contrast ?? 1f);
+        material.SetFloat(MapGroup.ChangeColorProperty, 0f);
+        return material;
+    }
+
     /// <summary>Whether the miniature of a structure id was already made (or found impossible).</summary>
     public bool IsKnown(int structureId) => _byStructure.ContainsKey(structureId);
 

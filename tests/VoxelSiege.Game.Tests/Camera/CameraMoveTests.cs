@@ -249,7 +249,7 @@ public sealed class CameraMoveTests
     public void A_new_structure_glides_the_camera_from_the_overview_to_the_aiming_view_with_the_build_up()
     {
         using var content = new FixtureContent().AddStructure(1, "Fixture", FixtureContent.Grid(4, 6, 3, (_, _, _) => true)).AddLevel(1, 3).Write();
-        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
         CameraMove cam = CameraMove.Instance;
         float dt = game.Host.FrameTime;
 

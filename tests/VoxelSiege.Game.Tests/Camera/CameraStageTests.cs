@@ -28,7 +28,7 @@ public sealed class CameraStageTests
     [MemberData(nameof(Structures))]
     public void The_aiming_view_frames_a_structure_between_the_top_bar_and_the_bottom_buttons(float width, float height, float depth)
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         Camera camera = AimingCamera();
         ScreenInfo screen = game.Engine.Screen;
 
@@ -52,7 +52,7 @@ public sealed class CameraStageTests
     [Fact]
     public void The_aiming_view_looks_over_the_launcher_and_a_median_structure_fills_the_middle()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         Camera camera = AimingCamera();
         ScreenInfo screen = game.Engine.Screen;
 
@@ -69,7 +69,7 @@ public sealed class CameraStageTests
     [Fact]
     public void Every_progress_curve_runs_from_0_to_1_without_turning_back_and_the_viewpoints_are_complete()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         CameraMove cam = CameraMove.Instance;
         foreach (AnimationCurve curve in new[] { cam.ballMoveCur, cam.lookBallCurve, cam.rotateCurve, cam.moveBackCurve, cam.loadLevelCurve, cam.loadLevel0Curve })
         {

@@ -41,9 +41,9 @@ public sealed class StartUpTests
         game.Host.Advance(0.25f);
         Assert.False(mask.Node.ActiveSelf);
 
-        // The map screen has no template yet: the open is refused plainly and nothing is left half-open.
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open LevelUI_3D"));
-        Assert.Empty(UIManager.Instance.currBaseUI);
+        // The game's home opens: the map screen over the level map, the only screen left open.
+        Assert.Equal(new[] { UIType.LevelUI_3D }, UIManager.Instance.currUIDic.Keys);
+        Assert.True(Game.map.MapController.Instance.IsOpen);
     }
 
     [Fact]

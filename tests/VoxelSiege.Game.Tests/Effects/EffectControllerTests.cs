@@ -18,7 +18,7 @@ public sealed class EffectControllerTests
     [Fact]
     public void Every_effect_spawns_its_particles_and_goes_back_to_the_pool_after_its_time()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
         var shown = new List<(string What, Node Node)>();
         foreach (EffectType type in Enum.GetValues<EffectType>())
@@ -54,7 +54,7 @@ public sealed class EffectControllerTests
     [Fact]
     public void Effects_due_at_the_same_moment_go_back_in_the_same_frame_and_are_reused()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
         effects.ShowEffect(EffectType.HitEffect, Vector3.Zero, null, 0.5f);
         effects.ShowEffect(EffectType.HitEffect, Vector3.One, null, 0.5f);
@@ -74,7 +74,7 @@ public sealed class EffectControllerTests
     [Fact]
     public void A_forced_clear_removes_every_world_effect_at_once_and_leaves_ui_effects_to_their_time()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
         var parent = new Node("ball");
         parent.Position = new Vector3(0f, 3f, 0f);
@@ -111,7 +111,7 @@ public sealed class EffectControllerTests
     [InlineData(200f, 2)]
     public void The_muzzle_flash_grows_with_the_shot_strength(float strength, int size)
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
         LevelController.Instance.GetBrokenArea(strength);
 
@@ -129,7 +129,7 @@ public sealed class EffectControllerTests
     [InlineData(200f, EffectType.HitEffect_Bomb)]
     public void Powerful_and_weak_spot_shots_get_the_bomb_burst(float strength, EffectType expected)
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         LevelController.Instance.GetBrokenArea(strength);
 
         Assert.Equal(expected, EffectController.GetHitEffectType());
@@ -138,7 +138,7 @@ public sealed class EffectControllerTests
     [Fact]
     public void The_glass_effect_becomes_current_and_takes_the_glass_material()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
         effects.ShowEffect(EffectType.GlassBroken, Vector3.Zero, null, 1f);
         Node glass = effects.despawnList[^1].trans;
@@ -158,7 +158,7 @@ public sealed class EffectControllerTests
     [Fact]
     public void Chunks_of_a_hit_take_the_colour_of_the_block_hit()
     {
-        using GameHarness game = GameHarness.BootToStart(testLevel: 3);
+        using GameHarness game = GameHarness.BootToLevel(testLevel: 3);
         LevelController level = LevelController.Instance;
         level.PlayGame();
         Assert.True(game.RunUntil(() => !level.IsCurrClusterGenerate(), 10f));

@@ -13,7 +13,7 @@ public sealed class ShotsBreakLevelTests
     [Fact]
     public void Strong_shots_at_the_first_level_bring_it_down_and_the_debris_falls()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        using GameHarness game = GameHarness.BootToLevel();
         game.Listen(ConstantVar.Messenger_ShowCoor);
         var toasts = new List<string>();
         game.Engine.Events.AddListener<string>(ConstantVar.Messenger_ShowGameUIToast, toasts.Add);

@@ -22,7 +22,7 @@ public sealed class LevelProgressionTests
     public void Strength_classes_and_perfect_and_weak_spot_shots(float strength, int shootLevel, bool perfect, bool weakSpot)
     {
         using var content = Fixture(3).Write();
-        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
         var toasts = new List<string>();
         game.Engine.Events.AddListener<string>(ConstantVar.Messenger_ShowGameUIToast, toasts.Add);
 
@@ -40,7 +40,7 @@ public sealed class LevelProgressionTests
     {
         using var content = Fixture(3).Write();
         var store = new MemoryKeyValueStore();
-        using GameHarness game = GameHarness.BootToStart(store, contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(store, contentRoot: content.Root);
         game.Listen(ConstantVar.Messenger_ShowCoor);
         LevelController level = LevelController.Instance;
 
@@ -71,16 +71,17 @@ public sealed class LevelProgressionTests
             var first = new FileKeyValueStore(prefs);
             first.SetInt(ConstantVar.PlayerPrefs_Level, 12);
             int drawn;
-            using (GameHarness game = GameHarness.BootToStart(first, contentRoot: content.Root))
+            using (GameHarness game = GameHarness.BootToLevel(first, contentRoot: content.Root))
             {
                 drawn = LevelController.Instance.GetLevelEntityID(12);
                 Assert.InRange(drawn, 1, 4);
-                Assert.Equal("12", first.GetString(ConstantVar.PlayerPrefs_AllRandomLevel));
+                // The map drew the structures of the levels it shows past the table too, this one among them.
+                Assert.Contains("12", first.GetString(ConstantVar.PlayerPrefs_AllRandomLevel).Split(':'));
             }
 
             for (int restart = 0; restart < 3; restart++)
             {
-                using GameHarness again = GameHarness.BootToStart(new FileKeyValueStore(prefs), contentRoot: content.Root);
+                using GameHarness again = GameHarness.BootToLevel(new FileKeyValueStore(prefs), contentRoot: content.Root);
                 Assert.Equal(drawn, LevelController.Instance.GetLevelEntityID(12));
             }
 
@@ -100,7 +101,7 @@ public sealed class LevelProgressionTests
             }
 
             changed.Write();
-            using GameHarness later = GameHarness.BootToStart(new FileKeyValueStore(prefs), contentRoot: changed.Root);
+            using GameHarness later = GameHarness.BootToLevel(new FileKeyValueStore(prefs), contentRoot: changed.Root);
             int redrawn = LevelController.Instance.GetLevelEntityID(12);
             Assert.NotEqual(drawn, redrawn);
             Assert.Equal(redrawn.ToString(), new FileKeyValueStore(prefs).GetString(ConstantVar.PlayerPrefs_RandomLevelData + "12"));
@@ -117,7 +118,7 @@ public sealed class LevelProgressionTests
         using var content = Fixture(3);
         content.AddStructure(1001, "Treasure", FixtureContent.Grid(2, 2, 2, Solid, diamond: true)).Write();
         var store = new MemoryKeyValueStore();
-        using GameHarness game = GameHarness.BootToStart(store, contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(store, contentRoot: content.Root);
         LevelController level = LevelController.Instance;
 
         // Past the table (3 rows) every level with number mod 8 = 5 is a bonus level with a bonus structure, kept.
@@ -141,7 +142,7 @@ public sealed class LevelProgressionTests
     {
         using var content = Fixture(3);
         content.AddStructure(1002, "Treasure2", FixtureContent.Grid(2, 2, 2, Solid, diamond: true)).Write();
-        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
         LevelController level = LevelController.Instance;
 
         level.currLevel = 1;

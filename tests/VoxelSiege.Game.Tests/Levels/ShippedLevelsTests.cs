@@ -15,7 +15,7 @@ public sealed class ShippedLevelsTests
     [Fact]
     public void Every_level_of_the_table_builds_completely()
     {
-        using GameHarness game = GameHarness.BootToStart(new MemoryKeyValueStore());
+        using GameHarness game = GameHarness.BootToLevel(new MemoryKeyValueStore());
         game.Listen(ConstantVar.Messenger_ShowCoor);
         CameraMove.Instance.loadLevelTime = 0.2f;
         LevelController level = LevelController.Instance;

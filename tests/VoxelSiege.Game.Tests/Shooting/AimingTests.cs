@@ -159,11 +159,8 @@ public sealed class AimingTests
     /// <summary>Boots and enters the current level as the map's play button does.</summary>
     private static GameHarness EnterLevel(IKeyValueStore? store = null)
     {
-        GameHarness game = GameHarness.BootToStart(store);
-        UIManager.Instance.OpenUI(UIType.GameUI);
-        UIManager.Instance.StartGame();
-        game.Engine.Events.Broadcast(ConstantVar.Messenger_HideCoor);
-        LevelController.Instance.PlayGame();
+        GameHarness game = GameHarness.BootToLevel(store);
+        game.PlayFromMap();
         return game;
     }
 

@@ -25,7 +25,7 @@ public sealed class ShotStage : IDisposable
 
     public static ShotStage Build(int launcher = 0)
     {
-        GameHarness game = GameHarness.BootToStart(new MemoryKeyValueStore());
+        GameHarness game = GameHarness.BootToLevel(new MemoryKeyValueStore());
         game.Listen(ConstantVar.Messenger_ShowCoor, ConstantVar.Messenger_NoneBall);
         LevelController.Instance.PlayGame();
         if (!game.RunUntilHeard(ConstantVar.Messenger_ShowCoor, 10f))

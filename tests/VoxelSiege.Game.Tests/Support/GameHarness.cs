@@ -1,5 +1,6 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.scenes;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
@@ -96,6 +97,37 @@ public sealed class GameHarness : IDisposable
         }
 
         return harness;
+    }
+
+    /// <summary>
+    /// Boots to the start and leaves the map for the game scene, as the play button's curtain does at its midpoint,
+    /// without building a level: for tests that build and play levels themselves.
+    /// </summary>
+    public static GameHarness BootToLevel(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null, string? contentRoot = null)
+    {
+        GameHarness harness = BootToStart(store, testLevel, native, contentRoot);
+        harness.LeaveMap();
+        return harness;
+    }
+
+    /// <summary>Closes the map screen (the map gives way to the game scene and its cameras), as play does.</summary>
+    public void LeaveMap()
+    {
+        if (UIManager.Instance.IsOpenLevelUI_3D())
+        {
+            Engine.Events.Broadcast(ConstantVar.Messenger_CloseUI, UIType.LevelUI_3D);
+        }
+    }
+
+    /// <summary>
+    /// What the map's play button does once the curtain has closed: the map closes, the HUD opens and the current
+    /// level is built. Returns the HUD.
+    /// </summary>
+    public GameUI PlayFromMap()
+    {
+        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+        ((LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!).ClickPlayMethod();
+        return (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
     }
 
     public void Dispose() => Log.RemoveSink(Logs);

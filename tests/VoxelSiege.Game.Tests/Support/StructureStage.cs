@@ -25,7 +25,7 @@ public sealed class StructureStage : IDisposable
     public static StructureStage Build(VoxelEntityAsset asset, int ballCount = 3, IKeyValueStore? store = null)
     {
         var content = new FixtureContent().AddStructure(1, "Fixture", asset).AddLevel(1, ballCount).Write();
-        GameHarness game = GameHarness.BootToStart(store, contentRoot: content.Root);
+        GameHarness game = GameHarness.BootToLevel(store, contentRoot: content.Root);
         game.Listen(ConstantVar.Messenger_ShowCoor);
         LevelController.Instance.PlayGame();
         if (!game.RunUntilHeard(ConstantVar.Messenger_ShowCoor, 10f))

@@ -120,12 +120,5 @@ public sealed class GameUITests
         Assert.Equal(0f, tip.Alpha, 3);
     }
 
-    private static GameUI OpenHud(GameHarness game)
-    {
-        UIManager.Instance.OpenUI(UIType.GameUI);
-        UIManager.Instance.StartGame();
-        game.Engine.Events.Broadcast(ConstantVar.Messenger_HideCoor);
-        LevelController.Instance.PlayGame();
-        return (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
-    }
+    private static GameUI OpenHud(GameHarness game) => game.PlayFromMap();
 }

@@ -19,7 +19,7 @@ public sealed class BuildUpTests
         // Four layers with a hole in each: the cell at (1, y, 1) holds no block.
         VoxelEntityAsset asset = FixtureContent.Grid(3, 4, 3, (x, _, z) => !(x == 1 && z == 1));
         using var content = new FixtureContent().AddStructure(1, "Fixture", asset).AddLevel(1, 3).Write();
-        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
         game.Listen(ConstantVar.Messenger_ShowCoor);
         CameraMove.Instance.loadLevelCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         CameraMove.Instance.loadLevelTime = 1f;
@@ -62,7 +62,7 @@ public sealed class BuildUpTests
         VoxelEntityAsset asset = FixtureContent.Grid(2, 1, 1, (_, _, _) => true);
         asset.voxelBlocksDataArr = asset.voxelBlocksDataArr.Append(new VoxelBlockData { localPos = asset.voxelBlocksDataArr[0].localPos }).ToArray();
         using var content = new FixtureContent().AddStructure(1, "Fixture", asset).AddLevel(1, 3).Write();
-        using GameHarness game = GameHarness.BootToStart(contentRoot: content.Root);
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
         game.Listen(ConstantVar.Messenger_ShowCoor);
 
         LevelController.Instance.PlayGame();
