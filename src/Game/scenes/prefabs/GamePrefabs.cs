@@ -11,5 +11,6 @@ public static class GamePrefabs
         BallPrefabs.Register(registry);
         LauncherPrefabs.Register(registry);
         EffectPrefabs.Register(registry);
+        map.MapPrefabs.Register(registry);
     }
 }

@@ -6,8 +6,8 @@ using VoxelSiege.Runtime.Scenes;
 namespace VoxelSiege.Game.scenes.themes;
 
 /// <summary>
-/// The map of themes, loaded beside a theme scene: a root far from the stage that the map's paths and
-/// platforms are built under.
+/// The map of themes, loaded beside a theme scene: the theme map's pages, platforms and camera, under a root
+/// far from the stage.
 /// </summary>
 public sealed class MapSceneBuilder : ISceneBuilder
 {
@@ -23,6 +23,7 @@ public sealed class MapSceneBuilder : ISceneBuilder
         // The map stays while theme scenes replace one another.
         var root = new Node(RootName, scene) { Position = RootPosition };
         root.AddComponent<DontDestroy>();
+        map.ThemeMapStage.Build(root);
         yield return 1f;
     }
 }
