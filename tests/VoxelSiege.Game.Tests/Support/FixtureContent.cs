@@ -30,6 +30,7 @@ public sealed class FixtureContent : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "DataTable"));
         Directory.CreateDirectory(Path.Combine(Root, "Voxel", "Pool", "VoxelLevel"));
         Directory.CreateDirectory(Path.Combine(Root, "Voxel", "Material"));
+        Directory.CreateDirectory(Path.Combine(Root, "Voxel", "MapMaterial"));
         File.WriteAllText(Path.Combine(Root, "DataTable", "KnockRange.csv"), KnockRanges);
         File.WriteAllText(
             Path.Combine(Root, "Voxel", "Material", Palette + ".json"),
@@ -90,6 +91,7 @@ public sealed class FixtureContent : IDisposable
     public FixtureContent AddStructure(int id, string name, VoxelEntityAsset asset, int weakness = 0)
     {
         File.WriteAllText(Path.Combine(Root, "Voxel", "Pool", "VoxelLevel", name + ".json"), VoxelEntityAssetFile.ToJson(asset));
+        File.WriteAllText(Path.Combine(Root, "Voxel", "MapMaterial", "Map_" + name + ".json"), "{\"palette\":\"" + asset.material + "\",\"structure\":\"" + name + "\"}");
         _structureRows.Add(string.Join(',', "*", id.ToString(CultureInfo.InvariantCulture), "1:1:1", "0:1.2:0", weakness.ToString(CultureInfo.InvariantCulture), name, "0:0:0", "Map_" + name, "1", "1", "1"));
         return this;
     }
