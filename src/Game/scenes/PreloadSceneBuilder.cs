@@ -109,6 +109,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         var manager = new UIManager();
         manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
         manager.baseUIPrefab[(int)UIType.GameUI] = GameUITemplate.Create;
+        manager.baseUIPrefab[(int)UIType.PauseUI] = PauseTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.RateUI] = RateTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.QuitUI] = QuitTemplate.Create;
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);
