@@ -22,7 +22,7 @@ public static class RateTemplate
         Node root = DialogLayout.Root(parent, "RateUI");
         var screen = new RateUI();
 
-        Panel card = DialogLayout.Card(root, CardHeight, UiPalette.Gold, "Star");
+        Panel card = DialogLayout.Card(root, CardHeight, UiPalette.GreyBlue, "Star");
         float buttonsY = (CardHeight / 2f) - 100f;
         var left = new Vector2(-DialogLayout.PairOffset, buttonsY);
         var right = new Vector2(DialogLayout.PairOffset, buttonsY);
