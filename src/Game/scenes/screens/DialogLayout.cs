@@ -6,7 +6,7 @@ using VoxelSiege.Runtime.UI;
 namespace VoxelSiege.Game.scenes.screens;
 
 /// <summary>
-/// The parts every dialog is built from, so they all look alike: the dimmed backdrop that takes every tap, the
+/// The pieces every dialog is built from, so they all look alike: the dimmed backdrop that takes every tap, the
 /// pale rounded card with a round badge on its top edge, dark text on the card, and pressable word buttons.
 /// </summary>
 public static class DialogLayout
