@@ -112,6 +112,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
         manager.baseUIPrefab[(int)UIType.GameUI] = GameUITemplate.Create;
         manager.baseUIPrefab[(int)UIType.LevelUI_3D] = LevelUI_3DTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.PauseUI] = PauseTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.RateUI] = RateTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.QuitUI] = QuitTemplate.Create;
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);

@@ -62,9 +62,10 @@ public sealed class GameUITests
         Assert.False(hud.coorCon!.IsAiming);
         Assert.Equal(0f, hud.targetFillAmount);
 
-        // The pause dialog and the no-video notice have no screens yet: asking for them is logged.
         hud.ClickBackBtn();
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open PauseUI"));
+        Assert.True(UIManager.Instance.IsOpen(UIType.PauseUI));
+
+        // The no-video notice has no screen yet: asking for it is logged.
         hud.ClickSkip();
         Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI"));
     }

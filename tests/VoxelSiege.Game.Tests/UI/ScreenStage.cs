@@ -10,11 +10,17 @@ namespace VoxelSiege.Game.Tests.UI;
 
 /// <summary>
 /// A minimal world for the screen manager: one canvas with a manager whose every slot (but the ones left
-/// out) holds a recording screen, and the curtain.
+/// out, or given a real screen) holds a recording screen, and the curtain.
 /// </summary>
 public sealed class ScreenStage : IDisposable
 {
     public ScreenStage(params UIType[] emptySlots)
+        : this(new Dictionary<UIType, Func<Node, BaseUI>>(), emptySlots)
+    {
+    }
+
+    /// <summary>A stage whose given slots hold the game's own screens instead of recording ones.</summary>
+    public ScreenStage(IReadOnlyDictionary<UIType, Func<Node, BaseUI>> realScreens, params UIType[] emptySlots)
     {
         Log.AddSink(Logs);
         Engine = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
@@ -26,7 +32,11 @@ public sealed class ScreenStage : IDisposable
         Manager = new UIManager();
         foreach (UIType type in Enum.GetValues<UIType>())
         {
-            if (!emptySlots.Contains(type))
+            if (realScreens.TryGetValue(type, out Func<Node, BaseUI>? real))
+            {
+                Manager.baseUIPrefab[(int)type] = real;
+            }
+            else if (!emptySlots.Contains(type))
             {
                 UIType captured = type;
                 Manager.baseUIPrefab[(int)type] = parent =>
