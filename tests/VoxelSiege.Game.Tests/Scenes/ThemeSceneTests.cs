@@ -153,7 +153,7 @@ public sealed class ThemeSceneTests
             Engine.Current.Scenes.LoadedScenes.Append(Engine.Current.Scenes.Persistent).SelectMany(s => s.Roots),
             r => r.Name == MapSceneBuilder.RootName);
         Assert.False(root.IsDestroyed);
-        Assert.Empty(root.Children);
+        Assert.NotNull(root.GetComponent<Game.map.ThemeMapController>());
         Assert.False(Contains(bounds, root.Position));
         Assert.Equal(ThemeScenes.Desert, Engine.Current.Scenes.ActiveScene.Name);
     }

@@ -215,8 +215,16 @@ public sealed class DialogTests
         var themeMap = new Node("ThemeMapController").AddComponent<ThemeMapController>();
         var themeCamera = new Node("ThemeMapCamera").AddComponent<MapCamera>();
         themeCamera.isThemeMap = true;
-        themeCamera.isActive = true;
         themeMap.mapCamera = themeCamera;
+
+        // The theme map closes itself when it is made; then the cameras stand as the test wants them.
+        stage.Host.Step();
+        themeCamera.isActive = true;
+        if (mapCamera is not null)
+        {
+            mapCamera.isActive = true;
+        }
+
         themeMap.isPlayAnima = themeMapAnimating;
 
         stage.Manager.OpenUI(UIType.LevelUI_3D);
