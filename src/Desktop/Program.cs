@@ -25,16 +25,24 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
         var screenshotOn = new Option<string?>("--screenshot-on") { Description = "Take the screenshot when the game first broadcasts this event (a name such as Messenger_PlayFireAnima), then quit" };
         var screenshotDelay = new Option<float>("--screenshot-delay") { Description = "Seconds after that event to take the screenshot", DefaultValueFactory = _ => 0f };
+        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S; seconds from the start of the game" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, frameStats, msaa,
+            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, msaa,
         };
 
         root.SetAction(parse =>
         {
+            IReadOnlyList<ScriptedInput.Step> steps = Array.Empty<ScriptedInput.Step>();
+            if (parse.GetValue(input) is { } script && (steps = ScriptedInput.Parse(script, out string problem)!) is null)
+            {
+                Console.Error.WriteLine("error: " + problem);
+                return 2;
+            }
+
             var options = new HostOptions
             {
                 DataDirectory = parse.GetValue(dataDir),
@@ -50,6 +58,7 @@ public static class Program
                 Screenshot = parse.GetValue(screenshot),
                 ScreenshotOn = parse.GetValue(screenshotOn),
                 ScreenshotDelay = parse.GetValue(screenshotDelay),
+                Input = steps,
                 FrameStats = parse.GetValue(frameStats),
                 Msaa = parse.GetValue(msaa),
             };

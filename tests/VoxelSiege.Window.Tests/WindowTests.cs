@@ -2,66 +2,93 @@ using Raylib_cs;
 
 namespace VoxelSiege.Window.Tests;
 
-/// <summary>The real game in a real window: it starts, draws the island stage and saves what it showed.</summary>
+/// <summary>The real game in a real window: it starts on the map, plays levels, opens its dialogs, and saves what it showed.</summary>
 public sealed class WindowTests
 {
     private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(120);
 
     [SkippableFact]
-    public void TheGameOpensAWindowAndShowsTheIslandStage()
+    public void TheGameOpensAWindowOnTheMapWithTheCurrentLevelLitAndAPlayButton()
     {
-        if (!GameProcess.HasDisplay)
-        {
-            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
-            Skip.If(true, "no display; run under xvfb-run");
-        }
-
+        SkipWithoutDisplay();
         using var data = new TempFolder();
-        string shot = Path.Combine(data.Path, "shots", "shot.png");
-        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--frames", "300", "--screenshot", shot }, _timeout);
+        string shot = Path.Combine(data.Path, "shots", "map.png");
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--mute", "--frames", "300", "--screenshot", shot }, _timeout);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.True(File.Exists(shot), "the screenshot was written where asked, its folder created");
         Assert.True(File.Exists(Path.Combine(data.Path, "voxelsiege.log")), "the log goes to the data folder");
 
-        Screenshot picture = Screenshot.Load(shot);
-        Assert.Equal(540, picture.Width);
-        Assert.Equal(960, picture.Height);
-        Assert.True(picture.DistinctColors() > 300, $"a drawn scene has many colours, this has {picture.DistinctColors()}");
-        Assert.True(picture.MeanBrightness() > 90, $"a day scene is bright, mean {picture.MeanBrightness():F0}");
+        Screenshot map = Screenshot.Load(shot);
+        Assert.Equal(540, map.Width);
+        Assert.Equal(960, map.Height);
+        Assert.True(map.DistinctColors() > 300, $"a drawn scene has many colours, this has {map.DistinctColors()}");
+        AssertMapScreen(map);
 
-        // The day sky fills the top of the picture and the sea lies across the middle, behind the island.
-        double sky = picture.ShareInRows(0.02, 0.2, IsSky);
-        double sea = picture.ShareInRows(0.44, 0.52, IsSea);
-        Assert.True(sky > 0.6, $"sky share at the top {sky:P0}");
-        Assert.True(sea > 0.2, $"sea share across the middle {sea:P0}");
+        // Level 1 stands lit and warm in the middle, with the later levels greyed on the path above it.
+        double lit = map.ShareIn(0.3, 0.42, 0.7, 0.66, IsWarmLight);
+        double locked = map.ShareIn(0.3, 0.12, 0.75, 0.42, IsLockedGrey);
+        Assert.True(lit > 0.08, $"only {lit:P0} of the current level's place is lit");
+        Assert.True(locked > 0.05, $"only {locked:P0} of the path above shows greyed miniatures");
+    }
+
+    [SkippableFact]
+    public void FurtherOnTheMapThePassedLevelsCarryFlagsAndWithSeveralThemesEachPageWearsItsTheme()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        Screenshot level21 = Run(data, "level21", "--level", "20");
+        Screenshot themes = Run(data, "themes", "--level", "9", "--themes");
+
+        AssertMapScreen(level21);
+        double flags = level21.ShareIn(0.0, 0.66, 1.0, 1.0, c => c.R > 190 && c.G < 100 && c.B < 100);
+        Assert.True(flags > 0.002, $"no flag cloth below the current level ({flags:P2})");
+
+        // Level 10 lies on the second page, the cake: frosting on both sides of the path.
+        AssertMapScreen(themes);
+        double frosting = themes.ShareIn(0.0, 0.2, 0.25, 0.6, c => c.R > 220 && c.G > 170 && c.B > 180 && c.R > c.G);
+        Assert.True(frosting > 0.4, $"only {frosting:P0} of the left side is frosting");
+    }
+
+    [SkippableFact]
+    public void TheDialogsShowTheirCardsOverADimmedScreen()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        Screenshot map = Run(data, "map");
+        Screenshot quit = Run(data, "quit", "--input", "escape@1");
+        Screenshot rate = Run(data, "rate", "--input", "open:RateUI@1");
+        Screenshot pause = Run(data, "pause", "--level", "3", "--play", "--frames", "420", "--input", "escape@3");
+
+        foreach ((string name, Screenshot shot) in new[] { ("quit", quit), ("rate", rate), ("pause", pause) })
+        {
+            double card = shot.ShareIn(0.15, 0.42, 0.85, 0.47, c => c.R > 225 && c.G > 225 && c.B > 225);
+            Assert.True(card > 0.6, $"the {name} dialog's card covers only {card:P0} of its place");
+        }
+
+        // The backdrop dims what lies behind: the map's sea is darker around the quit card.
+        double before = map.ShareIn(0.0, 0.85, 0.3, 1.0, c => c.B > 200);
+        double after = quit.ShareIn(0.0, 0.85, 0.3, 1.0, c => c.B > 200);
+        Assert.True(after < before * 0.5, $"bright sea at the bottom left: {before:P0} on the map, {after:P0} under the dialog");
+
+        // Quit offers a red button, leaving the level a green one.
+        Assert.True(quit.ShareIn(0.52, 0.55, 0.85, 0.62, c => c.R > 200 && c.G < 120) > 0.4, "the quit dialog's quit button is red");
+        Assert.True(pause.ShareIn(0.52, 0.57, 0.85, 0.64, c => c.G > 170 && c.R < 160 && c.B < 120) > 0.4, "the pause dialog's leave button is green");
     }
 
     [SkippableFact]
     public void PlayingALevelShowsItsStructureBuiltOnThePlatform()
     {
-        if (!GameProcess.HasDisplay)
-        {
-            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
-            Skip.If(true, "no display; run under xvfb-run");
-        }
-
+        SkipWithoutDisplay();
         using var data = new TempFolder();
-        string stage = Path.Combine(data.Path, "stage.png");
-        string level = Path.Combine(data.Path, "level.png");
-        GameProcess.Result empty = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "a"), "--frames", "420", "--screenshot", stage }, _timeout);
-        GameProcess.Result played = GameProcess.Run(new[] { "--data-dir", Path.Combine(data.Path, "b"), "--level", "3", "--play", "--frames", "420", "--screenshot", level }, _timeout);
+        Screenshot level = Run(data, "level", "--level", "3", "--play", "--frames", "420");
 
-        Assert.True(empty.ExitCode == 0 && played.ExitCode == 0, $"exit codes {empty.ExitCode}, {played.ExitCode}\n{played.Output}\n{played.Error}");
-        Screenshot before = Screenshot.Load(stage);
-        Screenshot after = Screenshot.Load(level);
-
-        // The structure stands in the middle of the picture, on the platform; the sky between the HUD's top bar
-        // and the structure is untouched.
-        double middle = after.ShareChangedIn(before, 0.3, 0.35, 0.7, 0.65);
-        double sky = after.ShareChangedIn(before, 0.0, 0.18, 1.0, 0.25);
-        Assert.True(middle > 0.5, $"only {middle:P0} of the middle shows something new");
-        Assert.True(sky < 0.05, $"{sky:P0} of the sky changed");
+        // The structure stands in the middle of the picture, in front of the sky and sea; the sky between the HUD's
+        // top bar and the structure is untouched.
+        double open = level.ShareIn(0.3, 0.35, 0.7, 0.62, c => IsSky(c) || IsSea(c));
+        double sky = level.ShareInRows(0.18, 0.25, IsSky);
+        Assert.True(open < 0.5, $"{open:P0} of the middle is sky or sea: no structure stands there");
+        Assert.True(sky > 0.6, $"only {sky:P0} of the band above the structure is sky");
     }
 
     [SkippableFact]
@@ -147,6 +174,44 @@ public sealed class WindowTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Contains("scene \"Preload\" loaded", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
     }
+
+    private static void SkipWithoutDisplay()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+    }
+
+    /// <summary>Runs the game with its own data folder and these options, and gives the last frame.</summary>
+    private static Screenshot Run(TempFolder data, string name, params string[] options)
+    {
+        string png = Path.Combine(data.Path, name + ".png");
+        var args = new List<string> { "--data-dir", Path.Combine(data.Path, name), "--mute", "--screenshot", png };
+        args.AddRange(options);
+        if (!options.Contains("--frames"))
+        {
+            args.AddRange(new[] { "--frames", "300" });
+        }
+
+        GameProcess.Result run = GameProcess.Run(args, _timeout);
+        Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        return Screenshot.Load(png);
+    }
+
+    /// <summary>The map screen: the big green play button low in the middle, the level label and diamonds at the top.</summary>
+    private static void AssertMapScreen(Screenshot map)
+    {
+        double play = map.ShareIn(0.32, 0.72, 0.68, 0.8, c => c.G > 160 && c.R < 160 && c.B < 120);
+        double topBar = map.ShareIn(0.33, 0.03, 0.67, 0.08, c => c.R < 150 && c.B < 190);
+        Assert.True(play > 0.35, $"the play button fills only {play:P0} of its place");
+        Assert.True(topBar > 0.2, $"the level label's pill covers only {topBar:P0} of its place");
+    }
+
+    private static bool IsWarmLight(Color c) => c.R > 180 && c.G > 60 && c.B < 110 && c.R > c.G;
+
+    private static bool IsLockedGrey(Color c) => Math.Abs(c.R - c.G) < 18 && Math.Abs(c.G - c.B) < 22 && c.R > 90 && c.R < 215;
 
     private static bool IsSky(Color c) => c.B >= 230 && c.G >= 200 && c.R >= 110 && c.R <= 240;
 

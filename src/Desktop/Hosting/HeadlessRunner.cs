@@ -12,9 +12,11 @@ internal static class HeadlessRunner
         var host = new HeadlessHost(engine);
         var stats = options.FrameStats ? new FrameStats() : null;
         int frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
         for (int i = 0; i < frames && !engine.QuitRequested; i++)
         {
             stats?.BeginFrame();
+            script?.Apply();
             host.Step();
             stats?.EndUpdate();
             stats?.EndFrame();

@@ -40,6 +40,9 @@ internal sealed record HostOptions
     /// <summary>Unscaled seconds from <see cref="ScreenshotOn"/> to the screenshot.</summary>
     public float ScreenshotDelay { get; init; }
 
+    /// <summary>Input steps carried out as the game runs (escape@S, tap:X:Y@S, open:SCREEN@S); empty for none.</summary>
+    public IReadOnlyList<ScriptedInput.Step> Input { get; init; } = Array.Empty<ScriptedInput.Step>();
+
     /// <summary>Print frame times and managed allocation at the end, and do not cap the frame rate.</summary>
     public bool FrameStats { get; init; }
 

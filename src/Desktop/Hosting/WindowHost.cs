@@ -86,6 +86,7 @@ internal static class WindowHost
         int frame = 0;
         var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay) : null;
         bool saved = false;
+        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
 
         while (true)
         {
@@ -108,6 +109,7 @@ internal static class WindowHost
 
             engine.Input.BeginFrame();
             InputPoller.Poll(engine.Input, viewport);
+            script?.Apply();
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
