@@ -308,12 +308,5 @@ public sealed class DialogTests
         host.TapUi(button.LocalToUi(Vector2.Zero));
     }
 
-    private static GameUI OpenHud(GameHarness game)
-    {
-        UIManager.Instance.OpenUI(UIType.GameUI);
-        UIManager.Instance.StartGame();
-        game.Engine.Events.Broadcast(ConstantVar.Messenger_HideCoor);
-        LevelController.Instance.PlayGame();
-        return (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
-    }
+    private static GameUI OpenHud(GameHarness game) => game.PlayFromMap();
 }
