@@ -88,8 +88,11 @@ internal sealed unsafe class Screenshot
         return hits / (double)((x1 - x0) * (y1 - y0));
     }
 
-    /// <summary>Share (0 to 1) of the pixels in a box (fractions of the picture) that differ clearly from the same pixels of <paramref name="other"/>.</summary>
-    public double ShareChangedIn(Screenshot other, double left, double top, double right, double bottom)
+    /// <summary>
+    /// Share (0 to 1) of the pixels in a box (fractions of the picture) that differ clearly from the same pixels of
+    /// <paramref name="other"/>; a pixel that passes <paramref name="ignore"/> in either picture does not count.
+    /// </summary>
+    public double ShareChangedIn(Screenshot other, double left, double top, double right, double bottom, Func<Color, bool>? ignore = null)
     {
         int x0 = (int)(left * Width);
         int x1 = (int)(right * Width);
@@ -102,6 +105,11 @@ internal sealed unsafe class Screenshot
             {
                 Color a = this[x, y];
                 Color b = other[x, y];
+                if (ignore is not null && (ignore(a) || ignore(b)))
+                {
+                    continue;
+                }
+
                 if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60)
                 {
                     changed++;

@@ -57,11 +57,12 @@ public sealed class WindowTests
         Screenshot after = Screenshot.Load(level);
 
         // The structure stands in the middle of the picture, on the platform; the sky between the HUD's top bar
-        // and the structure is untouched.
+        // and the structure is untouched but for the gulls flying through it (white and grey, where the sky is blue).
+        static bool Gull(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 32;
         double middle = after.ShareChangedIn(before, 0.3, 0.35, 0.7, 0.65);
-        double sky = after.ShareChangedIn(before, 0.0, 0.18, 1.0, 0.25);
+        double sky = after.ShareChangedIn(before, 0.0, 0.18, 1.0, 0.25, Gull);
         Assert.True(middle > 0.5, $"only {middle:P0} of the middle shows something new");
-        Assert.True(sky < 0.05, $"{sky:P0} of the sky changed");
+        Assert.True(sky < 0.05, $"{sky:P1} of the sky changed");
     }
 
     [SkippableFact]

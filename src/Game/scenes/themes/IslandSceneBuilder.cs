@@ -7,7 +7,7 @@ namespace VoxelSiege.Game.scenes.themes;
 
 /// <summary>
 /// The island stage: a sandy island in the open sea with palms and rocks, a grassy rise in the middle and
-/// the round rock platform on it, the day sky and fog. For bonus levels it also holds
+/// the round rock platform on it, gulls circling over the sea, the day sky and fog. For bonus levels it also holds
 /// the platform's night treasure variant and the stars, both hidden until the night look shows them.
 /// </summary>
 public sealed class IslandSceneBuilder : ISceneBuilder
@@ -51,6 +51,7 @@ public sealed class IslandSceneBuilder : ISceneBuilder
         Node platform = ThemeStage.CreatePlatform(scene, BuildPlatform);
         ThemeStage.AddBonusPlatform(platform, TreasurePlatform.Bands, TreasurePlatform.Crystals);
         ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
+        SeagullController.Create(scene);
         yield return 0.5f;
 
         ThemeStage.CreateDrawn(scene, "Island", BuildIsland());
