@@ -1,20 +1,124 @@
+using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.map;
 
-/// <summary>The game scene's day and night looks, set when the map is left for a level.</summary>
+/// <summary>
+/// The game scene's day and night looks, set when the map is left for a level. What they change belongs to the
+/// theme scene, which comes and goes, so it is looked up by name in the loaded one each time; what a theme lacks
+/// (the desert, food and furniture stages have no bonus platform and no stars) is left alone.
+/// </summary>
 public sealed partial class MapController
 {
-    private void ApplySceneLook(bool night)
+    private static readonly string[] platformPartPaths =
     {
-        SceneEnvironment? environment = GameEnvironment();
-        if (environment is not null && !night)
+        ThemeStage.PlatformPartName + "0",
+        ThemeStage.PlatformPartName + "1",
+        ThemeStage.PlatformPartName + "2",
+        ThemeStage.PlatformPartName + "3",
+        ThemeStage.PlatformPartName + "4",
+    };
+
+    /// <summary>The game scene's sky and fog.</summary>
+    public SceneEnvironment? bgMaterial;
+
+    /// <summary>The sea's material; its "_Color" is the water colour.</summary>
+    public Material? sceneWaterMaterial;
+
+    /// <summary>The platform's day parts and its night treasure variant (island only).</summary>
+    public Node? platformNormal;
+    public Node? platformBonus;
+
+    public Material? platformMat0;
+    public Material? platformMat1;
+    public Material? platformMat2;
+    public Material? platformMat3;
+    public Material? platformMat4;
+
+    /// <summary>Materials whose "_MainColor" the look tints: the launchers', and the reward boxes' once they register.</summary>
+    public List<Material> catapultMaterialArr = new();
+    public List<Material> boxMaterialArr = new();
+
+    /// <summary>The night sky's stars (island only).</summary>
+    public Node? starGmo;
+
+    /// <summary>The theme scene the references above were found in.</summary>
+    private Scene? lookScene;
+
+    /// <summary>Sets the loaded game scene's night look (a bonus level while one theme is in use) or its day look.</summary>
+    public void ApplySceneLook(bool night)
+    {
+        FindSceneLook();
+        if (bgMaterial is not null)
         {
-            environment.FogColor = DayLook.FogColor;
-            environment.SkyTopColor = DayLook.SkyTopColor;
-            environment.SkyBottomColor = DayLook.SkyBottomColor;
+            bgMaterial.FogColor = night ? NightLook.FogColor : DayLook.FogColor;
+            bgMaterial.SkyTopColor = night ? NightLook.SkyTopColor : DayLook.SkyTopColor;
+            bgMaterial.SkyBottomColor = night ? NightLook.SkyBottomColor : DayLook.SkyBottomColor;
+        }
+
+        sceneWaterMaterial?.SetColor(Material.ColorProperty, night ? NightLook.WaterColor : DayLook.WaterColor);
+
+        // A stage without the treasure variant keeps its day platform rather than showing none.
+        bool bonus = night && platformBonus is not null;
+        platformNormal?.SetActive(!bonus);
+        platformBonus?.SetActive(bonus);
+
+        Color4[] platformColors = night ? NightLook.PlatformColors : DayLook.PlatformColors;
+        SetColor(platformMat0, platformColors[0]);
+        SetColor(platformMat1, platformColors[1]);
+        SetColor(platformMat2, platformColors[2]);
+        SetColor(platformMat3, platformColors[3]);
+        SetColor(platformMat4, platformColors[4]);
+
+        Color4 tint = night ? NightLook.MainColor : DayLook.MainColor;
+        SetMainColor(catapultMaterialArr, tint);
+        SetMainColor(boxMaterialArr, tint);
+        starGmo?.SetActive(night);
+    }
+
+    /// <summary>Finds what the looks change in the loaded game scene, once per scene.</summary>
+    private void FindSceneLook()
+    {
+        Engine.GetService<LauncherMaterials>().RegisterTinted(catapultMaterialArr);
+        Scene scene = Engine.Scenes.ActiveScene;
+        if (scene == lookScene)
+        {
+            return;
+        }
+
+        lookScene = scene;
+        bgMaterial = GameEnvironment();
+        sceneWaterMaterial = scene.Find("Water")?.GetComponent<MeshRenderer>()?.Material;
+        Node? platform = scene.Find(ThemeStage.PlatformName);
+        platformNormal = platform?.Find(ThemeStage.PlatformNormalName);
+        platformBonus = platform?.Find(ThemeStage.PlatformBonusName);
+        platformMat0 = PartMaterial(0);
+        platformMat1 = PartMaterial(1);
+        platformMat2 = PartMaterial(2);
+        platformMat3 = PartMaterial(3);
+        platformMat4 = PartMaterial(4);
+        starGmo = scene.Find(StarDome.NodeName);
+    }
+
+    private Material? PartMaterial(int index) =>
+        platformNormal?.Find(platformPartPaths[index])?.GetComponent<MeshRenderer>()?.Material;
+
+    private static void SetColor(Material? material, Color4 color)
+    {
+        if (material is not null)
+        {
+            material.Color = color;
+        }
+    }
+
+    private static void SetMainColor(List<Material> materials, Color4 tint)
+    {
+        for (int i = 0; i < materials.Count; i++)
+        {
+            materials[i].SetColor(Material.MainColorProperty, tint);
         }
     }
 }

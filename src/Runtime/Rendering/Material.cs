@@ -3,18 +3,24 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Runtime.Rendering;
 
 /// <summary>
-/// How a mesh is drawn: a shader, named float and colour properties ("_Color", "_Alpha", "_H", "_S", ...)
-/// and keywords. The renderer multiplies vertex colours by <see cref="Color"/> and its alpha by
-/// <see cref="Alpha"/>. A copy made with the copy constructor shares nothing with its source.
+/// How a mesh is drawn: a shader, named float and colour properties ("_Color", "_Alpha", "_MainColor", "_H", ...)
+/// and keywords. The renderer multiplies vertex colours by <see cref="DrawColor"/>. A copy made with the copy
+/// constructor shares nothing with its source.
 /// </summary>
 public sealed class Material
 {
     public const string ColorProperty = "_Color";
     public const string AlphaProperty = "_Alpha";
 
+    /// <summary>A tint on top of "_Color" (a night look over a whole kind of object); none until set.</summary>
+    public const string MainColorProperty = "_MainColor";
+
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color4> _colors = new(StringComparer.Ordinal);
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+
+    // "_MainColor" is read for every draw: kept beside the dictionary so reading it costs no lookup.
+    private Color4 _mainColor = Color4.White;
 
     public Material(Shader shader, string name = "")
     {
@@ -47,6 +53,8 @@ public sealed class Material
             _colors.Add(pair.Key, pair.Value);
         }
 
+        _mainColor = source._mainColor;
+
         _keywords.UnionWith(source._keywords);
     }
 
@@ -63,10 +71,16 @@ public sealed class Material
     public float Alpha { get; set; } = 1f;
 
     /// <summary>
-    /// True when the material is drawn in the transparent pass: it blends, or its opacity
-    /// (colour alpha × "_Alpha") is below 1, as while an opaque object fades out.
+    /// The colour the mesh is drawn with: "_Color" times "_MainColor" (when set), its alpha times "_Alpha".
     /// </summary>
-    public bool IsSeeThrough => BlendMode != BlendMode.Opaque || (Color.A * Alpha) < 0.999f;
+    public Color4 DrawColor =>
+        new(Color.R * _mainColor.R, Color.G * _mainColor.G, Color.B * _mainColor.B, Color.A * _mainColor.A * Alpha);
+
+    /// <summary>
+    /// True when the material is drawn in the transparent pass: it blends, or its opacity
+    /// (the alpha of <see cref="DrawColor"/>) is below 1, as while an opaque object fades out.
+    /// </summary>
+    public bool IsSeeThrough => BlendMode != BlendMode.Opaque || DrawColor.A < 0.999f;
 
     public bool HasProperty(string name) =>
         name == ColorProperty || name == AlphaProperty || _floats.ContainsKey(name) || _colors.ContainsKey(name);
@@ -99,6 +113,11 @@ public sealed class Material
         {
             Color = value;
             return;
+        }
+
+        if (name == MainColorProperty)
+        {
+            _mainColor = value;
         }
 
         _colors[name] = value;

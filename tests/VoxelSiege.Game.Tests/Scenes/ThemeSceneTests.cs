@@ -57,7 +57,7 @@ public sealed class ThemeSceneTests
         Vector3 max = new(float.MinValue);
         for (int i = 0; i < DayLook.PlatformColors.Length; i++)
         {
-            MeshRenderer part = Assert.IsType<MeshRenderer>(platform.Find("PlatformPart" + i)?.GetComponent<MeshRenderer>());
+            MeshRenderer part = Assert.IsType<MeshRenderer>(platform.Find(ThemeStage.PlatformNormalName + "/" + ThemeStage.PlatformPartName + i)?.GetComponent<MeshRenderer>());
             Assert.Equal("platformMat" + i, part.Material!.Name);
             Assert.Equal(DayLook.PlatformColors[i], part.Material.Color);
             Assert.True(part.Mesh!.TriangleCount > 0);
@@ -79,7 +79,7 @@ public sealed class ThemeSceneTests
         Assert.True(catcher.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(catcher.GetComponent<BoundTrigger>());
         Assert.True(catcher.Position.Y < ground.Position.Y, "the catch volume lies under the ground");
-        Assert.NotNull(platform.Find("PlatformFloor")?.GetComponent<GroundCollider>());
+        Assert.NotNull(platform.Find(ThemeStage.PlatformFloorName)?.GetComponent<GroundCollider>());
         Assert.Equal(0f, ground.Position.Y + (ground.LossyScale.Y * 0.5f), 3);
         Assert.True(Contains(bounds, new Vector3(0f, ThemeStage.PlatformTop + 15f, 0f)), "the play area holds a tall structure");
         Assert.True(Contains(bounds, ThemeStage.CameraPosition), "the play area holds the camera");
@@ -131,6 +131,54 @@ public sealed class ThemeSceneTests
         Assert.Same(Shader.Find(ShaderLibrary.Water), water.Material!.Shader);
         Assert.Equal(DayLook.WaterColor, water.Material.Color);
         Assert.True(water.Mesh!.BoundsMax.Y < 0f, "the sea lies below the island's top");
+    }
+
+    [Fact]
+    public void TheIslandsNightPiecesWaitHiddenAndItsStarsFillTheSkyThePlayerFaces()
+    {
+        Scene scene = Load(ThemeScenes.Island);
+        Node bonus = Assert.IsType<Node>(scene.Find(ThemeStage.PlatformName + "/" + ThemeStage.PlatformBonusName));
+        Node stars = Assert.IsType<Node>(scene.Find(StarDome.NodeName));
+        Assert.False(bonus.ActiveInHierarchy);
+        Assert.False(stars.ActiveInHierarchy);
+        // One unlit mesh, far out and above the horizon, every face turned to the stage so none is culled away.
+        Mesh sky = Assert.Single(stars.Components.OfType<MeshRenderer>()).Mesh!;
+        Assert.Same(Shader.Find(ShaderLibrary.Unlit), stars.GetComponent<MeshRenderer>()!.Material!.Shader);
+        Assert.True(sky.TriangleCount >= 2 * (StarDome.FacingStars + StarDome.OtherStars));
+        for (int i = 0; i < sky.VertexCount; i++)
+        {
+            Vector3 p = sky.Positions[i];
+            Assert.InRange(p.Length(), 300f, 450f);
+            Assert.True(p.Y > 10f, $"a star below the horizon at {p}");
+            Assert.True(Vector3.Dot(sky.Normals[i], p) < 0f, $"a face at {p} turns away from the stage");
+        }
+
+        // Seen from the aiming viewpoint, between the top bar and the horizon, there are dozens of them.
+        var camera = new Node("Probe", scene) { Position = ThemeStage.CameraPosition };
+        camera.LookAt(ThemeStage.CameraTarget, Vector3.UnitY);
+        Camera lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = ThemeStage.CameraFieldOfView;
+        ScreenInfo screen = Engine.Current.Screen;
+        int seen = 0;
+        for (int i = 0; i < sky.VertexCount; i += 4)
+        {
+            Vector3 at = lens.WorldToScreenPoint(sky.Positions[i]);
+            Vector2 ui = screen.ScreenToUi(Flat(at));
+            if (at.Z > 0f && ui.X >= 0f && ui.X <= screen.UiWidth && ui.Y >= 140f && ui.Y <= 640f)
+            {
+                seen++;
+            }
+        }
+
+        Assert.True(seen >= 40, $"only {seen} stars in view");
+
+        // The other stages have no night.
+        foreach (string other in new[] { ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Furniture })
+        {
+            Scene stage = Load(other);
+            Assert.Null(stage.Find(ThemeStage.PlatformName + "/" + ThemeStage.PlatformBonusName));
+            Assert.Null(stage.Find(StarDome.NodeName));
+        }
     }
 
     [Fact]

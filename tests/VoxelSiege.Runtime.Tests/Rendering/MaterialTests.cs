@@ -52,15 +52,31 @@ public sealed class MaterialTests
         Assert.Same(source.Shader, copy.Shader);
     }
 
+    [Fact]
+    public void TheMainColourTintsTheDrawnColourOnlyOnceSet()
+    {
+        var material = new Material(new Color4(0.5f, 1f, 0.8f, 0.9f)) { Alpha = 0.5f };
+        Assert.Equal(new Color4(0.5f, 1f, 0.8f, 0.45f), material.DrawColor);
+
+        material.SetColor(Material.MainColorProperty, new Color4(0.5f, 0.25f, 1f));
+        var copy = new Material(material);
+        material.SetColor(Material.MainColorProperty, Color4.White);
+
+        Assert.Equal(new Color4(0.5f, 1f, 0.8f, 0.45f), material.DrawColor);
+        Assert.Equal(new Color4(0.25f, 0.25f, 0.8f, 0.45f), copy.DrawColor);
+    }
+
     [Theory]
-    [InlineData(BlendMode.Opaque, 1f, 1f, false)]
-    [InlineData(BlendMode.Opaque, 1f, 0.5f, true)]
-    [InlineData(BlendMode.Opaque, 0.5f, 1f, true)]
-    [InlineData(BlendMode.Transparent, 1f, 1f, true)]
-    [InlineData(BlendMode.Additive, 1f, 1f, true)]
-    public void FadingOrBlendingMaterialsGoToTheSeeThroughPass(BlendMode mode, float colorAlpha, float alpha, bool seeThrough)
+    [InlineData(BlendMode.Opaque, 1f, 1f, 1f, false)]
+    [InlineData(BlendMode.Opaque, 1f, 0.5f, 1f, true)]
+    [InlineData(BlendMode.Opaque, 0.5f, 1f, 1f, true)]
+    [InlineData(BlendMode.Opaque, 1f, 1f, 0.5f, true)]
+    [InlineData(BlendMode.Transparent, 1f, 1f, 1f, true)]
+    [InlineData(BlendMode.Additive, 1f, 1f, 1f, true)]
+    public void FadingOrBlendingMaterialsGoToTheSeeThroughPass(BlendMode mode, float colorAlpha, float alpha, float mainAlpha, bool seeThrough)
     {
         var material = new Material(new Color4(1f, 1f, 1f, colorAlpha)) { BlendMode = mode, Alpha = alpha };
+        material.SetColor(Material.MainColorProperty, new Color4(1f, 1f, 1f, mainAlpha));
 
         Assert.Equal(seeThrough, material.IsSeeThrough);
     }

@@ -225,8 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             program.SetClothWave(material.GetFloat("_WaveAmount"));
         }
 
-        Color4 c = material.Color;
-        program.Draw(gpu.Mesh, ToColor(new Color4(c.R, c.G, c.B, c.A * material.Alpha)), Matrix4x4.Transpose(renderer.Node.WorldMatrix));
+        program.Draw(gpu.Mesh, ToColor(material.DrawColor), Matrix4x4.Transpose(renderer.Node.WorldMatrix));
         DrawCalls++;
     }
 
@@ -276,10 +275,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     : Raylib_cs.BlendMode.Alpha);
             }
 
-            Color4 c = batch.Material.Color;
             fixed (Matrix4x4* pointer = _instances)
             {
-                _instanced.DrawInstanced(gpu.Mesh, ToColor(new Color4(c.R, c.G, c.B, c.A * batch.Material.Alpha)), pointer, count);
+                _instanced.DrawInstanced(gpu.Mesh, ToColor(batch.Material.DrawColor), pointer, count);
             }
 
             DrawCalls++;

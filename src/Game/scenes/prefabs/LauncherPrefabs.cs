@@ -49,17 +49,17 @@ public static class LauncherPrefabs
 
     public static void Register(PrefabRegistry registry)
     {
-        var cache = new MaterialCache();
-        registry.Register(CannonRoot.CatapultFolder, (path, parent) => Create(cache, path, parent, working: true, 1f));
-        registry.Register(CannonRoot.StaticCatapultFolder, (path, parent) => Create(cache, path, parent, working: false, 1f));
-        registry.Register(CannonRoot.MapCatapultFolder, (path, parent) => Create(cache, path, parent, working: false, 0.5f));
+        LauncherMaterials materials = Engine.Current.GetService<LauncherMaterials>();
+        registry.Register(CannonRoot.CatapultFolder, (path, parent) => Create(materials, path, parent, working: true, 1f));
+        registry.Register(CannonRoot.StaticCatapultFolder, (path, parent) => Create(materials, path, parent, working: false, 1f));
+        registry.Register(CannonRoot.MapCatapultFolder, (path, parent) => Create(materials, path, parent, working: false, 0.5f));
     }
 
     /// <summary>Where the cup's seat is, in launcher space, with the arm turned by <paramref name="angle"/> degrees.</summary>
     public static Vector3 CupAt(float angle) =>
         Pivot + Vector3.Transform(CupOnArm, Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * MathUtil.Deg2Rad));
 
-    private static Node? Create(MaterialCache cache, string path, Node parent, bool working, float scale)
+    private static Node? Create(LauncherMaterials materials, string path, Node parent, bool working, float scale)
     {
         string name = path[(path.LastIndexOf('/') + 1)..];
         if (!Looks.TryGetValue(name, out LauncherLook look))
@@ -70,14 +70,14 @@ public static class LauncherPrefabs
         var root = new Node(name, parent) { LocalScale = new Vector3(scale) };
         root.SetActive(false);
         var body = new Node("Body", root);
-        AddDrawn(body, "Frame", BuildFrame(look), cache.Material);
+        AddDrawn(body, "Frame", BuildFrame(look), materials.Launcher);
 
         var arm = new Node("Arm", body) { LocalPosition = Pivot };
-        AddDrawn(arm, "ArmMesh", BuildArm(look), cache.Material);
+        AddDrawn(arm, "ArmMesh", BuildArm(look), materials.Launcher);
         var cup = new Node("Cup", arm) { LocalPosition = CupOnArm };
 
         var crate = new Node("BallBox", root) { LocalPosition = new Vector3(-2.1f, 0f, -1.4f) };
-        AddDrawn(crate, "Crate", BuildCrate(look), cache.Material);
+        AddDrawn(crate, "Crate", BuildCrate(look), materials.Launcher);
         var slots = new List<Node>();
         for (int i = 0; i < 4; i++)
         {
@@ -92,7 +92,7 @@ public static class LauncherPrefabs
 
         var muzzle = new Node("FireOrigin", root) { LocalPosition = CupAt(ReleaseAngle) };
         var signNode = new Node("CountSign", root) { LocalPosition = new Vector3(-2.1f, 1.9f, -1.4f) };
-        signNode.AddComponent<MeshRenderer>().Material = cache.SignMaterial;
+        signNode.AddComponent<MeshRenderer>().Material = materials.CountSign;
         CountSign sign = signNode.AddComponent<CountSign>();
         Tween pop = signNode.TweenLocalScale(Vector3.One, 0.35f).From(new Vector3(1.5f)).SetEase(Ease.OutBack).SetAutoKill(false);
         pop.Pause();
@@ -301,15 +301,4 @@ public static class LauncherPrefabs
     }
 
     private static Color4 Shade(Color4 c, float f) => new(Math.Clamp(c.R * f, 0f, 1f), Math.Clamp(c.G * f, 0f, 1f), Math.Clamp(c.B * f, 0f, 1f));
-
-    /// <summary>The materials every launcher shares, for one run of the game.</summary>
-    private sealed class MaterialCache
-    {
-        private Material? material;
-        private Material? signMaterial;
-
-        public Material Material => material ??= new Material(Shader.Find(ShaderLibrary.Standard), "Launcher");
-
-        public Material SignMaterial => signMaterial ??= new Material(Shader.Find(ShaderLibrary.Unlit), "CountSign");
-    }
 }

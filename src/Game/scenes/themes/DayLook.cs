@@ -10,6 +10,9 @@ public static class DayLook
     public static readonly Color4 SkyBottomColor = Color4.FromBytes(140, 232, 252);
     public static readonly Color4 WaterColor = Color4.FromBytes(0, 152, 255);
 
+    /// <summary>The "_MainColor" tint of the launchers and reward boxes: none by day.</summary>
+    public static readonly Color4 MainColor = Color4.White;
+
     /// <summary>Fog distances of the game scene, in world units.</summary>
     public const float FogStart = 94.33f;
     public const float FogEnd = 130f;

@@ -7,7 +7,8 @@ namespace VoxelSiege.Game.scenes.themes;
 
 /// <summary>
 /// The island stage: a sandy island in the open sea with palms and rocks, a grassy rise in the middle and
-/// the round rock platform on it, the day sky and fog.
+/// the round rock platform on it, gulls circling over the sea, the day sky and fog. For bonus levels it also holds
+/// the platform's night treasure variant and the stars, both hidden until the night look shows them.
 /// </summary>
 public sealed class IslandSceneBuilder : ISceneBuilder
 {
@@ -47,8 +48,10 @@ public sealed class IslandSceneBuilder : ISceneBuilder
 
         // Nearest first: the renderer draws in creation order, and what is drawn first hides what lies behind
         // it before it is shaded, which matters when filling pixels is the cost.
-        ThemeStage.CreatePlatform(scene, BuildPlatform);
+        Node platform = ThemeStage.CreatePlatform(scene, BuildPlatform);
+        ThemeStage.AddBonusPlatform(platform, TreasurePlatform.Bands, TreasurePlatform.Crystals);
         ThemeStage.CreateDrawn(scene, ThemeStage.DecorName, BuildDecor());
+        SeagullController.Create(scene);
         yield return 0.5f;
 
         ThemeStage.CreateDrawn(scene, "Island", BuildIsland());
@@ -57,6 +60,7 @@ public sealed class IslandSceneBuilder : ISceneBuilder
         ThemeStage.CreateDrawn(scene, "FarIslands", BuildFarIslands());
         ThemeStage.CreateSea(scene, SeaLevel);
         ThemeStage.CreateClouds(scene, clouds);
+        StarDome.Create(scene);
         yield return 1f;
     }
 

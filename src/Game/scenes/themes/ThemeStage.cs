@@ -16,6 +16,15 @@ namespace VoxelSiege.Game.scenes.themes;
 public static class ThemeStage
 {
     public const string PlatformName = "Platform";
+
+    /// <summary>The platform's children: its day parts, its night treasure variant (island only) and its physics floor.</summary>
+    public const string PlatformNormalName = "PlatformNormal";
+    public const string PlatformBonusName = "PlatformBonus";
+    public const string PlatformFloorName = "PlatformFloor";
+
+    /// <summary>Name of the platform's day parts, "PlatformPart0" to "PlatformPart4"; their materials are "platformMat0" to "platformMat4".</summary>
+    public const string PlatformPartName = "PlatformPart";
+
     public const string GroundName = "Ground";
     public const string BoundsName = "Bounds";
     public const string CameraName = "Main Camera";
@@ -138,7 +147,7 @@ public static class ThemeStage
     /// </summary>
     public static void AddPlatformFloor(Node platform)
     {
-        var floor = new Node("PlatformFloor", platform)
+        var floor = new Node(PlatformFloorName, platform)
         {
             LocalPosition = new Vector3(0f, -0.5f, 0f),
             LocalScale = Vector3.One,
@@ -149,11 +158,12 @@ public static class ThemeStage
     }
 
     /// <summary>
-    /// The platform: a node named "Platform" whose pivot is the centre of its top face, at the structure's position,
-    /// with five parts, "PlatformPart0" to "PlatformPart4", each drawn with its own material ("platformMat0" to
-    /// "platformMat4") in the day colours. The parts are built one unit across with their top at 0, so scaling the
-    /// node by a structure's platformScale sizes it in world units. Their meshes are white with baked light, so the
-    /// materials' colours show as given.
+    /// The platform: a node named "Platform" whose pivot is the centre of its top face, at the structure's position.
+    /// Its child "PlatformNormal" holds five parts, "PlatformPart0" to "PlatformPart4", each drawn with its own
+    /// material ("platformMat0" to "platformMat4") in the day colours; "PlatformFloor" is a direct child, so it
+    /// stays solid whichever look of the platform shows. The parts are built one unit across with their top at 0,
+    /// so scaling the node by a structure's platformScale sizes it in world units. Their meshes are white with
+    /// baked light, so the materials' colours show as given.
     /// </summary>
     public static Node CreatePlatform(Scene scene, Action<MeshBuilder[]> shape, float heightScale = 1f)
     {
@@ -162,21 +172,39 @@ public static class ThemeStage
             Position = new Vector3(0f, PlatformTop, 0f),
             LocalScale = new Vector3(DefaultPlatformSize, heightScale, DefaultPlatformSize),
         };
-        var builders = new MeshBuilder[DayLook.PlatformColors.Length];
-        for (int i = 0; i < builders.Length; i++)
+        var materials = new Material[DayLook.PlatformColors.Length];
+        for (int i = 0; i < materials.Length; i++)
         {
-            builders[i] = new MeshBuilder();
+            materials[i] = new Material(DayLook.PlatformColors[i], "platformMat" + i);
         }
 
-        shape(builders);
-        for (int i = 0; i < builders.Length; i++)
-        {
-            var material = new Material(DayLook.PlatformColors[i], "platformMat" + i);
-            AddRenderer(new Node("PlatformPart" + i, platform), builders[i].ToMesh("Platform" + i), material);
-        }
-
+        AddParts(new Node(PlatformNormalName, platform), PlatformPartName, shape, materials);
         AddPlatformFloor(platform);
         return platform;
+    }
+
+    /// <summary>
+    /// The platform's night treasure variant, "PlatformBonus", hidden until a bonus level shows it: bands drawn
+    /// with the day parts' own five materials, so whatever colours the look gives them both variants wear, and
+    /// glowing crystals of its own (unlit, so the night neither darkens nor fogs them).
+    /// </summary>
+    public static Node AddBonusPlatform(Node platform, Action<MeshBuilder[]> bands, Action<MeshBuilder> glow)
+    {
+        var materials = new Material[DayLook.PlatformColors.Length];
+        for (int i = 0; i < materials.Length; i++)
+        {
+            Node? part = platform.Find(PlatformNormalName + "/" + PlatformPartName + i);
+            materials[i] = part?.GetComponent<MeshRenderer>()?.Material
+                ?? throw new InvalidOperationException($"the platform has no day part {i} to share its material");
+        }
+
+        var bonus = new Node(PlatformBonusName, platform);
+        AddParts(bonus, "PlatformBonusPart", bands, materials);
+        var crystals = new MeshBuilder();
+        glow(crystals);
+        AddRenderer(new Node("PlatformCrystals", bonus), crystals.ToMesh("PlatformCrystals"), new Material(Shader.Find(ShaderLibrary.Unlit), "platformGlow"));
+        bonus.SetActive(false);
+        return bonus;
     }
 
     /// <summary>
@@ -345,6 +373,22 @@ public static class ThemeStage
         else
         {
             builder.AddCylinder(new Vector3(0f, bottomY, 0f), bottomRadius, topRadius, h, 24, Color4.White, caps: top);
+        }
+    }
+
+    /// <summary>The five parts a shape fills, "{name}0" to "{name}4" under <paramref name="parent"/>, one per material.</summary>
+    private static void AddParts(Node parent, string name, Action<MeshBuilder[]> shape, Material[] materials)
+    {
+        var builders = new MeshBuilder[materials.Length];
+        for (int i = 0; i < builders.Length; i++)
+        {
+            builders[i] = new MeshBuilder();
+        }
+
+        shape(builders);
+        for (int i = 0; i < builders.Length; i++)
+        {
+            AddRenderer(new Node(name + i, parent), builders[i].ToMesh(name + i), materials[i]);
         }
     }
 
