@@ -89,6 +89,15 @@ public sealed class WindowTests
         double sky = level.ShareInRows(0.18, 0.25, IsSky);
         Assert.True(open < 0.5, $"{open:P0} of the middle is sky or sea: no structure stands there");
         Assert.True(sky > 0.6, $"only {sky:P0} of the band above the structure is sky");
+
+        // A bonus level with one theme is played at night: a deep blue sky with stars over a dark sea.
+        Screenshot night = Run(data, "night", "--level", "5", "--play", "--frames", "420");
+        double dusk = night.ShareInRows(0.18, 0.3, c => c.B > c.R + 60 && c.R < 140 && c.G < 200);
+        double stars = night.ShareInRows(0.1, 0.35, c => c.R > 235 && c.G > 235 && c.B > 235);
+        double sea = night.ShareInRows(0.86, 0.95, c => c.B > 120 && c.R < 60 && c.G < 90);
+        Assert.True(dusk > 0.6, $"only {dusk:P0} of the night sky is deep blue");
+        Assert.True(stars > 0.001, $"no stars in the night sky ({stars:P2})");
+        Assert.True(sea > 0.3, $"only {sea:P0} of the sea at the bottom is the night's dark blue");
     }
 
     [SkippableFact]
