@@ -77,6 +77,22 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void QuittingFromTheMapClosesTheWindowAndEndsTheRunWithItsProgressKept()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // Back on the map, then a tap on the quit dialog's "Quit"; without it the run would go on for minutes.
+        var args = new[] { "--data-dir", data.Path, "--mute", "--frames", "200000", "--input", "escape@1,tap:493:749@1.8" };
+        GameProcess.Result run = GameProcess.Run(args, _timeout);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data.Path, "prefs.json")));
+        Assert.Equal(-1, prefs.RootElement.GetProperty("int").GetProperty("PlayerPrefs_FirstPlayGame").GetInt32());
+        Assert.Contains("quit", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [SkippableFact]
     public void PlayingALevelShowsItsStructureBuiltOnThePlatform()
     {
         SkipWithoutDisplay();

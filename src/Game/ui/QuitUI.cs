@@ -54,6 +54,7 @@ public sealed class QuitUI : DialogUI
     public void ClickYes()
     {
         Platform.SetNotificationAlarm();
+        Runtime.Logging.Log.Info("the player quit the game");
         Engine.Quit();
     }
 

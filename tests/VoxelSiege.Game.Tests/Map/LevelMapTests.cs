@@ -249,6 +249,43 @@ public sealed class LevelMapTests
         Assert.Equal(-35f, ZInMap(map, map.currGroup.meshRenderers[5000 % 8].Node), 2);
     }
 
+    [Fact]
+    public void In_the_catapult_variant_a_catapult_rises_under_the_passed_level_walks_on_and_the_camera_closes_in()
+    {
+        using GameHarness game = BootOnMap(9);
+        game.Listen(ConstantVar.Messenger_StopDoLevelUISuccessAnimation);
+        MapController map = MapController.Instance;
+        Node catapult = map.mapCatapultRoot!;
+        Node passed = map.currGroup!.meshRenderers_Platform[0].Node;
+        Node next = map.currGroup.meshRenderers_Platform[1].Node;
+        Vector3 cameraAt = map.mapCamera!.Node.LocalPosition;
+        float rest = map.groupsTrans!.LocalPosition.Z;
+        float t0 = game.Engine.Time.UnscaledTime;
+
+        map.DoSuccessAnimationWithCatapult();
+        Assert.True(catapult.ActiveSelf);
+        Assert.False(map.mapCameraScript!.isActive, "no dragging while the catapult walks");
+        Assert.Equal(passed.Position.Y - 3f, catapult.Position.Y, 3);
+
+        game.RunUntil(() => game.Engine.Time.UnscaledTime - t0 >= 1.21f, 3f);
+        Assert.Equal(passed.Position.Y, catapult.Position.Y, 2);
+        game.RunUntil(() => game.Engine.Time.UnscaledTime - t0 >= 1.81f, 3f);
+        Vector3 along = Vector3.Normalize(new Vector3(next.Position.X - passed.Position.X, 0f, next.Position.Z - passed.Position.Z));
+        Assert.True(Vector3.Distance(next.Position - (along * 8f), catapult.Position) < 0.05f, "the catapult stops eight units before the next level");
+        Assert.Equal(70f, Vector3.Distance(map.mapCamera.Node.Position, catapult.Position), 0);
+        Assert.Equal(rest + 16f, map.groupsTrans.LocalPosition.Z, 2);
+
+        game.RunUntil(() => game.Heard(ConstantVar.Messenger_StopDoLevelUISuccessAnimation), 3f);
+        Assert.InRange(game.Events.Last().Time - t0, 2.19f, 2.22f);
+        Assert.True(map.mapCameraScript.isActive);
+
+        // The next opening of the map puts its camera back.
+        game.LeaveMap();
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_StartScene);
+        Assert.Equal(cameraAt, map.mapCamera.Node.LocalPosition);
+        Assert.False(catapult.ActiveSelf);
+    }
+
     internal static GameHarness BootOnMap(int level)
     {
         var store = new MemoryKeyValueStore();
