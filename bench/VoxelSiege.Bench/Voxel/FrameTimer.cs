@@ -32,6 +32,9 @@ public sealed class FrameTimer
 
     public double Median => Percentile(0.5);
 
+    /// <summary>Managed bytes allocated over every measured piece of work together.</summary>
+    public long TotalBytes => _bytes.Sum();
+
     public double P95 => Percentile(0.95);
 
     public double Max => _milliseconds.Count == 0 ? 0 : _milliseconds.Max();

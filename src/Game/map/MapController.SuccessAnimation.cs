@@ -22,6 +22,16 @@ public sealed partial class MapController
 
     private Vector3 flagEffectPos;
 
+    /// <summary>The two pass effects are made while the game loads, so the first passed animation does not stop to make them.</summary>
+    protected override void Start()
+    {
+        if (voxel.PoolController.HasInstance)
+        {
+            voxel.PoolController.Instance.PreLoad(EffectController.levelUISuccessEffect, ConstantVar.Pool_Effect, 1);
+            voxel.PoolController.Instance.PreLoad(EffectController.mapFlagSuccessEffect, ConstantVar.Pool_Effect, 1);
+        }
+    }
+
     /// <summary>Plays the passed animation of level L − 1 (L the current level); the theme map or the catapult variant when they apply.</summary>
     public void DoSuccessAnimation()
     {

@@ -61,6 +61,9 @@ public sealed class MiniatureLibrary
         return material;
     }
 
+    /// <summary>Forgets every miniature made, so the next ones are made anew (to measure what making them costs).</summary>
+    public void Forget() => _byStructure.Clear();
+
     /// <summary>Whether the miniature of a structure id was already made (or found impossible).</summary>
     public bool IsKnown(int structureId) => _byStructure.ContainsKey(structureId);
 

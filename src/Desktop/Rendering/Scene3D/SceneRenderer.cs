@@ -116,7 +116,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
         Matrix4x4 view = camera.ViewMatrix;
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.GetProjectionMatrix(viewport.Width / viewport.Height)));
+        Matrix4x4 projection = camera.GetProjectionMatrix(viewport.Width / viewport.Height);
+        var frustum = ViewFrustum.From(view * projection);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -136,7 +138,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
-            if (!renderer.IsActiveAndEnabled || renderer.Mesh is null || renderer.Material is null)
+            if (!renderer.IsActiveAndEnabled || renderer.Mesh is null || renderer.Material is null
+                || !frustum.MaySee(renderer.Mesh.BoundsMin, renderer.Mesh.BoundsMax, renderer.Node.WorldMatrix))
             {
                 continue;
             }

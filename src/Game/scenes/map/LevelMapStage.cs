@@ -106,6 +106,7 @@ public static class LevelMapStage
         camera.Enabled = false;
         map.mapCamera = camera;
         map.mapCameraScript = root.AddComponent<MapCamera>();
+        root.AddComponent<MiniatureWarmup>();
 
         world.SetActive(false);
         root.AddComponent(map);
@@ -131,6 +132,7 @@ public static class LevelMapStage
             var diamondMaterial = new Material(iconShader, "MapDiamond");
             diamondMaterial.SetFloat(MapGroup.BrightnessProperty, 1f);
             diamondMaterial.SetFloat(MapGroup.ContrastProperty, 1f);
+            diamondMaterial.SetFloat(MapGroup.ChangeColorProperty, 0f);
             diamonds[i] = Renderer(diamond, diamondMesh, diamondMaterial);
             (flagObjs[i], flags[i]) = BuildFlag(item, poleMesh, clothMesh, clothShader);
 
@@ -164,10 +166,13 @@ public static class LevelMapStage
         var pole = new Node("Base", root);
         Renderer(pole, poleMesh, new Material(Color4.White, "MapFlagPole"));
         var cloth = new Node("Cloth", root) { LocalPosition = ClothHigh };
+        // Every property the map changes is set once here, so changing it during play makes no garbage.
         var clothMaterial = new Material(clothShader, "MapFlagCloth");
+        clothMaterial.SetFloat(FlagWave.WaveAmountProperty, 0f);
         Renderer(cloth, clothMesh, clothMaterial);
-        cloth.AddComponent(new FlagWave { clothMaterial = clothMaterial });
+        FlagWave wave = cloth.AddComponent(new FlagWave { clothMaterial = clothMaterial });
         var flag = root.AddComponent<Flag>();
+        flag.flagAnima = wave;
         flag.flagTrans = cloth;
         flag.baseTrans = pole;
         flag.flagFromPos = ClothLow;

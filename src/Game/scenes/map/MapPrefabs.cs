@@ -28,6 +28,7 @@ public static class MapPrefabs
         var diamond = diamondNode.AddComponent<MeshRenderer>();
         diamond.Mesh = diamondMesh;
         diamond.Material = new Material(iconShader, "ThemeMapDiamond");
+        diamond.Material.SetFloat(MapGroup.ChangeColorProperty, 0f);
         diamondNode.SetActive(false);
 
         Vector3 flagAt = LevelMapStage.FlagPlace;
@@ -37,6 +38,7 @@ public static class MapPrefabs
         poleRenderer.Material = new Material(Color4.White, "ThemeMapFlagPole");
         var flag = new Node("Flag", node) { LocalPosition = flagAt + LevelMapStage.ClothHigh };
         var clothMaterial = new Material(Shader.Find(ShaderLibrary.Cloth), "ThemeMapFlagCloth");
+        clothMaterial.SetFloat(FlagWave.WaveAmountProperty, 0f);
         var clothRenderer = flag.AddComponent<MeshRenderer>();
         clothRenderer.Mesh = clothMesh;
         clothRenderer.Material = clothMaterial;
