@@ -30,6 +30,41 @@ public static class ThemeMapArt
         };
     }
 
+    /// <summary>
+    /// The ground before the path's first page (one page long, ending where page 0 begins): the desert the path
+    /// sets out from, with a stone arch at its start.
+    /// </summary>
+    public static Mesh Start()
+    {
+        var b = new MeshBuilder();
+        Color4 sand = Color4.FromBytes(238, 204, 136);
+        Color4 darkSand = Color4.FromBytes(214, 176, 108);
+        Ground(b, sand, darkSand);
+        for (int i = 0; i < 8; i++)
+        {
+            float side = (i % 2) == 0 ? -1f : 1f;
+            var at = new Vector3(side * (14f + (20f * Hash(i, 11))), GroundLevel, 20f + (i * 18f));
+            b.Transform = Matrix4x4.CreateScale(1f, 0.35f, 0.7f) * Matrix4x4.CreateTranslation(at);
+            b.AddSphere(Vector3.Zero, 7f + (4f * Hash(i, 12)), 10, 5, (i % 3) == 0 ? darkSand : sand);
+            b.Transform = Matrix4x4.Identity;
+            AddCactus(b, at + new Vector3(-side * 7f, 0f, 5f), 2.5f + (2f * Hash(i, 13)));
+        }
+
+        // The arch the path starts under, just before the first level.
+        Color4 stone = Color4.FromBytes(196, 150, 102);
+        Color4 darkStone = Color4.FromBytes(168, 124, 84);
+        float z = MapThemeItem.PageLength - 14f;
+        b.AddBox(new Vector3(-6f, GroundLevel + 4f, z), new Vector3(2.4f, 8f, 2.4f), stone, darkStone);
+        b.AddBox(new Vector3(6f, GroundLevel + 4f, z), new Vector3(2.4f, 8f, 2.4f), stone, darkStone);
+        b.AddBox(new Vector3(0f, GroundLevel + 8.6f, z), new Vector3(15f, 1.6f, 3f), stone, darkStone);
+        for (int k = 1; k < 6; k++)
+        {
+            b.AddCylinder(new Vector3(0f, GroundLevel, z + (k * 4.5f)), 0.9f, 0.9f, 0.2f, 8, Color4.FromBytes(250, 226, 176));
+        }
+
+        return b.ToMesh("ThemeMapStartGround");
+    }
+
     /// <summary>The island page's sea, waved by the water shader.</summary>
     public static Mesh IslandSea()
     {
@@ -90,6 +125,7 @@ public static class ThemeMapArt
             float side = (i % 2) == 0 ? 1f : -1f;
             var at = new Vector3(side * (22f + (10f * Hash(i, 4))), GroundLevel, 10f + (i * 23f));
             AddLollipop(b, at, sprinkles[(i + 2) % sprinkles.Length]);
+            AddDonut(b, at + new Vector3(side * 7f, 0f, -6f), sprinkles[(i + 4) % sprinkles.Length]);
             b.AddCylinder(at + new Vector3(-side * 8f, 0f, 7f), 3.2f, 3f, 2.2f, 12, Color4.FromBytes(130, 80, 52), Color4.FromBytes(104, 62, 40));
             b.AddCylinder(at + new Vector3(-side * 8f, 2.2f, 7f), 3.1f, 2.6f, 0.6f, 12, Color4.FromBytes(255, 246, 250), Color4.FromBytes(255, 236, 244));
         }
@@ -127,14 +163,26 @@ public static class ThemeMapArt
             b.AddBox(new Vector3(x, GroundLevel - 0.5f, MapThemeItem.PageLength * 0.5f), new Vector3(width - 0.25f, 1f, MapThemeItem.PageLength), wood, Color4.FromBytes(140, 96, 58));
         }
 
-        // The rug under the path, with a border.
-        b.AddBox(new Vector3(0f, GroundLevel + 0.05f, MapThemeItem.PageLength * 0.5f), new Vector3(30f, 0.1f, MapThemeItem.PageLength - 6f), Color4.FromBytes(178, 58, 64));
-        b.AddBox(new Vector3(0f, GroundLevel + 0.1f, MapThemeItem.PageLength * 0.5f), new Vector3(26f, 0.1f, MapThemeItem.PageLength - 10f), Color4.FromBytes(214, 96, 84));
+        // The rug under the path: a border, a field and stripes across it.
+        float middle = MapThemeItem.PageLength * 0.5f;
+        b.AddBox(new Vector3(0f, GroundLevel + 0.05f, middle), new Vector3(30f, 0.1f, MapThemeItem.PageLength - 6f), Color4.FromBytes(150, 54, 62));
+        b.AddBox(new Vector3(0f, GroundLevel + 0.1f, middle), new Vector3(26f, 0.1f, MapThemeItem.PageLength - 10f), Color4.FromBytes(226, 170, 96));
+        for (int k = 0; k < 9; k++)
+        {
+            b.AddBox(new Vector3(0f, GroundLevel + 0.15f, 12f + (k * 17.5f)), new Vector3(26f, 0.1f, 3f), k % 2 == 0 ? Color4.FromBytes(88, 120, 170) : Color4.FromBytes(170, 70, 80));
+        }
+
         Color4[] covers = { Color4.FromBytes(60, 110, 190), Color4.FromBytes(230, 190, 70), Color4.FromBytes(80, 160, 100), Color4.FromBytes(200, 80, 120) };
         for (int i = 0; i < 8; i++)
         {
             float side = (i % 2) == 0 ? -1f : 1f;
             var at = new Vector3(side * (24f + (9f * Hash(i, 5))), GroundLevel, 8f + (i * 20f));
+            if ((i % 3) == 2)
+            {
+                AddChair(b, at, side);
+                continue;
+            }
+
             for (int k = 0; k < 3 + (i % 3); k++)
             {
                 b.Transform = Matrix4x4.CreateRotationY((Hash(i, k) - 0.5f) * 0.6f) * Matrix4x4.CreateTranslation(at + new Vector3(0f, 0.5f + (k * 0.9f), 0f));
@@ -166,12 +214,44 @@ public static class ThemeMapArt
         }
     }
 
+    /// <summary>A wooden chair facing the path.</summary>
+    private static void AddChair(MeshBuilder b, Vector3 at, float side)
+    {
+        Color4 wood = Color4.FromBytes(150, 96, 54);
+        Color4 dark = Color4.FromBytes(112, 70, 38);
+        for (int leg = 0; leg < 4; leg++)
+        {
+            float x = (leg % 2) == 0 ? -2f : 2f;
+            float z = leg < 2 ? -2f : 2f;
+            b.AddBox(at + new Vector3(x, 2f, z), new Vector3(0.6f, 4f, 0.6f), wood, dark);
+        }
+
+        b.AddBox(at + new Vector3(0f, 4.3f, 0f), new Vector3(5f, 0.7f, 5f), wood, dark);
+        b.AddBox(at + new Vector3(side * 2.2f, 7.3f, 0f), new Vector3(0.6f, 5.4f, 5f), wood, dark);
+    }
+
     private static void AddCactus(MeshBuilder b, Vector3 at, float height)
     {
         Color4 green = Color4.FromBytes(88, 168, 84);
         b.AddCylinder(at, 0.8f, 0.7f, height, 8, green);
         b.AddCylinder(at + new Vector3(0.7f, height * 0.45f, 0f), 0.4f, 0.35f, height * 0.35f, 6, green);
         b.AddCylinder(at + new Vector3(-0.7f, height * 0.3f, 0f), 0.4f, 0.35f, height * 0.3f, 6, green);
+    }
+
+    /// <summary>A ring doughnut lying flat, with its icing on top.</summary>
+    private static void AddDonut(MeshBuilder b, Vector3 at, Color4 icing)
+    {
+        const int pieces = 12;
+        Color4 dough = Color4.FromBytes(214, 150, 86);
+        for (int i = 0; i < pieces; i++)
+        {
+            float a = 2f * MathF.PI * i / pieces;
+            var piece = at + new Vector3(MathF.Cos(a) * 3f, 0.8f, MathF.Sin(a) * 3f);
+            b.Transform = Matrix4x4.CreateRotationY(-a) * Matrix4x4.CreateTranslation(piece);
+            b.AddBox(Vector3.Zero, new Vector3(1.8f, 1.6f, 1.9f), icing, dough);
+        }
+
+        b.Transform = Matrix4x4.Identity;
     }
 
     private static void AddLollipop(MeshBuilder b, Vector3 at, Color4 candy)

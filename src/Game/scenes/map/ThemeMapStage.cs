@@ -71,6 +71,12 @@ public static class ThemeMapStage
             pages[p] = page;
         }
 
+        // The ground before page 0 moves with the pages but is never recycled: the path's start.
+        var start = new Node("PathStart", mapRoot) { LocalPosition = new Vector3(0f, 0f, -MapThemeItem.PageLength) };
+        var startGround = start.AddComponent<MeshRenderer>();
+        startGround.Mesh = ThemeMapArt.Start();
+        startGround.Material = grounds[0].Material;
+
         var light = new Node("CurrLevelLight", root);
         light.AddComponent<MeshRenderer>().Mesh = MapArt.CurrentLevelGlow();
         light.GetComponent<MeshRenderer>()!.Material = new Material(Shader.Find(ShaderLibrary.Unlit), "ThemeCurrLevelLight") { BlendMode = BlendMode.Additive };
