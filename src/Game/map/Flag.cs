@@ -1,6 +1,5 @@
 using System.Numerics;
 using VoxelSiege.Runtime.Core;
-using VoxelSiege.Runtime.Tweening;
 
 namespace VoxelSiege.Game.map;
 
@@ -27,24 +26,8 @@ public sealed class Flag : Behaviour
     /// </summary>
     public void DoAnimation(float riseFlagDelay, float baseRiseDelay, float flagRiseDuration, float baseRiseDuration, float flagAnimaDelay)
     {
-        FlagWave? wave = FindWave();
-        wave?.Stop();
-        if (flagTrans is not null)
-        {
-            Engine.Tweens.KillTarget(flagTrans);
-            flagTrans.LocalPosition = flagFromPos;
-            flagTrans.TweenLocalPosition(flagToPos, flagRiseDuration).SetDelay(riseFlagDelay).SetEase(Ease.Linear);
-        }
-
-        if (baseTrans is not null)
-        {
-            Engine.Tweens.KillTarget(baseTrans);
-            baseTrans.LocalPosition = baseFromPos;
-            baseTrans.TweenLocalPosition(baseToPos, 0.01f).SetDelay(baseRiseDelay).SetEase(Ease.Linear);
-            baseTrans.LocalScale = new Vector3(0f, 1f, 0f);
-            baseTrans.TweenLocalScale(Vector3.One, baseRiseDuration).SetDelay(baseRiseDelay).SetEase(Ease.Linear);
-        }
-
+        FindWave()?.Stop();
+        FlagRise.Raise(flagTrans, flagFromPos, flagToPos, baseTrans, baseFromPos, baseToPos, riseFlagDelay, baseRiseDelay, flagRiseDuration, baseRiseDuration);
         CancelInvoke("PlayFlagAnima");
         Invoke("PlayFlagAnima", flagAnimaDelay, () => FindWave()?.Play());
     }
@@ -53,19 +36,7 @@ public sealed class Flag : Behaviour
     public void ShowRaised()
     {
         CancelInvoke("PlayFlagAnima");
-        if (flagTrans is not null)
-        {
-            Engine.Tweens.KillTarget(flagTrans);
-            flagTrans.LocalPosition = flagToPos;
-        }
-
-        if (baseTrans is not null)
-        {
-            Engine.Tweens.KillTarget(baseTrans);
-            baseTrans.LocalPosition = baseToPos;
-            baseTrans.LocalScale = Vector3.One;
-        }
-
+        FlagRise.Stand(flagTrans, flagToPos, baseTrans, baseToPos);
         FindWave()?.WaveNow();
     }
 

@@ -179,22 +179,7 @@ public sealed class MapItem : Behaviour
     {
         ShowFlag(true);
         flagAnima?.Stop();
-        if (flag is not null)
-        {
-            Engine.Tweens.KillTarget(flag);
-            flag.LocalPosition = flagFromPos;
-            flag.TweenLocalPosition(flagToPos, flagRiseDuration).SetDelay(riseFlagDelay).SetEase(Ease.Linear);
-        }
-
-        if (flagBase is not null)
-        {
-            Engine.Tweens.KillTarget(flagBase);
-            flagBase.LocalPosition = baseFromPos;
-            flagBase.TweenLocalPosition(baseToPos, 0.01f).SetDelay(baseRiseDelay).SetEase(Ease.Linear);
-            flagBase.LocalScale = new Vector3(0f, 1f, 0f);
-            flagBase.TweenLocalScale(Vector3.One, baseRiseDuration).SetDelay(baseRiseDelay).SetEase(Ease.Linear);
-        }
-
+        FlagRise.Raise(flag, flagFromPos, flagToPos, flagBase, baseFromPos, baseToPos, riseFlagDelay, baseRiseDelay, flagRiseDuration, baseRiseDuration);
         CancelInvoke("PlayFlagAnima");
         Invoke("PlayFlagAnima", flagAnimaDelay, () => flagAnima?.Play());
     }
@@ -223,20 +208,9 @@ public sealed class MapItem : Behaviour
     private void ShowFlag(bool shown)
     {
         CancelInvoke("PlayFlagAnima");
-        if (flag is not null)
-        {
-            Engine.Tweens.KillTarget(flag);
-            flag.LocalPosition = flagToPos;
-            flag.SetActive(shown);
-        }
-
-        if (flagBase is not null)
-        {
-            Engine.Tweens.KillTarget(flagBase);
-            flagBase.LocalPosition = baseToPos;
-            flagBase.LocalScale = Vector3.One;
-            flagBase.SetActive(shown);
-        }
+        FlagRise.Stand(flag, flagToPos, flagBase, baseToPos);
+        flag?.SetActive(shown);
+        flagBase?.SetActive(shown);
     }
 
     private void SetPlatformColor(Color4 color)

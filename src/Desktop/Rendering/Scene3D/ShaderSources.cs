@@ -29,28 +29,10 @@ internal static class ShaderSources
         """;
 
     // The vertex colours already hold the baked face light; the scene light adds a little on top.
-    public const string StandardFragment = """
-        #version 330
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragEye;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 lightDir;
-        uniform vec3 ambientColor;
-        uniform vec3 lightColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            vec4 base = fragColor * colDiffuse;
-            vec3 lit = base.rgb * (ambientColor + lightColor * max(dot(n, lightDir), 0.0));
-            // Distance per pixel, not per vertex: large ground faces would fog wrongly otherwise.
-            float fog = clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
-        }
-        """;
+    public static readonly string StandardFragment = LitFragment(mapIcon: false);
+
+    // A map miniature: the standard look after its brightness, its contrast and the pale grey of a locked level.
+    public static readonly string MapIconFragment = LitFragment(mapIcon: true);
 
     // The sky is a quad in clip space at the far plane, drawn after the opaque meshes: the depth test
     // leaves it only the pixels nothing else covered, so most of the screen is filled once.
@@ -189,34 +171,6 @@ internal static class ShaderSources
         }
         """;
 
-    // A map miniature: the standard look, then its brightness and contrast, then the pale grey of a locked level.
-    public const string MapIconFragment = """
-        #version 330
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragEye;
-        uniform vec4 colDiffuse;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 lightDir;
-        uniform vec3 ambientColor;
-        uniform vec3 lightColor;
-        uniform vec3 iconLook;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            vec4 base = fragColor * colDiffuse;
-            vec3 c = (base.rgb - 0.5) * iconLook.y + 0.5;
-            c = clamp(c * iconLook.x, 0.0, 1.0);
-            float lum = dot(c, vec3(0.299, 0.587, 0.114));
-            vec3 locked = vec3(lum) * 0.5 + vec3(0.36, 0.38, 0.42);
-            c = mix(c, locked, clamp(iconLook.z, 0.0, 1.0));
-            vec3 lit = c * (ambientColor + lightColor * max(dot(n, lightDir), 0.0));
-            float fog = clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
-        }
-        """;
 
     // A flag's cloth: waves travel away from the pole (local x = 0); the free end swings most.
     public const string ClothVertex = """
@@ -246,6 +200,37 @@ internal static class ShaderSources
             fragNormal = (matNormal * vec4(n, 0.0)).xyz;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    private static string LitFragment(bool mapIcon) => "#version 330\n" + (mapIcon ? "#define MAP_ICON\n" : "") + """
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragEye;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 lightDir;
+        uniform vec3 ambientColor;
+        uniform vec3 lightColor;
+        #ifdef MAP_ICON
+        uniform vec3 iconLook;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec4 base = fragColor * colDiffuse;
+            vec3 c = base.rgb;
+            #ifdef MAP_ICON
+            c = clamp(((c - 0.5) * iconLook.y + 0.5) * iconLook.x, 0.0, 1.0);
+            float lum = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(c, vec3(lum) * 0.5 + vec3(0.36, 0.38, 0.42), clamp(iconLook.z, 0.0, 1.0));
+            #endif
+            vec3 lit = c * (ambientColor + lightColor * max(dot(n, lightDir), 0.0));
+            // Distance per pixel, not per vertex: large ground faces would fog wrongly otherwise.
+            float fog = clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
 }
