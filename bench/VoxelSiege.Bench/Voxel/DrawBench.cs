@@ -33,6 +33,8 @@ public static class DrawBench
             bool started = false;
             engine.Events.AddListener(ConstantVar.Messenger_StartScene, () => started = true);
             host.RunUntil(() => started, 30f);
+            // Leave the map for the game scene, as the map's play button does, and build levels directly.
+            Game.ui.UIManager.Instance.CloseUI(Game.ui.UIType.LevelUI_3D);
 
             LevelController level = LevelController.Instance;
             level.currLevel = LevelSizes.Largest(level);

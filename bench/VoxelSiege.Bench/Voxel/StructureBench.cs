@@ -29,6 +29,8 @@ public static class StructureBench
         bool started = false;
         engine.Events.AddListener(ConstantVar.Messenger_StartScene, () => started = true);
         host.RunUntil(() => started, 30f);
+        // Leave the map for the game scene, as the map's play button does, and build levels directly.
+        Game.ui.UIManager.Instance.CloseUI(Game.ui.UIType.LevelUI_3D);
 
         LevelController level = LevelController.Instance;
         int largest = LevelSizes.Largest(level);
