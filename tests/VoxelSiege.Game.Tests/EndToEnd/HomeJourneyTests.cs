@@ -36,6 +36,7 @@ public sealed class HomeJourneyTests
         Assert.False(MapController.Instance.IsOpen);
         Assert.NotNull(LevelController.Instance.currLevelVoxel);
         Assert.NotSame(MapController.Instance.mapCamera, game.Engine.GetService<RenderWorld>().ActiveCamera);
+        Assert.True(Game.scenes.themes.SeagullController.IsShown, "the gulls fly over the island");
         var hud = (GameUI)ui.GetUI(UIType.GameUI)!;
         Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f), "the aim starts");
 
@@ -170,6 +171,43 @@ public sealed class HomeJourneyTests
         Assert.InRange(Count(1.05f, 1.55f), 25, 30);
         Assert.Equal(0, Count(1.7f, 2.95f));
         Assert.InRange(Count(3.05f, 3.55f), 25, 30);
+    }
+
+    [Fact]
+    public void With_several_themes_play_keeps_the_scene_of_the_same_theme_and_loads_the_next_themes_scene()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, 6);
+        var native = new RecordingNativeBridge();
+        native.Answers["GetIsTypeA"] = false;
+        using GameHarness game = GameHarness.BootToStart(store, native: native);
+        Assert.Equal(Game.scenes.themes.ThemeScenes.Desert, game.Engine.Scenes.ActiveScene.Name);
+        Assert.True(ThemeMapController.Instance.IsOpen);
+
+        // Level 7 is played in the desert it opened in: the scene stays, its fog switch comes back.
+        var environment = game.Engine.GetService<RenderWorld>().FindEnvironment(game.Engine.Scenes.ActiveScene)!;
+        Runtime.Scenes.Scene desert = game.Engine.Scenes.ActiveScene;
+        game.PlayFromMap();
+        game.Host.Step(2);
+        Assert.Same(desert, game.Engine.Scenes.ActiveScene);
+        Assert.Equal(MapController.Instance.isFog, environment.FogEnabled);
+        Assert.False(ThemeMapController.Instance.IsOpen);
+
+        // Level 8 belongs to the cake theme: its scene is loaded and the structure stands on its platform.
+        game.LeaveMap();
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_ClickQuitBtn);
+        LevelController.Instance.currLevel = 7;
+        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+        Assert.True(ThemeMapController.Instance.IsOpen);
+        game.PlayFromMap();
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == Game.scenes.themes.ThemeScenes.Food, 2f));
+        game.Host.Step(2);
+        Node platform = game.Engine.Scenes.ActiveScene.Find(Game.scenes.themes.ThemeStage.PlatformName)!;
+        Assert.Same(platform, LevelController.Instance.supportFood);
+        Assert.Equal(LevelController.Instance.currLevelVoxel!.Node.Position.X, platform.Position.X, 3);
+        Assert.False(Game.scenes.themes.SeagullController.IsShown);
+        Assert.False(Game.camera.CameraMove.Instance.cannonCameraTrans!.IsDestroyed, "the launcher camera outlives the old scene");
+        Assert.True(game.RunUntil(() => ((GameUI)UIManager.Instance.GetUI(UIType.GameUI)!).coorCon!.isMoveX, 15f), "the level is played in its new scene");
     }
 
     private static void Tap(GameHarness game, Node buttonNode)
