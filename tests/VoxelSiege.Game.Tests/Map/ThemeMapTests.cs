@@ -119,6 +119,17 @@ public sealed class ThemeMapTests
         Assert.Equal(2, game.Events.Count(e => e.Name.Contains("LevelUISuccessAnimation", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_level_far_past_the_table_opens_the_theme_map_at_that_level()
+    {
+        using GameHarness game = BootWithThemes(5000);
+        ThemeMapController map = ThemeMapController.Instance;
+        Assert.Equal(5000, map.currMapItem!.level);
+        Assert.Equal(MapItem.State.Current, map.currMapItem.currState);
+        Assert.Equal(-45f, Z(map, map.currMapItem), 2);
+        AssertRing(map);
+    }
+
     internal static GameHarness BootWithThemes(int level, string? content = null)
     {
         var store = new MemoryKeyValueStore();
