@@ -77,6 +77,23 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void APlayerPlaysFromTheMapLeavesThroughThePauseDialogAndQuitsWithTheBackKey()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // Play on the map, the back key in the level, "Leave", the back key on the map, "Quit".
+        var args = new[] { "--data-dir", data.Path, "--mute", "--frames", "200000", "--input", "tap:360:980@1,escape@5,tap:493:780@6,escape@8.5,tap:493:749@9.5" };
+        GameProcess.Result run = GameProcess.Run(args, _timeout);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("\"level_begin\",\"value\":\"1\"", File.ReadAllText(Path.Combine(data.Path, "analytics.jsonl")), StringComparison.Ordinal);
+        string log = File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log"));
+        Assert.Contains("the player quit the game", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot open", log, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void QuittingFromTheMapClosesTheWindowAndEndsTheRunWithItsProgressKept()
     {
         SkipWithoutDisplay();
