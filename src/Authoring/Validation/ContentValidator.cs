@@ -214,10 +214,7 @@ public static class ContentValidator
                 Report(row, "weaknessScale must be positive");
             }
 
-            if (string.IsNullOrEmpty(row.materialName) || !File.Exists(ContentLayout.MapMaterialFile(root, row.materialName)))
-            {
-                Report(row, $"its map icon material \"{row.materialName}\" is missing");
-            }
+            CheckMapIcon(root, row, Report);
 
             foreach (string warning in log.Take())
             {
@@ -229,6 +226,33 @@ public static class ContentValidator
         if (!rows.Any(r => r.voxelEntityID > ConstantVar.bonusLevelStartID))
         {
             problems.Add($"table {table}: there is no diamond structure (id {ConstantVar.bonusLevelStartID + 1} or above) for the bonus levels");
+        }
+    }
+
+    /// <summary>The map draws a structure's miniature from its map icon: the icon must read and name a palette and a structure that exist.</summary>
+    private static void CheckMapIcon(string root, VoxelEntityData row, Action<VoxelEntityData, string> report)
+    {
+        string file = ContentLayout.MapMaterialFile(root, row.materialName);
+        if (string.IsNullOrEmpty(row.materialName) || !File.Exists(file))
+        {
+            report(row, $"its map icon material \"{row.materialName}\" is missing");
+            return;
+        }
+
+        if (Game.map.MapIconData.Parse(File.ReadAllText(file)) is not { } icon)
+        {
+            report(row, $"its map icon material \"{row.materialName}\" cannot be read");
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(icon.palette) && !File.Exists(ContentLayout.PaletteFile(root, icon.palette)))
+        {
+            report(row, $"its map icon material \"{row.materialName}\" names the palette \"{icon.palette}\", which is missing");
+        }
+
+        if (!string.IsNullOrEmpty(icon.structure) && !File.Exists(ContentLayout.AssetFile(root, icon.structure)))
+        {
+            report(row, $"its map icon material \"{row.materialName}\" names the structure \"{icon.structure}\", which is missing");
         }
     }
 

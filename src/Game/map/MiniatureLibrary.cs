@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.voxel;
@@ -111,19 +110,7 @@ public sealed class MiniatureLibrary
         }
 
         string? text = Engine.Current.Resources.LoadText(ConstantVar.Path_MapLevelMaterial + materialName);
-        if (text is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            return JsonSerializer.Deserialize(text, VoxelDataJsonContext.Default.MapIconData);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        return text is null ? null : MapIconData.Parse(text);
     }
 
     /// <summary>

@@ -64,6 +64,8 @@ public sealed class ShippedContentTests : IDisposable
         File.Delete(ContentLayout.AssetFile(_scratch, "Barn"));
         File.AppendAllText(levels, "*,7,1,4\n*,200,1,x\n");
         File.AppendAllText(structures, "*,1000,Cottage,1:1:1,0:1:0,0:0:0,0,1,MapIcon_Cottage,1,1\n");
+        File.WriteAllText(ContentLayout.MapMaterialFile(_scratch, "MapIcon_Farmhouse"), "{ broken");
+        File.WriteAllText(ContentLayout.MapMaterialFile(_scratch, "MapIcon_Bed"), "{\"palette\":\"Palette_Gone\",\"structure\":\"Bedstead\"}");
 
         List<string> problems = ContentValidator.Validate(_scratch);
         string all = string.Join("\n", problems);
@@ -76,6 +78,9 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Contains("fieldinfo=ballCount fieldinfoValue=x", all, StringComparison.Ordinal);
         Assert.Contains("structure 1000: ids are 1 to 999", all, StringComparison.Ordinal);
         Assert.Contains("structure 1000: prefabPath Cottage is used by an earlier row", all, StringComparison.Ordinal);
+        Assert.Contains("structure 2: its map icon material \"MapIcon_Farmhouse\" cannot be read", all, StringComparison.Ordinal);
+        Assert.Contains("names the palette \"Palette_Gone\", which is missing", all, StringComparison.Ordinal);
+        Assert.Contains("names the structure \"Bedstead\", which is missing", all, StringComparison.Ordinal);
     }
 
     [Fact]
