@@ -65,6 +65,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         if (options.Autoplay is { } skill)
         {
             managers.AddComponent(new Autoplayer { Skill = skill });
+            managers.AddComponent<ScreenPilot>();
         }
         var mapMaterial = new Material(Shader.Find(ShaderLibrary.Standard), "MapMaterial");
         mapMaterial.EnableKeyword(GameController.EdgeBlendKeyword);

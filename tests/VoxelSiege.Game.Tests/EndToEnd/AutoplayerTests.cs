@@ -31,6 +31,22 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
+    public void On_the_map_the_autoplayer_presses_play_as_a_player_would()
+    {
+        using GameHarness game = GameHarness.Boot(new GameBootOptions { Autoplay = AutoplaySkill.Good, Seed = 3 });
+        game.Listen(ConstantVar.Messenger_StartScene);
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f));
+        Assert.True(Game.ui.UIManager.Instance.IsOpenLevelUI_3D());
+
+        // It waits for the map to settle, then taps the play button: the curtain, then the level.
+        game.Host.Advance(ScreenPilot.SettleTime * 0.5f);
+        Assert.False(Game.ui.TransitionUI.Instance.IsDoAnimation);
+        Assert.True(game.RunUntil(() => LevelController.Instance.GetCurrLevelVoxel() is not null, 5f), "the level was not started from the map");
+        Assert.Equal(1, GameController.Instance.Node.GetComponent<ScreenPilot>()!.PressCount);
+        Assert.True(Game.ui.UIManager.Instance.IsOpen(Game.ui.UIType.GameUI));
+    }
+
+    [Fact]
     public void An_erratic_hand_plays_every_ball_of_the_level()
     {
         using GameHarness game = GameHarness.Boot(new GameBootOptions { PlayOnStart = true, Autoplay = AutoplaySkill.Erratic, Seed = 5, TestLevel = 40 });
