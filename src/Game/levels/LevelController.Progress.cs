@@ -143,6 +143,10 @@ public sealed partial class LevelController
         CameraMove.Instance.Skip();
         HideMarker();
         Messenger.Broadcast(ConstantVar.Messenger_HideCoor);
+        if (EffectController.HasInstance)
+        {
+            EffectController.Instance.ForceDespawnEffect();
+        }
     }
 
     private void AdvanceLevel()

@@ -1,5 +1,6 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
@@ -54,7 +55,13 @@ public sealed class LevelProgressionTests
         Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open SuccessUI"));
 
         level.PlayGame();
+
+        // A skip also clears the world effects still playing, as a retry does.
+        EffectController effects = EffectController.Instance;
+        effects.ShowEffect(EffectType.HitEffect, System.Numerics.Vector3.Zero, 5f);
+        Assert.NotEmpty(effects.forceDespawnList);
         Messenger.Broadcast(ConstantVar.Messenger_SkipLevel);
+        Assert.Empty(effects.forceDespawnList);
         Assert.Equal(2, store.GetInt(ConstantVar.PlayerPrefs_Level));
         Assert.Contains(game.Native.Analytics, a => a == ("Skip(1-50)", "skip", "2"));
         Assert.Contains(game.Native.Analytics, a => a == ("Level(1-50)", "level_complete", "2"));
