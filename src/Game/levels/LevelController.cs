@@ -381,6 +381,12 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
         FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount);
 
+        // A new structure comes with new balls: the launcher's cup shows the waiting ball again.
+        if (shooting.launchers.CannonRoot.HasInstance)
+        {
+            shooting.launchers.CannonRoot.Instance.ShowBall();
+        }
+
         PlaceSupports(entity, row);
 
         isFreshLevel = true;

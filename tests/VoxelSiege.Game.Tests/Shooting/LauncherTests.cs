@@ -137,5 +137,10 @@ public sealed class LauncherTests
 
         Assert.False(cannon.staticBallRoot!.ActiveSelf);
         Assert.Equal("x0", cannon.textMesh!.Text);
+
+        // A retry builds the structure anew with its balls: the cup shows the waiting ball again.
+        LevelController.Instance.ClickRetryBtn();
+        Assert.True(FireManager.Instance.GetCurrClusterBallCount > 0);
+        Assert.True(cannon.staticBallRoot.ActiveSelf, "the new structure's first ball waits in the cup");
     }
 }
