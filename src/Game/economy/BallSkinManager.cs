@@ -82,6 +82,14 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
             }
         }
 
+        // An old or edited save may name a ball that is locked or does not exist: play with the first ball and mend the save.
+        if (IsLock(currSelectedID))
+        {
+            Runtime.Logging.Log.Warning("the saved ball " + currSelectedID.ToString(CultureInfo.InvariantCulture) + " is locked or unknown; ball 0 is used");
+            currSelectedID = 0;
+            Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, currSelectedID);
+        }
+
         base.Awake();
     }
 

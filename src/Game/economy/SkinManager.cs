@@ -1,5 +1,8 @@
+using System.Globalization;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.economy;
 
@@ -21,5 +24,18 @@ public sealed class SkinManager : MSingleton<SkinManager>
     public void ChangeCurrSelectCannon(int id) => Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, id);
 
     // On the first frame rather than on creation, so the launcher root has registered its listener by then.
-    protected override void Start() => SelectSkinItem(Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 0));
+    protected override void Start()
+    {
+        int id = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 0);
+
+        // An old or edited save may name a launcher that does not exist: play with the first one and mend the save.
+        if (CannonRoot.HasInstance && !CannonRoot.Instance.cannonDic.ContainsKey(id))
+        {
+            Log.Warning("the saved launcher " + id.ToString(CultureInfo.InvariantCulture) + " is unknown; launcher 0 is used");
+            id = 0;
+            ChangeCurrSelectCannon(id);
+        }
+
+        SelectSkinItem(id);
+    }
 }

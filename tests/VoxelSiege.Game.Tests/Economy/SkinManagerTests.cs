@@ -124,6 +124,39 @@ public sealed class SkinManagerTests
     }
 
     /// <summary>Boots to the start scene, collecting the launchers the skin manager asks to show.</summary>
+    /// <summary>An old or edited save: a ball still locked, a ball or a launcher that does not exist.</summary>
+    [Theory]
+    [InlineData(5, 0, 0, 0)]
+    [InlineData(99, 0, 0, 0)]
+    [InlineData(-3, 0, 0, 0)]
+    [InlineData(0, 42, 0, 0)]
+    [InlineData(0, -1, 0, 0)]
+    [InlineData(0, 3, 0, 3)]
+    public void A_saved_ball_or_launcher_that_cannot_be_used_falls_back_to_the_first_and_the_save_is_mended(int savedBall, int savedLauncher, int ball, int launcher)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, savedBall);
+        store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, savedLauncher);
+        using GameHarness game = Boot(store, out List<int> launchersShown);
+
+        Assert.Equal(ball, BallSkinManager.Instance.GetCurrSelectedID);
+        Assert.Equal(ball, FireManager.Instance.currCannonSkinID);
+        Assert.Equal(ball, store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId));
+        Assert.Equal(new[] { launcher }, launchersShown);
+        Assert.NotNull(Game.shooting.launchers.CannonRoot.Instance.GetCurrCannon());
+        Assert.Equal(launcher, store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin));
+        bool warned = savedBall != ball || savedLauncher != launcher;
+        Assert.Equal(warned, game.Logs.Entries.Any(e => e.Level == Runtime.Logging.LogLevel.Warning && e.Message.StartsWith("the saved ", StringComparison.Ordinal)));
+
+        // The first shot of a level is thrown.
+        game.LeaveMap();
+        game.Listen(ConstantVar.Messenger_ShowCoor);
+        LevelController.Instance.PlayGame();
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_ShowCoor, 10f));
+        FireManager.Instance.FireMissBall(FireManager.Instance.FireOrigin + new System.Numerics.Vector3(0f, 0f, 60f));
+        Assert.True(game.RunUntil(() => FireManager.Instance.ballList.Count == 1, 3f), "the ball was never thrown");
+    }
+
     private static GameHarness Boot(IKeyValueStore store, out List<int> launchersShown)
     {
         GameHarness game = GameHarness.Boot(store);
