@@ -82,6 +82,13 @@ public sealed class GameUITests
         game.Host.TapUi(diamonds + new Vector2(0f, 98f));
         Assert.True(aim.isMoveX, "the skip button took the tap");
 
+        // The panels a player sees as the HUD take their taps too: the diamond counter and the level panel.
+        foreach (Vector2 panel in new[] { diamonds, hud.levelProcessBg!.LocalToUi(Vector2.Zero), hud.levelProcessBg.LocalToUi(new Vector2(90f, 40f)) })
+        {
+            game.Host.TapUi(panel);
+            Assert.True(aim.isMoveX, "a tap on the HUD at " + panel + " aimed");
+        }
+
         game.Host.TapUi(new Vector2(360f, 760f));
         Assert.True(aim.isMoveY);
     }

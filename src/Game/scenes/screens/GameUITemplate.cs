@@ -10,8 +10,9 @@ namespace VoxelSiege.Game.scenes.screens;
 
 /// <summary>
 /// The HUD's layout: level label and progress bar at the top centre, diamonds top right with the video skip
-/// under them, retry, back and map at the top left, the power-ups low on the right, the aiming panel, and the
-/// shot picture over the middle. The middle of the screen stays clear for the structure and the aim.
+/// under them, retry, back and map at the top left, the aiming panel, and the shot picture over the middle. The
+/// middle of the screen stays clear for the structure and the aim. Every panel of the HUD takes the taps that land
+/// on it; only the play field aims.
 /// </summary>
 public static class GameUITemplate
 {
@@ -34,29 +35,34 @@ public static class GameUITemplate
         CoordinateCon coorCon = AimPanelLayout.Build(root);
 
         // Level label and progress.
-        var processBg = HudWidgets.Pinned<Panel>(root, "LevelProcessBg", HudWidgets.TopCentre, new Vector2(0f, 78f), new Vector2(236f, 112f));
+        var processBg = HudWidgets.Pinned<Panel>(root, "LevelProcessBg", HudWidgets.TopCentre, new Vector2(0f, 78f), new Vector2(216f, 112f));
         processBg.Color = new Color4(0.06f, 0.09f, 0.2f, 0.32f);
         processBg.CornerRadius = 28f;
-        Label levelLabel = HudWidgets.Text(processBg.Node, "LevelLabel", new Vector2(0f, -20f), new Vector2(228f, 56f), 44f, GameUI.LevelLabelPrefix + "1");
+        processBg.RaycastTarget = true;
+        Label levelLabel = HudWidgets.Text(processBg.Node, "LevelLabel", new Vector2(0f, -20f), new Vector2(208f, 56f), 44f, GameUI.LevelLabelPrefix + "1");
         var processNode = new Node("LevelProcess", processBg.Node);
         processNode.LocalPosition = new Vector3(0f, 28f, 0f);
         var slider = processNode.AddComponent<ProgressBar>();
-        slider.Size = new Vector2(196f, 24f);
+        slider.Size = new Vector2(184f, 24f);
         slider.CornerRadius = 13f;
         slider.TrackColor = new Color4(0.04f, 0.06f, 0.16f, 0.7f);
         slider.FillColor = UiPalette.Gold;
         UiTweenAlpha levelProcessTA = FadeIn(processBg.Node);
 
         // Retry, back and map, top left.
-        Button retry = HudWidgets.IconButton(root, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + 42f, TopRowY), 84f, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
-        Button back = HudWidgets.IconButton(root, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + 84f + 12f + 32f, TopRowY), 64f, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
-        HudWidgets.IconButton(root, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + 84f + 12f + 64f + 10f + 32f, TopRowY), 64f, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
+        // Three buttons of one size on one line, clear of the level panel.
+        const float small = 64f;
+        const float gap = 10f;
+        Button retry = HudWidgets.IconButton(root, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
+        Button back = HudWidgets.IconButton(root, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 1.5f) + gap, TopRowY), small, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
+        HudWidgets.IconButton(root, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 2.5f) + (gap * 2f), TopRowY), small, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
         UiTweenAlpha retryBtnTA = FadeIn(retry.Node);
 
         // Diamonds, top right, and the video skip under them.
         var diamondObj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
         diamondObj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
         diamondObj.CornerRadius = 32f;
+        diamondObj.RaycastTarget = true;
         HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
         Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
         diamondCount.Color = Color4.FromBytes(210, 248, 255);
@@ -78,10 +84,8 @@ public static class GameUITemplate
         HudWidgets.Icon(badge.Node, "Video", 30f);
         UiTweenAlpha skipAdsTA = FadeIn(skip.Node);
 
-        // Power-ups, low on the right, out of the aim's way.
-        PowerUp(root, "ShotGunBtn", 0, "TRIPLE", screen.ClickShotGunBtn);
-        PowerUp(root, "Prop_ContinuousBtn", 1, "RAPID", screen.ClickProp_ContinuousBtn);
-        PowerUp(root, "Prop_BombBtn", 2, "BOMB", screen.ClickProp_BombBtn);
+        // The power-ups (triple, rapid, bomb) only swap the ball in the cup, which a player cannot see do anything,
+        // so the HUD does not offer them; their operations stay for a layout that shows them.
 
         // The ball counter of the near view, placed over the launcher by its event.
         var ballCountNode = new Node("BallCount", root);
@@ -142,18 +146,5 @@ public static class GameUITemplate
         fade.Duration = 0.3f;
         fade.Enabled = false;
         return fade;
-    }
-
-    private static void PowerUp(Node root, string name, int slot, string word, Action onClick)
-    {
-        const float size = 84f;
-        var offset = new Vector2(-Margin - (size / 2f) - (slot * (size + 14f)), -Margin - 60f);
-        var button = HudWidgets.Pinned<Button>(root, name, HudWidgets.BottomRight, offset, new Vector2(size, size));
-        button.Color = UiPalette.GreyBlue;
-        button.CornerRadius = 24f;
-        button.EdgeHeight = 6f;
-        button.Clicked += onClick;
-        HudWidgets.Icon(button.Node, "Ball", 40f, new Vector2(0f, -12f));
-        HudWidgets.Text(button.Node, "Word", new Vector2(0f, 24f), new Vector2(size, 26f), 19f, word).ShrinkToFit = true;
     }
 }
