@@ -74,8 +74,14 @@ public sealed class Platform : Behaviour
 
     public static void SetNotificationAlarm() => Call("setNotificationAlarm");
 
-    /// <summary>A rewarded video has become ready to show.</summary>
-    public void VideoAdsReadyCallBack(string message) => WithAds(ads => ads.RewardAdReady());
+    /// <summary>A rewarded video has become ready to show; before the ads controller exists nobody needs to hear it.</summary>
+    public void VideoAdsReadyCallBack(string message)
+    {
+        if (AdsController.HasInstance)
+        {
+            AdsController.Instance.RewardAdReady();
+        }
+    }
 
     /// <summary>The rewarded video was watched to the end and closed: the reward is due.</summary>
     public void VideoAdsClosedCallBack(string message) => WithAds(ads => ads.FinishRewardVideoAd());

@@ -65,15 +65,19 @@ public sealed class GameUITests
         hud.ClickBackBtn();
         Assert.True(UIManager.Instance.IsOpen(UIType.PauseUI));
 
-        // The no-video notice has no screen yet: asking for it is logged.
+        // With no video ready the skip opens the no-video notice, which pushes the pause dialog away.
         hud.ClickSkip();
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI"));
+        Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+        Assert.False(UIManager.Instance.IsOpen(UIType.PauseUI));
     }
 
     [Fact]
     public void A_tap_on_a_hud_button_is_not_a_tap_on_the_play_field()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        // A video is ready, so the skip's tap asks for it and opens no dialog over the field.
+        var native = new RecordingNativeBridge();
+        native.Answers["internalIsVideoAdsReady"] = true;
+        using GameHarness game = GameHarness.BootToStart(native: native);
         GameUI hud = OpenHud(game);
         CoordinateCon aim = hud.coorCon!;
         Assert.True(game.RunUntil(() => aim.isMoveX, 15f));
@@ -81,6 +85,7 @@ public sealed class GameUITests
         Vector2 diamonds = hud.diamondObj!.GetComponent<VoxelSiege.Runtime.UI.Panel>()!.LocalToUi(Vector2.Zero);
         game.Host.TapUi(diamonds + new Vector2(0f, 98f));
         Assert.True(aim.isMoveX, "the skip button took the tap");
+        Assert.Equal(1, native.CountOf("internalShowVideoAds"));
 
         game.Host.TapUi(new Vector2(360f, 760f));
         Assert.True(aim.isMoveY);
