@@ -1,5 +1,6 @@
 using System.CommandLine;
 using VoxelSiege.Desktop.Hosting;
+using VoxelSiege.Desktop.Platform;
 using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
@@ -28,10 +29,11 @@ public static class Program
         var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S; seconds from the start of the game" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
+        var ads = new Option<string>("--ads") { Description = "The stand-in for the ad network: rewards (rewarded videos ready), all (interstitials and the banner too) or off (no video ever ready)", DefaultValueFactory = _ => "rewards" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, msaa,
+            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, msaa, ads,
         };
 
         root.SetAction(parse =>
@@ -40,6 +42,12 @@ public static class Program
             if (parse.GetValue(input) is { } script && (steps = ScriptedInput.Parse(script, out string problem)!) is null)
             {
                 Console.Error.WriteLine("error: " + problem);
+                return 2;
+            }
+
+            if (!TryParseAds(parse.GetValue(ads), out AdsMode adsMode))
+            {
+                Console.Error.WriteLine($"error: --ads is rewards, all or off, not \"{parse.GetValue(ads)}\"");
                 return 2;
             }
 
@@ -61,6 +69,7 @@ public static class Program
                 Input = steps,
                 FrameStats = parse.GetValue(frameStats),
                 Msaa = parse.GetValue(msaa),
+                Ads = adsMode,
             };
             return Run(options);
         });
@@ -117,14 +126,15 @@ public static class Program
             }
 
             Log.Info($"data folder {dataDirectory}, content folder {contentDirectory}");
-            Engine Boot(int width, int height) => GameLauncher.Boot(options, dataDirectory, contentDirectory, width, height);
+            var adStandIn = new AdStandIn(options.Ads);
+            Engine Boot(int width, int height) => GameLauncher.Boot(options, dataDirectory, contentDirectory, width, height, adStandIn);
             if (options.Headless)
             {
-                return HeadlessRunner.Run(options, Boot);
+                return HeadlessRunner.Run(options, Boot, adStandIn);
             }
 
             CodeWarmup.Start(typeof(Jitter2.World).Assembly, typeof(Engine).Assembly, typeof(Game.scenes.GameBoot).Assembly, typeof(Program).Assembly);
-            return WindowHost.Run(options, Boot);
+            return WindowHost.Run(options, Boot, adStandIn);
         }
         finally
         {
@@ -132,6 +142,9 @@ public static class Program
             Log.RemoveSink(console);
         }
     }
+
+    private static bool TryParseAds(string? name, out AdsMode mode) =>
+        Enum.TryParse(name, ignoreCase: true, out mode) && Enum.IsDefined(mode);
 
     /// <summary>The autoplayer's skill by name; an unknown name is reported and the good hand used.</summary>
     private static AutoplaySkill ParseSkill(string? name)

@@ -170,6 +170,42 @@ public sealed class WindowTests
         Assert.True(before < 0.05 && after > 0.1, $"progress bar filled {before:P0} while aiming and {after:P0} after the landing");
     }
 
+    [SkippableFact]
+    public void TheHudsVideoSkipShowsTheRewardVideoCardOverThePausedGameAndWithoutVideosTheNotice()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // The skip at the top right is tapped 5 s after the start; each picture is taken a second later.
+        string[] skip = { "--level", "3", "--play", "--input", "tap:626:168@5", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "6", "--frames", "3000" };
+        Screenshot level = Run(data, "level", "--level", "3", "--play", "--frames", "420");
+        Screenshot video = Run(data, "video", skip);
+        Screenshot notice = Run(data, "notice", skip.Append("--ads").Append("off").ToArray());
+
+        // The card and its dark veil cover the whole picture, where the level showed sky, sea and sand.
+        static bool Dark(Color c) => c.R + c.G + c.B < 330 && c.B >= c.R;
+        double covered = video.ShareIn(0.0, 0.0, 1.0, 1.0, Dark);
+        Assert.True(level.ShareIn(0.0, 0.0, 1.0, 1.0, Dark) < 0.5, "the level itself is bright");
+        Assert.True(covered > 0.85, $"the video card covers only {covered:P0} of the picture");
+
+        // The countdown bar: a second of five filled in orange at its left, the dark track to its right.
+        static bool Orange(Color c) => c.R > 200 && c.G > 90 && c.G < 200 && c.B < 100;
+        double filled = video.ShareIn(0.16, 0.69, 0.23, 0.705, Orange);
+        double track = video.ShareIn(0.5, 0.69, 0.84, 0.705, Orange);
+        Assert.True(filled > 0.6 && track < 0.02, $"countdown bar: {filled:P0} of its first fifth and {track:P0} of its right half is orange");
+
+        // The title in white, and the close button in the card's top right corner.
+        Assert.True(video.ShareIn(0.2, 0.19, 0.75, 0.235, c => c.R > 230 && c.G > 230 && c.B > 230) > 0.08, "the card's title shows");
+        Assert.True(video.ShareIn(0.82, 0.17, 0.9, 0.21, c => c.B > 150 && c.B > c.R + 40) > 0.4, "the close button shows");
+
+        // Without videos the same tap opens the notice: its card in the middle and a green OK; the game shows around it.
+        double card = notice.ShareIn(0.15, 0.4, 0.85, 0.46, c => c.R > 225 && c.G > 225 && c.B > 225);
+        double ok = notice.ShareIn(0.38, 0.555, 0.62, 0.6, c => c.G > 170 && c.R < 160 && c.B < 120);
+        Assert.True(card > 0.6, $"the notice's card covers only {card:P0} of its place");
+        Assert.True(ok > 0.4, $"the notice's OK button fills only {ok:P0} of its place");
+        Assert.True(notice.ShareIn(0.0, 0.0, 1.0, 1.0, Dark) < 0.6, "no video card shows with --ads off");
+    }
+
     private static Screenshot Moment(TempFolder data, string name, string eventName, float delay)
     {
         string png = Path.Combine(data.Path, name + ".png");
@@ -187,7 +223,7 @@ public sealed class WindowTests
         GameProcess.Result run = GameProcess.Run(new[] { "--help" }, _timeout, withoutDisplay: true);
 
         Assert.Equal(0, run.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--content-dir", "--level", "--play", "--seed", "--mute", "--headless", "--themes", "--frames", "--screenshot", "--frame-stats" })
+        foreach (string option in new[] { "--data-dir", "--content-dir", "--level", "--play", "--seed", "--mute", "--headless", "--themes", "--frames", "--screenshot", "--frame-stats", "--ads" })
         {
             Assert.Contains(option, run.Output, StringComparison.Ordinal);
         }

@@ -8,13 +8,14 @@ namespace VoxelSiege.Desktop.Hosting;
 /// <summary>Starts the game for a host, windowed or headless, with the command line's choices.</summary>
 internal static class GameLauncher
 {
-    public static Engine Boot(HostOptions options, string dataDirectory, string contentDirectory, int screenWidth, int screenHeight) =>
+    /// <param name="ads">The ad stand-in the host draws; a new one of the options' mode when not given.</param>
+    public static Engine Boot(HostOptions options, string dataDirectory, string contentDirectory, int screenWidth, int screenHeight, AdStandIn? ads = null) =>
         GameBoot.Boot(new GameBootOptions
         {
             ContentRoot = contentDirectory,
             Store = new FileKeyValueStore(Path.Combine(dataDirectory, DataFolders.StoreFileName)),
             Seed = options.Seed,
-            Native = new DesktopNativeBridge(dataDirectory, options.Themes),
+            Native = new DesktopNativeBridge(dataDirectory, options.Themes, ads ?? new AdStandIn(options.Ads)),
             Device = new DeviceInfo { SystemMemoryMB = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024L * 1024L)) },
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,

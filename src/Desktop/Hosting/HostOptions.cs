@@ -48,4 +48,7 @@ internal sealed record HostOptions
 
     /// <summary>Multisampling (4×) for smoother edges, at a cost in fill rate.</summary>
     public bool Msaa { get; init; }
+
+    /// <summary>Which ads the stand-in for the ad network has ready.</summary>
+    public Platform.AdsMode Ads { get; init; } = Platform.AdsMode.Rewards;
 }

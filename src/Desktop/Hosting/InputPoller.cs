@@ -19,6 +19,8 @@ internal static class InputPoller
         (KeyboardKey.F12, Key.F12),
         (KeyboardKey.L, Key.L),
         (KeyboardKey.R, Key.R),
+        (KeyboardKey.X, Key.X),
+        (KeyboardKey.Z, Key.Z),
     };
 
     public static void Poll(InputState input, Rectangle viewport)

@@ -8,25 +8,26 @@ namespace VoxelSiege.Desktop.Hosting;
 /// </summary>
 internal sealed class ScreenshotMoment
 {
-    private readonly Engine _engine;
+    private readonly Func<float> _clock;
     private readonly float _delay;
     private float _heardAt = float.NaN;
 
-    public ScreenshotMoment(Engine engine, string eventName, float delaySeconds)
+    /// <param name="clock">The host's seconds, which keep running while an ad card pauses the game.</param>
+    public ScreenshotMoment(Engine engine, string eventName, float delaySeconds, Func<float> clock)
     {
-        _engine = engine;
+        _clock = clock;
         _delay = delaySeconds;
         engine.Events.AddListener(eventName, Heard);
     }
 
-    /// <summary>True from <c>delay</c> unscaled seconds after the first broadcast.</summary>
-    public bool IsDue => !float.IsNaN(_heardAt) && _engine.Time.UnscaledTime - _heardAt >= _delay;
+    /// <summary>True from <c>delay</c> seconds of the host's clock after the first broadcast.</summary>
+    public bool IsDue => !float.IsNaN(_heardAt) && _clock() - _heardAt >= _delay;
 
     private void Heard()
     {
         if (float.IsNaN(_heardAt))
         {
-            _heardAt = _engine.Time.UnscaledTime;
+            _heardAt = _clock();
         }
     }
 }

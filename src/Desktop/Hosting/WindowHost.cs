@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using VoxelSiege.Desktop.Audio;
+using VoxelSiege.Desktop.Platform;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
@@ -11,7 +12,8 @@ namespace VoxelSiege.Desktop.Hosting;
 /// <summary>
 /// The game in a Raylib window: portrait, resizable, the 9:16 picture letterboxed, input polled into the
 /// engine, then one engine frame, then drawing (3D scene, UI, overlays). Escape belongs to the game (its back
-/// key); closing the window quits.
+/// key); closing the window quits. While the ad stand-in shows a card the game is paused as behind a real ad:
+/// no engine frame runs and the game hears no input; the last game picture is drawn under the card.
 /// </summary>
 internal static class WindowHost
 {
@@ -22,7 +24,7 @@ internal static class WindowHost
     /// <summary>The bars beside or above the picture: the darkest tone of the game's sea.</summary>
     private static readonly Color _barColor = new(6, 22, 38, 255);
 
-    public static int Run(HostOptions options, Func<int, int, Engine> boot)
+    public static int Run(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads)
     {
         if (!HasDisplay(out string reason))
         {
@@ -47,7 +49,7 @@ internal static class WindowHost
 
         try
         {
-            return Loop(options, boot);
+            return Loop(options, boot, ads);
         }
         finally
         {
@@ -55,13 +57,13 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, Func<int, int, Engine> boot)
+    private static int Loop(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
 
-        Rectangle viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rectangle viewport = AdCardLayout.Picture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.IsBannerShown);
         Engine engine = boot((int)viewport.Width, (int)viewport.Height);
 
         // Muted runs open no sound device at all; without a device the game plays silently.
@@ -70,7 +72,7 @@ internal static class WindowHost
         var ui = new UiRenderer(fontPath: null);
         try
         {
-            return Frames(options, engine, scene, ui, audio);
+            return Frames(options, engine, scene, ui, audio, ads);
         }
         finally
         {
@@ -78,13 +80,17 @@ internal static class WindowHost
         }
     }
 
-    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio)
+    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, AdStandIn ads)
     {
         Rectangle viewport;
+        var overlay = new AdOverlay(ads);
+
+        // The window's own clock: it runs on while a card pauses the game, so a screenshot can be timed into the card.
+        float hostTime = 0f;
         var stats = options.FrameStats ? new FrameStats() : null;
         bool focused = Raylib.IsWindowFocused();
         int frame = 0;
-        var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay) : null;
+        var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay, () => hostTime) : null;
         bool saved = false;
         ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
 
@@ -104,21 +110,32 @@ internal static class WindowHost
 
             int windowWidth = Raylib.GetScreenWidth();
             int windowHeight = Raylib.GetScreenHeight();
-            viewport = Letterbox.Fit(windowWidth, windowHeight);
+            viewport = AdCardLayout.Picture(windowWidth, windowHeight, ads.IsBannerShown);
             engine.Screen.Resize((int)viewport.Width, (int)viewport.Height);
 
-            engine.Input.BeginFrame();
-            InputPoller.Poll(engine.Input, viewport);
-            script?.Apply();
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
+            float frameTime = Math.Min(Raylib.GetFrameTime(), GameTime.MaxDeltaTime);
+            hostTime += frameTime;
+            if (ads.IsShowing)
             {
-                focused = nowFocused;
-                engine.SetFocus(focused);
+                overlay.HandleInput(viewport);
+                ads.Tick(frameTime);
+            }
+            else
+            {
+                engine.Input.BeginFrame();
+                InputPoller.Poll(engine.Input, viewport);
+                script?.Apply();
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    engine.SetFocus(focused);
+                }
+
+                engine.Frame(Raylib.GetFrameTime());
+                audio?.Tick();
             }
 
-            engine.Frame(Raylib.GetFrameTime());
-            audio?.Tick();
             stats?.EndUpdate();
 
             var renderScale = new Vector2(
@@ -130,7 +147,8 @@ internal static class WindowHost
 
             ui.Draw(engine, viewport);
 
-            // Overlay pass: nothing draws above the interface yet.
+            // Overlay pass: the ad stand-in's banner and card, above the interface.
+            overlay.Draw(ui, viewport, windowWidth, windowHeight);
             Raylib.EndDrawing();
             stats?.EndFrame();
             frame++;

@@ -7,7 +7,8 @@ namespace VoxelSiege.Desktop.Platform;
 
 /// <summary>
 /// The native layer on the desktop: analytics events are appended as JSON lines to "analytics.jsonl" in the
-/// data folder, device queries answer desktop values, and the variant flag comes from a setting.
+/// data folder, device queries answer desktop values, the variant flag comes from a setting, and the ads go to
+/// the stand-in for the ad network, which the host draws and times.
 /// </summary>
 public sealed class DesktopNativeBridge : INativeBridge
 {
@@ -18,12 +19,18 @@ public sealed class DesktopNativeBridge : INativeBridge
 
     /// <param name="dataDirectory">The data folder; the analytics file is written there.</param>
     /// <param name="themes">Several themes: the variant flag answers false.</param>
-    public DesktopNativeBridge(string dataDirectory, bool themes)
+    /// <param name="ads">The ad stand-in the host draws; one with rewarded videos only when not given.</param>
+    public DesktopNativeBridge(string dataDirectory, bool themes, AdStandIn? ads = null)
     {
         Directory.CreateDirectory(dataDirectory);
         _analytics = new AnalyticsLog(Path.Combine(dataDirectory, AnalyticsFileName));
         _isTypeA = !themes;
+        Ads = ads ?? new AdStandIn(AdsMode.Rewards);
     }
+
+    public AdStandIn Ads { get; }
+
+    public void Attach(INativeCallbacks? callbacks) => Ads.Attach(callbacks);
 
     public bool Call(string method, params object[] args)
     {
@@ -34,6 +41,18 @@ public sealed class DesktopNativeBridge : INativeBridge
                 return true;
             case "internalRating":
                 Log.Info("rating asked for");
+                return true;
+            case "internalShowVideoAds":
+                Ads.ShowVideo();
+                return true;
+            case "internalShowAdsInterstitial":
+                Ads.ShowInterstitial();
+                return true;
+            case "internalShowAdsBanner":
+                Ads.ShowBanner();
+                return true;
+            case "internalHideAdsBanner":
+                Ads.HideBanner();
                 return true;
             case "internalHideFakeLoading":
             case "setNotificationAlarm":
@@ -56,6 +75,9 @@ public sealed class DesktopNativeBridge : INativeBridge
             "GetGLEVersion" => "3.3",
             "getModel" => "Desktop " + Environment.OSVersion.Platform.ToString(),
             "getPhoneMemory" => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024L * 1024L),
+            "internalIsVideoAdsReady" => Ads.IsVideoReady,
+            "IsInterstitialAdReady" => Ads.IsInterstitialReady,
+            "IsBannerAdsReady" => Ads.IsBannerReady,
             _ => null,
         };
 

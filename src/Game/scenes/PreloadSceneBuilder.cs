@@ -11,6 +11,7 @@ using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Pooling;
 using VoxelSiege.Game.scenes.screens;
+using VoxelSiege.Game.services;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
@@ -81,6 +82,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<SkinManager>();
         managers.AddComponent<BallSkinManager>();
         managers.AddComponent(new SoundsManager { audioClipArray = GameSounds.CreateClips() });
+        managers.AddComponent<AdsController>();
         yield return 0.3f;
 
         // While the game loads, so the first collapse of a run is not the physics engine's first large burst of contacts.
@@ -116,6 +118,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         manager.baseUIPrefab[(int)UIType.PauseUI] = PauseTemplate.Create;
         manager.baseUIPrefab[(int)UIType.RateUI] = RateTemplate.Create;
         manager.baseUIPrefab[(int)UIType.QuitUI] = QuitTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.NoAdsUI] = NoAdsTemplate.Create;
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);

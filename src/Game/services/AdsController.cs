@@ -1,45 +1,221 @@
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Input;
+using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.services;
 
 /// <summary>
 /// Decides when the game shows a banner, an interstitial and a rewarded video, and turns the native layer's
-/// video callbacks into the game's reward events.
+/// video callbacks into the game's reward events. Every time here is game time (the scaled clock).
 /// </summary>
 public sealed class AdsController : MSingleton<AdsController>
 {
+    /// <summary>Seconds of game time between two interstitials (a finished video counts as one).</summary>
+    public const float IntervalFullScreenTime = 30f;
+
+    /// <summary>Levels (0-based) below this never get an interstitial.</summary>
+    public const int FirstInterstitialLevel = 3;
+
+    /// <summary>Requests skipped inside the gap before one gets through anyway.</summary>
+    public const int MaxSkippedRequests = 3;
+
+    /// <summary>Seconds of game time the curtain waits on a shown interstitial before it goes on.</summary>
+    public const float InterstitialHoldTime = 0.5f;
+
     public bool isShowAds = true;
+
+    public float lastShowBannerTime = -1f;
+
+    /// <summary>Game time of the last interstitial shown or rewarded video watched to the end; −1 for none yet.</summary>
+    public float lastShowFeatureViewTime = -1f;
+
+    public float lastShowVideoAdsTime = -1f;
+
+    /// <summary>Interstitial requests skipped since the last one shown.</summary>
+    public int restartTimes;
+
+    /// <summary>True on the very first run of the game on this device.</summary>
+    public bool isFirstEnterGame;
+
+    public bool isShowInterstitial;
 
     public RewardVideoAdType currVideoAdType;
 
+    /// <summary>A video was asked for and its finish or skip has not come yet.</summary>
+    private bool isWaitingVideoResult;
+
     /// <summary>Whether the last request really showed an interstitial.</summary>
-    public bool IsShowInterstitial { get; private set; }
+    public bool IsShowInterstitial => isShowInterstitial;
+
+    /// <summary>A rewarded video is on screen: its finish or skip has not come back yet.</summary>
+    public bool IsPlayingRewardVideo => isWaitingVideoResult;
 
     public void ShowBanner()
     {
+        if (isShowAds)
+        {
+            lastShowBannerTime = Time.Time;
+            Platform.ShowAdsBanner();
+        }
     }
 
+    /// <summary>
+    /// Offers the moment for an interstitial. It shows from the fourth level on, at most once in
+    /// <see cref="IntervalFullScreenTime"/> seconds, except that the fourth request in a row inside the gap gets through.
+    /// </summary>
     public void ShowFullScreenAd()
     {
+        if (!isShowAds)
+        {
+            return;
+        }
+
+        isShowInterstitial = false;
+        if (LevelController.Instance.GetCurrLevel() < FirstInterstitialLevel)
+        {
+            return;
+        }
+
+        if (Time.Time - lastShowFeatureViewTime < IntervalFullScreenTime && restartTimes < MaxSkippedRequests)
+        {
+            restartTimes++;
+            return;
+        }
+
+        FlurryManager.RecordAds(FlurryManager.Ads.ad_show);
+        if (!Platform.IsInterstitialAdReady())
+        {
+            return;
+        }
+
+        FlurryManager.RecordAds(FlurryManager.Ads.ad_finish);
+        lastShowFeatureViewTime = Time.Time;
+        restartTimes = 0;
+        isShowInterstitial = true;
+        Platform.ShowAdsInterstitial();
+        Invoke(nameof(CloseFullScreenAd), InterstitialHoldTime);
     }
 
     public void ShowRewardVideoAd(RewardVideoAdType type)
     {
+        if (!Platform.IsVideoAdsReady())
+        {
+            return;
+        }
+
+        FlurryManager.RecordAds(FlurryManager.Ads.video_show);
+        Platform.ShowVideoAds();
+        lastShowVideoAdsTime = Time.Time;
+        currVideoAdType = type;
+        isWaitingVideoResult = true;
     }
 
+    /// <summary>The video was watched to the end: its reward is given, once per video asked for.</summary>
     public void FinishRewardVideoAd()
     {
+        if (!TakeVideoResult("finished"))
+        {
+            return;
+        }
+
+        FlurryManager.RecordAds(FlurryManager.Ads.video_finish);
+        string? reward = RewardEvent(currVideoAdType);
+        if (reward is not null)
+        {
+            Messenger.Broadcast(reward);
+        }
+
+        if (restartTimes > 1)
+        {
+            restartTimes = 1;
+        }
+
+        lastShowFeatureViewTime = Time.Time;
     }
 
+    /// <summary>The video was closed early: no reward, and the interstitial gap is left as it was.</summary>
     public void SkipRewardVideoAd()
     {
+        if (!TakeVideoResult("skipped"))
+        {
+            return;
+        }
+
+        FlurryManager.RecordAds(FlurryManager.Ads.video_skip);
+        Messenger.Broadcast(ConstantVar.Messenger_SkipRewardAd);
     }
 
-    public void RewardAdReady()
-    {
-    }
+    public void RewardAdReady() => Messenger.Broadcast(ConstantVar.Messenger_RewardAdReady);
 
+    /// <summary>The interstitial's wait is over: the curtain goes on.</summary>
     public void CloseFullScreenAd()
     {
+        if (TransitionUI.HasInstance)
+        {
+            TransitionUI.Instance.AfterShowAd();
+        }
+    }
+
+    /// <summary>The event that grants a video's reward; null for the purposes that grant nothing here.</summary>
+    public static string? RewardEvent(RewardVideoAdType type) => type switch
+    {
+        RewardVideoAdType.Revive => ConstantVar.Messenger_Revive,
+        RewardVideoAdType.Skip => ConstantVar.Messenger_SkipLevel,
+        RewardVideoAdType.SkinUI_Diamond => ConstantVar.Messenger_SkinUI_Diamond,
+        RewardVideoAdType.RewardBox or RewardVideoAdType.NonusLevel or RewardVideoAdType.GetNewCatapult => ConstantVar.Messenger_FinishRewardAd,
+        _ => null,
+    };
+
+    protected override void Awake()
+    {
+        base.Awake();
+        restartTimes = 0;
+        lastShowFeatureViewTime = -1f;
+        lastShowVideoAdsTime = -1f;
+        isFirstEnterGame = !Engine.Store.HasKey(ConstantVar.Ads_IsFirstEnterGame);
+        if (isFirstEnterGame)
+        {
+            Engine.Store.SetInt(ConstantVar.Ads_IsFirstEnterGame, 0);
+        }
+
+        Messenger.AddListener(ConstantVar.Messenger_HideLoading, ShowBanner);
+    }
+
+    protected override void OnDestroy()
+    {
+        Messenger.RemoveListener(ConstantVar.Messenger_HideLoading, ShowBanner);
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        // Developer shortcuts on the desktop: a reward without watching anything.
+        if (Engine.Input.IsKeyReleased(Key.Z))
+        {
+            Messenger.Broadcast(ConstantVar.Messenger_SkinUI_Diamond);
+        }
+
+        if (Engine.Input.IsKeyReleased(Key.X))
+        {
+            Messenger.Broadcast(ConstantVar.Messenger_FinishRewardAd);
+        }
+    }
+
+    /// <summary>
+    /// True once per video asked for. A native layer that reports a video twice, or one nobody asked for, would
+    /// otherwise hand out the reward again.
+    /// </summary>
+    private bool TakeVideoResult(string what)
+    {
+        if (!isWaitingVideoResult)
+        {
+            Log.Warning("a rewarded video " + what + " with none being shown; ignored");
+            return false;
+        }
+
+        isWaitingVideoResult = false;
+        return true;
     }
 }

@@ -11,4 +11,10 @@ public interface INativeBridge
 
     /// <summary>Calls a native query; false (and the caller keeps its default) when the host has no such method.</summary>
     bool TryQuery<T>(string method, out T result);
+
+    /// <summary>
+    /// Gives the native layer the door its callbacks go through (an ad closed, a video ready), or takes it away
+    /// with null. The platform door attaches when it binds; the layer may call back at any time from any thread.
+    /// </summary>
+    void Attach(INativeCallbacks? callbacks);
 }

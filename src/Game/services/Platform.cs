@@ -7,12 +7,14 @@ namespace VoxelSiege.Game.services;
 /// <summary>
 /// The game's door to the native layer. One object named "Platform" survives scene loads; every operation
 /// calls the native method of its name, and while nothing is bound does nothing or answers the default.
+/// The native layer calls back by method name (the ad callbacks below), always at the start of a frame.
 /// </summary>
 public sealed class Platform : Behaviour
 {
     private static Platform? registered;
     private static Engine? owner;
     private INativeBridge? activity;
+    private CallbackDoor? callbacks;
 
     /// <summary>The registered platform object of the running game, if any.</summary>
     private static Platform? instance => owner == Engine.CurrentOrNull ? registered : null;
@@ -72,6 +74,49 @@ public sealed class Platform : Behaviour
 
     public static void SetNotificationAlarm() => Call("setNotificationAlarm");
 
+    /// <summary>A rewarded video has become ready to show; before the ads controller exists nobody needs to hear it.</summary>
+    public void VideoAdsReadyCallBack(string message)
+    {
+        if (AdsController.HasInstance)
+        {
+            AdsController.Instance.RewardAdReady();
+        }
+    }
+
+    /// <summary>The rewarded video was watched to the end and closed: the reward is due.</summary>
+    public void VideoAdsClosedCallBack(string message) => WithAds(ads => ads.FinishRewardVideoAd());
+
+    /// <summary>The rewarded video was closed before its end: no reward.</summary>
+    public void VideoAdsSkippedCallBack(string message) => WithAds(ads => ads.SkipRewardVideoAd());
+
+    /// <summary>An interstitial was closed; the game already went on after its own short wait.</summary>
+    public void InterstitialAdClosedCallBack(string message)
+    {
+    }
+
+    /// <summary>Runs the callback of that name, as the native layer asks; an unknown name is logged.</summary>
+    public void ReceiveMessage(string method, string message)
+    {
+        switch (method)
+        {
+            case nameof(VideoAdsReadyCallBack):
+                VideoAdsReadyCallBack(message);
+                break;
+            case nameof(VideoAdsClosedCallBack):
+                VideoAdsClosedCallBack(message);
+                break;
+            case nameof(VideoAdsSkippedCallBack):
+                VideoAdsSkippedCallBack(message);
+                break;
+            case nameof(InterstitialAdClosedCallBack):
+                InterstitialAdClosedCallBack(message);
+                break;
+            default:
+                Log.Warning("the native layer called back \"" + method + "\", which the platform does not have");
+                break;
+        }
+    }
+
     /// <summary>Creates the platform object in the scene that survives loads.</summary>
     public static Platform Create()
     {
@@ -92,6 +137,11 @@ public sealed class Platform : Behaviour
         owner = Engine;
         Engine.Scenes.DontDestroyOnLoad(Node);
         activity = Engine.GetService<NativeLayer>().Bridge;
+        if (activity is not null)
+        {
+            callbacks = new CallbackDoor(this, Engine);
+            activity.Attach(callbacks);
+        }
     }
 
     protected override void OnApplicationFocus(bool focused)
@@ -119,10 +169,61 @@ public sealed class Platform : Behaviour
             registered = null;
             owner = null;
         }
+
+        if (callbacks is not null)
+        {
+            callbacks.Close();
+            activity?.Attach(null);
+            callbacks = null;
+        }
+    }
+
+    private static void WithAds(Action<AdsController> action)
+    {
+        if (AdsController.HasInstance)
+        {
+            action(AdsController.Instance);
+        }
+        else
+        {
+            Log.Warning("an ad callback came before the ads controller exists; it is dropped");
+        }
     }
 
     private static void Call(string method, params object[] args) => instance?.activity?.Call(method, args);
 
     private static T Query<T>(string method, T fallback) =>
         instance?.activity is { } bridge && bridge.TryQuery(method, out T value) ? value : fallback;
+
+    /// <summary>Queues each callback for the start of the engine's next frame, so none lands in the middle of one.</summary>
+    private sealed class CallbackDoor : INativeCallbacks
+    {
+        private readonly Platform platform;
+        private readonly Engine engine;
+        private volatile bool closed;
+
+        public CallbackDoor(Platform platform, Engine engine)
+        {
+            this.platform = platform;
+            this.engine = engine;
+        }
+
+        public void Close() => closed = true;
+
+        public void SendMessage(string method, string message)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            engine.FrameStart.Post(() =>
+            {
+                if (!closed && !platform.Node.IsDestroyed)
+                {
+                    platform.ReceiveMessage(method, message);
+                }
+            });
+        }
+    }
 }

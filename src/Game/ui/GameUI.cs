@@ -266,13 +266,21 @@ public sealed class GameUI : BaseUI
         EffectController.Instance.ForceDespawnEffect();
     }
 
-    /// <summary>Skip by video; with no video ready the player is told so.</summary>
+    /// <summary>
+    /// Skip by video: the level is skipped on "Messenger_SkipLevel" once the video was watched. With no video
+    /// ready the player is told so; a press while a video runs does nothing.
+    /// </summary>
     public void ClickSkip()
     {
+        AdsController ads = AdsController.Instance;
+        if (ads.IsPlayingRewardVideo)
+        {
+            return;
+        }
+
         if (Platform.IsVideoAdsReady())
         {
-            // ADS: AdsController.ShowRewardVideoAd(RewardVideoAdType.Skip) goes here once the ads controller exists;
-            // it broadcasts "Messenger_SkipLevel" when the video was watched.
+            ads.ShowRewardVideoAd(RewardVideoAdType.Skip);
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.services;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
@@ -32,6 +33,7 @@ public sealed class TransitionUI : MSingleton<TransitionUI>
     private Action? tweenCallBack;
     private bool isShowAd;
     private bool isDoAnimation;
+    private bool isWaitingAd;
 
     public bool IsDoAnimation => isDoAnimation;
 
@@ -49,12 +51,34 @@ public sealed class TransitionUI : MSingleton<TransitionUI>
             maskCollider.Enabled = true;
         }
 
-        // No advertisement is shown yet, so the curtain always moves at once.
+        if (isShowAd && AdsController.HasInstance)
+        {
+            AdsController.Instance.ShowFullScreenAd();
+            if (AdsController.Instance.IsShowInterstitial)
+            {
+                // The curtain holds still while the interstitial shows; the ads controller calls AfterShowAd.
+                isWaitingAd = true;
+                return;
+            }
+        }
+
         MoveForward();
     }
 
-    /// <summary>Goes on with a transition that waited for an advertisement.</summary>
-    public void AfterShowAd() => MoveForward();
+    /// <summary>Goes on with a transition that waited for an advertisement; does nothing when none waits.</summary>
+    public void AfterShowAd()
+    {
+        if (!isWaitingAd)
+        {
+            return;
+        }
+
+        isWaitingAd = false;
+        MoveForward();
+    }
+
+    /// <summary>The curtain is held for an interstitial.</summary>
+    public bool IsWaitingAd => isWaitingAd;
 
     protected override void Awake()
     {

@@ -41,6 +41,7 @@ public sealed class Engine
         Routines = new RoutineRunner(Time);
         Tweens = new TweenRunner(Time);
         Scenes = new SceneManager(this);
+        FrameStart = new FrameStartQueue();
     }
 
     /// <summary>The engine of the running game. Set when an engine is created.</summary>
@@ -73,6 +74,9 @@ public sealed class Engine
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Calls from outside the frame, run at the start of the next one.</summary>
+    public FrameStartQueue FrameStart { get; }
+
     /// <summary>Set once something asked the application to end; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -101,13 +105,16 @@ public sealed class Engine
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds. The order is fixed:
-    /// scene loads, fixed steps (FixedUpdate, then each fixed-step system and its callbacks),
+    /// calls posted from outside the frame, scene loads, fixed steps (FixedUpdate, then each fixed-step system and its callbacks),
     /// Start and Update, delayed calls, routines, tweens, then LateUpdate.
     /// </summary>
     public void Frame(float unscaledDelta)
     {
         _current = this;
         Time.BeginFrame(unscaledDelta);
+
+        // Native callbacks first, so what they change is seen by the whole frame.
+        FrameStart.RunPending();
         Input.ApplyScriptedTaps();
         Scenes.ProcessLoads();
 

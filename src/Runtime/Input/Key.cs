@@ -12,4 +12,6 @@ public enum Key
     F12,
     L,
     R,
+    X,
+    Z,
 }

@@ -29,7 +29,7 @@ public sealed class DialogTests
         int frames = 10;
         float t = frames * game.Host.FrameTime / DialogUI.EntranceTime;
 
-        foreach (UIType type in new[] { UIType.PauseUI, UIType.QuitUI, UIType.RateUI })
+        foreach (UIType type in new[] { UIType.PauseUI, UIType.QuitUI, UIType.RateUI, UIType.NoAdsUI })
         {
             var dialog = (DialogUI)ui.GetUI(type)!;
             UiWidget card = dialog.centerUI!;

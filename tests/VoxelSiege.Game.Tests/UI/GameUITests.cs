@@ -65,15 +65,19 @@ public sealed class GameUITests
         hud.ClickBackBtn();
         Assert.True(UIManager.Instance.IsOpen(UIType.PauseUI));
 
-        // The no-video notice has no screen yet: asking for it is logged.
+        // With no video ready the skip opens the no-video notice, which pushes the pause dialog away.
         hud.ClickSkip();
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI"));
+        Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+        Assert.False(UIManager.Instance.IsOpen(UIType.PauseUI));
     }
 
     [Fact]
     public void A_tap_on_a_hud_button_is_not_a_tap_on_the_play_field()
     {
-        using GameHarness game = GameHarness.BootToStart();
+        // A video is ready, so the skip's tap asks for it and opens no dialog over the field.
+        var native = new RecordingNativeBridge();
+        native.Answers["internalIsVideoAdsReady"] = true;
+        using GameHarness game = GameHarness.BootToStart(native: native);
         GameUI hud = OpenHud(game);
         CoordinateCon aim = hud.coorCon!;
         Assert.True(game.RunUntil(() => aim.isMoveX, 15f));
@@ -81,6 +85,7 @@ public sealed class GameUITests
         Vector2 diamonds = hud.diamondObj!.GetComponent<VoxelSiege.Runtime.UI.Panel>()!.LocalToUi(Vector2.Zero);
         game.Host.TapUi(diamonds + new Vector2(0f, 98f));
         Assert.True(aim.isMoveX, "the skip button took the tap");
+        Assert.Equal(1, native.CountOf("internalShowVideoAds"));
 
         // The panels a player sees as the HUD take their taps too: the diamond counter and the level panel.
         foreach (Vector2 panel in new[] { diamonds, hud.levelProcessBg!.LocalToUi(Vector2.Zero), hud.levelProcessBg.LocalToUi(new Vector2(90f, 40f)) })
@@ -126,6 +131,60 @@ public sealed class GameUITests
         Assert.Equal(2.5f, tip.Node.LocalScale.X, 3);
         Assert.Equal(2.5f, tip.Node.LocalScale.Y, 3);
         Assert.Equal(0f, tip.Alpha, 3);
+    }
+
+    [Fact]
+    public void The_video_skip_shows_a_video_and_the_level_is_skipped_once_it_was_watched()
+    {
+        using GameHarness game = Services.AdsControllerTests.Boot(3, video: true);
+        game.Listen(ConstantVar.Messenger_SkipLevel);
+        GameUI hud = OpenHud(game);
+        Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f));
+        Vector2 skip = hud.skipBtn_diamond!.GetComponent<Button>()!.LocalToUi(Vector2.Zero);
+
+        // A second press while the video runs asks for nothing more.
+        game.Host.TapUi(skip);
+        game.Host.TapUi(skip);
+        Assert.Equal(1, game.Native.CountOf("internalShowVideoAds"));
+        game.Host.Advance(1f);
+        Assert.Equal(3, LevelController.Instance.GetCurrLevel());
+        Assert.False(game.Heard(ConstantVar.Messenger_SkipLevel));
+
+        game.Native.CallBack("VideoAdsClosedCallBack");
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_SkipLevel, 1f));
+        Assert.Equal(4, LevelController.Instance.GetCurrLevel());
+        Assert.Contains(("Skip(1-50)", "skip", "4"), game.Native.Analytics);
+        Assert.False(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+    }
+
+    [Fact]
+    public void Without_a_video_the_skip_opens_the_notice_and_its_ok_closes_it()
+    {
+        using GameHarness game = Services.AdsControllerTests.Boot(3);
+        GameUI hud = OpenHud(game);
+        Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f));
+
+        game.Host.TapUi(hud.skipBtn_diamond!.GetComponent<Button>()!.LocalToUi(Vector2.Zero));
+        Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+        Assert.Equal(0, game.Native.CountOf("internalShowVideoAds"));
+
+        var notice = (NoAdsUI)UIManager.Instance.GetUI(UIType.NoAdsUI)!;
+        var labels = new List<Label>();
+        notice.Node.GetComponentsInChildren(labels);
+        string[] texts = labels.Select(l => l.Text).ToArray();
+        Assert.Contains("No video right now", texts);
+        Assert.Contains("Please try again later.", texts);
+
+        // The backdrop keeps the tap from the field; OK closes the notice and play goes on.
+        game.Host.Advance(0.4f);
+        game.Host.TapUi(new Vector2(360f, 1100f));
+        Assert.True(hud.coorCon!.isMoveX);
+        var buttons = new List<Button>();
+        notice.Node.GetComponentsInChildren(buttons);
+        Button ok = Assert.Single(buttons);
+        game.Host.TapUi(ok.LocalToUi(Vector2.Zero));
+        Assert.False(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+        Assert.Equal(3, LevelController.Instance.GetCurrLevel());
     }
 
     private static GameUI OpenHud(GameHarness game) => game.PlayFromMap();

@@ -1,4 +1,8 @@
 using System.Numerics;
+using VoxelSiege.Game.services;
+using VoxelSiege.Game.Tests.Services;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
 
@@ -60,5 +64,39 @@ public sealed class TransitionUITests
         stage.Host.Advance(1.0f);
         stage.Host.TapUi(centre);
         Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void The_curtain_holds_still_while_an_interstitial_shows_and_goes_on_half_a_second_later()
+    {
+        using GameHarness game = AdsControllerTests.Boot(3, interstitial: true);
+        AdsControllerTests.PassTheGap(game);
+        TransitionUI curtain = TransitionUI.Instance;
+        Vector3 rest = curtain.mask01!.LocalPosition;
+        var calls = new List<float>();
+        float start = game.Engine.Time.Time;
+
+        curtain.DoAnimation(() => calls.Add(game.Engine.Time.Time - start), isShowAd: true);
+        Assert.Equal(1, game.Native.CountOf("internalShowAdsInterstitial"));
+        Assert.True(curtain.IsWaitingAd);
+
+        game.Host.Advance(0.45f);
+        Assert.Equal(rest, curtain.mask01.LocalPosition);
+        Assert.True(curtain.IsDoAnimation);
+
+        // Half a second of waiting, then the curtain's 0.6 s close: the change runs at about 1.1 s.
+        game.Host.Advance(1.0f);
+        float at = Assert.Single(calls);
+        Assert.InRange(at, 1.1f - game.Host.FrameTime, 1.1f + (3f * game.Host.FrameTime));
+        Assert.False(curtain.IsWaitingAd);
+
+        // Right after, inside the gap, the next transition is not held.
+        game.Host.Advance(1f);
+        Assert.False(curtain.IsDoAnimation);
+        curtain.DoAnimation(null, isShowAd: true);
+        Assert.False(curtain.IsWaitingAd);
+        Assert.Equal(1, game.Native.CountOf("internalShowAdsInterstitial"));
+        game.Host.Advance(0.3f);
+        Assert.NotEqual(rest, curtain.mask01.LocalPosition);
     }
 }

@@ -7,6 +7,10 @@ internal sealed class MultiThemeBridge : INativeBridge
 {
     public bool Call(string method, params object[] args) => false;
 
+    public void Attach(INativeCallbacks? callbacks)
+    {
+    }
+
     public bool TryQuery<T>(string method, out T result)
     {
         if (method == "GetIsTypeA" && false is T answer)
