@@ -104,7 +104,9 @@ public sealed class GameUI : BaseUI
         InitLevelProcess();
 
         bool nearView = ABTest.IsNewNearView();
-        ballCount?.Node.SetActive(nearView);
+
+        // The ball count shows in the HUD's own font beside the launcher, in either view, once a level is loaded.
+        ballCount?.Node.SetActive(true);
         isGameState = false;
         ShowGameUI();
 
@@ -118,7 +120,7 @@ public sealed class GameUI : BaseUI
         skipBtn_diamond?.SetActive(showDiamond);
         retryBtn_noDiamond?.SetActive(!showDiamond);
         skipBtn_noDiamond?.SetActive(!showDiamond);
-        ballCountTrans?.SetActive(nearView);
+        PlaceBallCount();
         diamondObj_NewView?.SetActive(nearView);
         skipBtn_newView?.SetActive(nearView);
         if (nearView)
@@ -366,6 +368,26 @@ public sealed class GameUI : BaseUI
         {
             float step = Math.Clamp(Time.DeltaTime * ProgressGlide, 0f, 1f);
             uiSlider.Value += (targetFillAmount - uiSlider.Value) * step;
+        }
+    }
+
+    // After the camera states have moved the view, so the count stays on the launcher through the camera's glides.
+    protected override void LateUpdate() => PlaceBallCount();
+
+    /// <summary>The ball count stands at the launcher's count place, seen through the launcher camera; hidden with no level.</summary>
+    private void PlaceBallCount()
+    {
+        if (ballCountTrans is null)
+        {
+            return;
+        }
+
+        bool loaded = LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null;
+        Cannon? cannon = loaded && CannonRoot.HasInstance ? CannonRoot.Instance.GetCurrCannon() : null;
+        ballCountTrans.SetActive(cannon?.textMesh is not null);
+        if (cannon?.textMesh is { } place)
+        {
+            FitBallCountPos(place.Node.Position);
         }
     }
 

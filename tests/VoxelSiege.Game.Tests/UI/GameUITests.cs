@@ -24,6 +24,17 @@ public sealed class GameUITests
 
         Assert.Equal("Level: 12", hud.levelLabel!.Text);
 
+        // The ball count shows in the HUD beside the launcher while a level is loaded, and goes with the level.
+        game.Host.Step();
+        Assert.True(hud.ballCountTrans!.ActiveInHierarchy);
+        Assert.Equal("UI_Ball_Stone", hud.ballCountIcon!.SpriteName);
+        game.Engine.Events.Broadcast(ConstantVar.Messenger_ClickQuitBtn);
+        game.Host.Step();
+        Assert.False(hud.ballCountTrans.ActiveInHierarchy);
+        LevelController.Instance.PlayGame();
+        game.Host.Step();
+        Assert.True(hud.ballCountTrans.ActiveInHierarchy);
+
         foreach ((int balls, string shown) in new[] { (7, "x7"), (0, "x0"), (-2, "x0") })
         {
             game.Engine.Events.Broadcast(ConstantVar.Messenger_UpdateBallCountView, balls);

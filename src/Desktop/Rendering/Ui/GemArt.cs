@@ -90,6 +90,24 @@ internal static class GemArt
         pen.Ellipse(0.36f, 0.30f, 0.075f, 0.05f, Rgb(255, 255, 255, 220));
     }
 
+    /// <summary>A ball skin's picture: the shaded ball in its main colour with a band of its accent and a glint.</summary>
+    public static void SkinBall(ArtPen pen, Color main, Color accent)
+    {
+        pen.Disc(0.5f, 0.5f, 0.47f, Mix(main, Rgb(20, 24, 40), 0.55f));
+        const int steps = 24;
+        Color light = Mix(main, Rgb(255, 255, 255), 0.55f);
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            float r = 0.43f * (1f - (0.78f * t));
+            pen.Disc(0.5f - (0.12f * t), 0.5f - (0.14f * t), r, Mix(main, light, t * t));
+        }
+
+        pen.Arc(0.5f, 0.5f, 0.3f, 0.38f, 200f, 340f, Mix(accent, main, 0.15f));
+        pen.Disc(0.62f, 0.64f, 0.07f, accent);
+        pen.Ellipse(0.36f, 0.30f, 0.075f, 0.05f, Rgb(255, 255, 255, 220));
+    }
+
     /// <summary>Two crossed thin rhombi: a sparkle of the given size (fraction) centred at (x, y).</summary>
     public static void Sparkle(ArtPen pen, float x, float y, float size, Color color)
     {

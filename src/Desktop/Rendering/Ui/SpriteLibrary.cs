@@ -1,5 +1,7 @@
 using Raylib_cs;
+using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Desktop.Rendering.Ui;
@@ -34,6 +36,11 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "Star", 256, GemArt.Star);
         InAtlas(atlas, "Ball", 256, GemArt.Ball);
         InAtlas(atlas, "Glow", 256, GlowArt.Glow);
+        foreach ((string name, Color4 main, Color4 accent) in BallPrefabs.UiPictures())
+        {
+            InAtlas(atlas, name, 160, pen => GemArt.SkinBall(pen, ToColor(main), ToColor(accent)));
+        }
+
         InAtlas(atlas, "Rays", 384, GlowArt.Rays);
         InAtlas(atlas, "Play", 192, IconArt.Play);
         InAtlas(atlas, "Retry", 192, IconArt.Retry);
@@ -78,6 +85,9 @@ internal sealed class SpriteLibrary
         _own.Clear();
         _regions.Clear();
     }
+
+    private static Color ToColor(Color4 c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f), 0, 255), (byte)Math.Clamp((int)(c.B * 255f), 0, 255), (byte)255);
 
     private void InAtlas(UiAtlas atlas, string name, int size, Action<ArtPen> paint)
     {

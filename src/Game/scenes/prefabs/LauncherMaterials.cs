@@ -9,11 +9,8 @@ namespace VoxelSiege.Game.scenes.prefabs;
 public sealed class LauncherMaterials
 {
     private Material? launcher;
-    private Material? countSign;
 
     public Material Launcher => launcher ??= new Material(Shader.Find(ShaderLibrary.Standard), "Launcher");
-
-    public Material CountSign => countSign ??= new Material(Shader.Find(ShaderLibrary.Unlit), "CountSign");
 
     /// <summary>Adds the materials a scene look tints to <paramref name="into"/>, each once.</summary>
     public void RegisterTinted(List<Material> into)

@@ -91,8 +91,8 @@ public static class LauncherPrefabs
         }
 
         var muzzle = new Node("FireOrigin", root) { LocalPosition = CupAt(ReleaseAngle) };
-        var signNode = new Node("CountSign", root) { LocalPosition = new Vector3(-2.1f, 1.9f, -1.4f) };
-        signNode.AddComponent<MeshRenderer>().Material = materials.CountSign;
+        // Where the ball count shows: to the left of the launcher, above its ball box and clear of the bucket.
+        var signNode = new Node("CountSign", root) { LocalPosition = new Vector3(-3.4f, 3.4f, -1.4f) };
         CountSign sign = signNode.AddComponent<CountSign>();
         Tween pop = signNode.TweenLocalScale(Vector3.One, 0.35f).From(new Vector3(1.5f)).SetEase(Ease.OutBack).SetAutoKill(false);
         pop.Pause();

@@ -87,13 +87,17 @@ public static class GameUITemplate
         // The power-ups (triple, rapid, bomb) only swap the ball in the cup, which a player cannot see do anything,
         // so the HUD does not offer them; their operations stay for a layout that shows them.
 
-        // The ball counter of the near view, placed over the launcher by its event.
+        // The ball counter on a soft dark pill, kept beside the launcher by the HUD as the camera moves.
         var ballCountNode = new Node("BallCount", root);
         var ballCount = ballCountNode.AddComponent<UiWidget>();
         ballCount.StretchToParent();
-        var ballCountTrans = HudWidgets.Frame(ballCountNode, "BallCountTrans", new Vector2(0f, 470f), new Vector2(180f, 70f));
-        Sprite ballIcon = HudWidgets.Icon(ballCountTrans.Node, "Ball", 56f, new Vector2(-40f, 0f));
-        Label remaining = HudWidgets.Text(ballCountTrans.Node, "RemainingCount", new Vector2(30f, 0f), new Vector2(100f, 50f), 40f, "x0");
+        var ballCountTrans = HudWidgets.Frame(ballCountNode, "BallCountTrans", new Vector2(0f, 470f), new Vector2(150f, 64f));
+        var pill = HudWidgets.Pinned<Panel>(ballCountTrans.Node, "BallCountBg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 64f));
+        pill.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
+        pill.CornerRadius = 32f;
+        pill.RaycastTarget = true;
+        Sprite ballIcon = HudWidgets.Icon(ballCountTrans.Node, "Ball", 52f, new Vector2(-40f, 0f));
+        Label remaining = HudWidgets.Text(ballCountTrans.Node, "RemainingCount", new Vector2(24f, 0f), new Vector2(90f, 50f), 40f, "x0");
         var ballCountTween = ballCountTrans.Node.AddComponent<UiTweenScale>();
         ballCountTween.From = new Vector3(1.3f);
         ballCountTween.To = Vector3.One;
