@@ -162,6 +162,19 @@ public static class AimPanelLayout
         }
 
         float half = (width - 20f) / 2f;
+
+        // A full-strength throw is the perfect one: the bar's end is marked gold with a star over it.
+        var perfect = new Node("PerfectZone", root.Node).AddComponent<Panel>();
+        perfect.Size = new Vector2(26f, height - 10f);
+        perfect.CornerRadius = (height - 10f) / 2f;
+        perfect.Color = UiPalette.Gold;
+        perfect.OutlineWidth = 2f;
+        perfect.OutlineColor = Color4.White;
+        perfect.Node.LocalPosition = new Vector3(half - 9f, 0f, 0f);
+        HudWidgets.Icon(root.Node, "Star", 40f, new Vector2(half - 9f, -(height / 2f) - 24f));
+        Label perfectLabel = HudWidgets.Text(root.Node, "PerfectLabel", new Vector2(half - 9f, (height / 2f) + 18f), new Vector2(140f, 30f), 24f, "PERFECT");
+        perfectLabel.Color = UiPalette.Gold;
+
         var itemNode = new Node("MoveItem", root.Node);
         var item = itemNode.AddComponent<UiWidget>();
         item.Size = new Vector2(10f, 10f);
