@@ -253,6 +253,39 @@ public sealed class WindowTests
         Assert.Contains("scene \"Preload\" loaded", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void TheSuccessScreenFillsTheCatapultBarAndThenOffersTheNewCatapultTurningOnItsStage()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // Level 7 just won: the bar fills from 83 % to 100 % a second after the screen opens, then the offer shows.
+        Screenshot filling = Run(data, "filling", "--level", "7", "--play", "--input", "open:SuccessUI@2", "--frames", "225");
+        Screenshot offer = Run(data, "offer", "--level", "7", "--play", "--input", "open:SuccessUI@2", "--frames", "480");
+
+        double title = filling.ShareIn(0.15, 0.16, 0.85, 0.22, IsGreenButton);
+        Assert.True(title > 0.5, $"the green level-complete ribbon covers only {title:P0} of its place");
+        double percent = filling.ShareIn(0.66, 0.35, 0.93, 0.41, c => c.R > 220 && c.G > 190 && c.B < 150);
+        Assert.True(percent > 0.08, $"the big golden percentage shows in only {percent:P0} of its place");
+        double arm = filling.ShareIn(0.2, 0.27, 0.62, 0.5, c => c.R > 150 && c.G is > 100 and < 165 && c.B < 115 && c.R > c.G + 25);
+        Assert.True(arm > 0.02, $"the catapult picture's coloured fill shows in only {arm:P1} of the picture");
+
+        double newTitle = offer.ShareIn(0.15, 0.16, 0.85, 0.22, IsOrange);
+        double video = offer.ShareIn(0.2, 0.66, 0.8, 0.73, IsOrange);
+        Assert.True(newTitle > 0.5, $"the orange new-catapult ribbon covers only {newTitle:P0} of its place");
+        Assert.True(video > 0.5, $"the orange video button covers only {video:P0} of its place");
+        double stage = offer.ShareIn(0.25, 0.4, 0.75, 0.45, c => c.R > 110 && c.G > 90 && c.R > c.B + 45);
+        Assert.True(stage > 0.1, $"the stage's golden top shows in only {stage:P0} of its place");
+        double model = offer.ShareChangedIn(filling, 0.3, 0.26, 0.7, 0.4);
+        Assert.True(model > 0.3, $"the model in place of the outline changed only {model:P0} of the picture");
+        double giveUp = offer.ShareIn(0.35, 0.78, 0.65, 0.83, c => c.B > c.R + 30 && c.B > 120);
+        Assert.True(giveUp > 0.3, $"the small no-thanks button covers only {giveUp:P0} of its place");
+    }
+
+    private static bool IsGreenButton(Color c) => c.G > 160 && c.R < 160 && c.B < 120;
+
+    private static bool IsOrange(Color c) => c.R > 200 && c.G is > 100 and < 190 && c.B < 90;
+
     private static void SkipWithoutDisplay()
     {
         if (!GameProcess.HasDisplay)

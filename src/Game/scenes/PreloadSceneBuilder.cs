@@ -28,8 +28,11 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 {
     public const string SceneName = "Preload";
 
-    /// <summary>Draw order of the canvases: screens, then the black fade, then the curtain.</summary>
+    /// <summary>Draw order of the canvases: screens, the diamond flight, then the black fade, then the curtain.</summary>
     public const int ScreensSortOrder = 0;
+
+    /// <summary>The diamond flight crosses every screen, under the black fade and the curtain.</summary>
+    public const int DiamondAnimaSortOrder = 20;
     public const int BlackMaskSortOrder = 50;
     public const int CurtainSortOrder = 100;
 
@@ -119,6 +122,8 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         manager.baseUIPrefab[(int)UIType.RateUI] = RateTemplate.Create;
         manager.baseUIPrefab[(int)UIType.QuitUI] = QuitTemplate.Create;
         manager.baseUIPrefab[(int)UIType.NoAdsUI] = NoAdsTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.SuccessUI] = SuccessTemplate.Create;
+        DiamondAnimaTemplate.Create(scene);
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);

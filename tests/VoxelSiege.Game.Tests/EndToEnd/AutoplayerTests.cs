@@ -3,6 +3,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
@@ -26,7 +27,7 @@ public sealed class AutoplayerTests
 
         int used = ballsAtStart - FireManager.Instance.GetCurrClusterBallCount;
         Assert.InRange(used, 1, mostBalls);
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open SuccessUI"), "the success screen is asked for");
+        Assert.True(UIManager.Instance.IsOpen(UIType.SuccessUI), "the success screen opens on the win");
         Assert.Contains(game.Native.Analytics, a => a.Event == "Level(1-50)" && a.Key == "level_complete");
     }
 

@@ -2,6 +2,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 
@@ -51,8 +52,7 @@ public sealed class LevelProgressionTests
         Assert.Equal(1, store.GetInt(ConstantVar.PlayerPrefs_Level));
         Assert.Equal(1, store.GetInt(ConstantVar.PlayerPrefs_CurrAchieveLevel));
 
-        // The success screen comes later: its slot is empty, so the open is refused with an error.
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open SuccessUI"));
+        Assert.True(UIManager.Instance.IsOpen(UIType.SuccessUI), "the win opens the success screen");
 
         level.PlayGame();
 

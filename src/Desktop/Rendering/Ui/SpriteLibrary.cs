@@ -52,6 +52,12 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "SoundOff", 192, IconArt.SoundOff);
         InAtlas(atlas, "Video", 192, IconArt.Video);
         InAtlas(atlas, "Close", 192, IconArt.Close);
+        foreach ((string name, Color frame, Color arm, Color accent, Color wheel) in CatapultArt.Looks)
+        {
+            InAtlas(atlas, name + "_Bg", 320, CatapultArt.Outline);
+            InAtlas(atlas, name + "_Fg", 320, pen => CatapultArt.Filled(pen, frame, arm, accent, wheel));
+        }
+
         OwnTexture("Logo", 1024, 564, LogoArt.Logo);
         OwnTexture("Curtain", 768, 592, CurtainArt.Curtain);
         OwnTexture(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect);

@@ -1,0 +1,197 @@
+using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.scenes.prefabs;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.hud;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Tweening;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.scenes.screens;
+
+/// <summary>
+/// The success screen's layout, over a light dim of the won level: the title ribbon at the top; the next catapult's
+/// outline filling with its percentage beside it; the 50-diamond notice, the wide green collect button and the
+/// shop offer low on the screen; the diamond counter at the top right. For the new-catapult offer the title turns
+/// orange, the outline gives way to the 3D model on its stage and the orange video button with a small "no thanks".
+/// </summary>
+public static class SuccessTemplate
+{
+    private const float Margin = 24f;
+    private const float TitleY = -390f;
+    private const float PictureSize = 380f;
+    private static readonly Vector2 PicturePos = new(-70f, -150f);
+    private static readonly Vector2 StagePos = new(0f, -110f);
+    private static readonly Vector2 WideButton = new(460f, 124f);
+
+    public static BaseUI Create(Node parent)
+    {
+        var root = new Node("SuccessUI", parent);
+        var backdrop = root.AddComponent<Panel>();
+        backdrop.StretchToParent();
+        backdrop.Color = new Color4(0.03f, 0.05f, 0.14f, 0.5f);
+        backdrop.BottomColor = new Color4(0.03f, 0.05f, 0.14f, 0.2f);
+        backdrop.RaycastTarget = true;
+        var screen = new SuccessUI();
+
+        // Behind the title and the picture: the glow of a win.
+        Sprite successParticle = Glow(root, "SuccessParticle", new Vector2(0f, TitleY), 640f, "Rays", Color4.FromBytes(255, 236, 150), 0.55f);
+        var collectParticle = new Node("CollectParticle", root);
+        collectParticle.AddComponent<UiWidget>().StretchToParent();
+        Glow(collectParticle, "Glow", PicturePos, 520f, "Glow", Color4.FromBytes(255, 240, 190), 0.6f);
+        Spin(Glow(collectParticle, "Rays", PicturePos, 600f, "Rays", Color4.FromBytes(255, 250, 220), 0.3f).Node, 24f);
+
+        Node levelComplete = Ribbon(root, "LevelComplete", UiPalette.Green, "LEVEL COMPLETE!");
+        Node newCatapult = Ribbon(root, "NewCatapult", UiPalette.Orange, "NEW CATAPULT!");
+
+        // The outline of the catapult being earned, the coloured picture rising in it as the bar.
+        var catapultBg = Widgets.Add<Sprite>(root, "CatapultBg", PicturePos, new Vector2(PictureSize, PictureSize));
+        var catapultFg = Widgets.Add<Sprite>(catapultBg.Node, "CatapultFg", Vector2.Zero, new Vector2(PictureSize, PictureSize));
+        catapultFg.FillMethod = FillMethod.Vertical;
+        Label percent = HudWidgets.Text(root, "Percent", new Vector2(215f, -150f), new Vector2(230f, 110f), 96f, "0%");
+        percent.Color = Color4.FromBytes(255, 230, 120);
+        percent.ShrinkToFit = true;
+
+        // The stage's place on the screen, where the model shows through once the outline has gone.
+        UiWidget stageAnchor = Widgets.Add<UiWidget>(root, "StageAnchor", StagePos, Vector2.One);
+        var getCatapultEffect = new Node("GetCatapultEffect", root);
+        getCatapultEffect.AddComponent<UiWidget>().StretchToParent();
+        foreach ((Vector2 at, float size, float delay) in new[] { (new Vector2(-230f, -260f), 54f, 0f), (new Vector2(220f, -300f), 42f, 0.3f), (new Vector2(250f, 20f), 58f, 0.6f), (new Vector2(-250f, 40f), 40f, 0.9f) })
+        {
+            Twinkle(HudWidgets.Icon(getCatapultEffect, "Star", size, StagePos + at).Node, delay);
+        }
+
+        // The 50-diamond notice; its gem is where the flight starts.
+        var getDiamondTip = Widgets.Add<Panel>(root, "GetDiamondTip", new Vector2(0f, 130f), new Vector2(360f, 104f));
+        getDiamondTip.Color = new Color4(0.05f, 0.08f, 0.2f, 0.55f);
+        getDiamondTip.CornerRadius = 52f;
+        Sprite fromGem = HudWidgets.Icon(getDiamondTip.Node, "Diamond", 88f, new Vector2(-92f, 0f));
+        Label reward = HudWidgets.Text(getDiamondTip.Node, "Reward", new Vector2(48f, 0f), new Vector2(180f, 80f), 64f, "+" + SuccessUI.RewardDiamonds);
+        reward.Color = Color4.FromBytes(210, 248, 255);
+
+        Button collect = WordButton(root, "CollectBtn", new Vector2(0f, 290f), WideButton, UiPalette.Green, "COLLECT", "Diamond", screen.ClickCollectBtn);
+        Button newBalls = WordButton(root, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.Orange, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
+        Button getCatapult = WordButton(root, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Video", screen.ClickGetCatapult);
+        Button giveUp = WordButton(root, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), new Color4(0.36f, 0.42f, 0.58f, 0.85f), "No thanks", null, screen.ClickGiveUpBtn);
+        Button claim = WordButton(root, "ClaimBtn", new Vector2(0f, 250f), WideButton, UiPalette.Green, "CLAIM", "Star", screen.ClickClimBtn);
+
+        // The plain layout of a game without diamonds: retry and next.
+        Button retry = WordButton(root, "RetryBtn", new Vector2(-170f, 300f), new Vector2(220f, 116f), UiPalette.GreyBlue, "AGAIN", "Retry", screen.ClickRetryBtn);
+        Button next = WordButton(root, "NextBtn", new Vector2(120f, 300f), new Vector2(300f, 116f), UiPalette.Green, "NEXT", "Play", screen.ClickContinue);
+
+        // The diamond counter, top right as on the map; its gem is where the flight lands.
+        var diamondObj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, 70f), new Vector2(176f, 64f));
+        diamondObj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
+        diamondObj.CornerRadius = 32f;
+        Sprite toGem = HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
+        Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
+        diamondCount.Color = Color4.FromBytes(210, 248, 255);
+
+        (Node platform, Node catapultParent) = BuildStage(parent, stageAnchor);
+
+        screen.successParticle = successParticle.Node;
+        screen.collectParticle = collectParticle;
+        screen.levelComplete = levelComplete;
+        screen.newCatapult = newCatapult;
+        screen.catapultBg = catapultBg;
+        screen.catapultFg = catapultFg;
+        screen.percent = percent;
+        screen.getCatapultEffect = getCatapultEffect;
+        screen.getDiamondTip = getDiamondTip.Node;
+        screen.collectBtn = collect.Node;
+        screen.getNewBallsBtn = newBalls.Node;
+        screen.getCatapultBtn = getCatapult.Node;
+        screen.giveUpBtn = giveUp.Node;
+        screen.claimBtn = claim.Node;
+        screen.retryBtnTrans = retry.Node;
+        screen.nextBtnTrans = next.Node;
+        screen.diamondObj = diamondObj.Node;
+        screen.diamondCount = diamondCount;
+        screen.diamondAnimaFrom = fromGem;
+        screen.diamondAnimaTo = toGem;
+        screen.platform_3D = platform;
+        screen.catapultParent = catapultParent;
+        root.AddComponent(screen);
+        return screen;
+    }
+
+    /// <summary>
+    /// The 3D stage lives in the world, kept by <see cref="SuccessStage"/> a little in front of the camera under its
+    /// place on the screen: the turntable, the round stage on it and the point the model stands on.
+    /// </summary>
+    private static (Node Platform, Node CatapultParent) BuildStage(Node parent, UiWidget anchor)
+    {
+        var holder = new Node("SuccessStage", parent.Scene);
+        holder.AddComponent<DontDestroy>();
+        holder.AddComponent(new SuccessStage { anchor = anchor });
+        var turntable = new Node("Turntable", holder) { LocalEulerAngles = SuccessUI.TurntableRest };
+        var platform = new Node("Platform_3D", turntable);
+        var disc = new MeshBuilder();
+        disc.AddCylinder(new Vector3(0f, -0.45f, 0f), 2.7f, 2.5f, 0.3f, 40, Color4.FromBytes(74, 92, 150), Color4.FromBytes(46, 58, 104));
+        disc.AddCylinder(new Vector3(0f, -0.15f, 0f), 2.4f, 2.4f, 0.15f, 40, Color4.FromBytes(250, 214, 110), Color4.FromBytes(206, 160, 64));
+        var discNode = new Node("Stage", platform);
+        var view = discNode.AddComponent<MeshRenderer>();
+        view.Mesh = disc.ToMesh("SuccessStage");
+        view.Material = Engine.Current.GetService<LauncherMaterials>().Launcher;
+
+        // The launcher models stand on their origin and reach about 2 units behind it: centre them on the stage.
+        var catapultParent = new Node("CatapultParent", platform) { LocalPosition = new Vector3(0.6f, 0f, 0.9f), LocalScale = new Vector3(0.8f) };
+        platform.SetActive(false);
+        return (platform, catapultParent);
+    }
+
+    private static Node Ribbon(Node root, string name, Color4 color, string text)
+    {
+        var ribbon = Widgets.Add<Panel>(root, name, new Vector2(0f, TitleY), new Vector2(600f, 128f));
+        ribbon.Color = color;
+        ribbon.BottomColor = Shade(color, 0.82f);
+        ribbon.CornerRadius = 40f;
+        ribbon.OutlineWidth = 6f;
+        ribbon.OutlineColor = Color4.White;
+        Label title = HudWidgets.Text(ribbon.Node, "Title", Vector2.Zero, new Vector2(560f, 90f), 70f, text);
+        title.ShrinkToFit = true;
+        return ribbon.Node;
+    }
+
+    private static Button WordButton(Node root, string name, Vector2 at, Vector2 size, Color4 color, string word, string? icon, Action onClick)
+    {
+        var button = Widgets.Add<Button>(root, name, at, size);
+        button.Color = color;
+        button.CornerRadius = 24f;
+        button.EdgeHeight = size.Y > 90f ? 10f : 6f;
+        button.Clicked += onClick;
+        float fontSize = size.Y > 90f ? 48f : 34f;
+        float textX = 0f;
+        float textWidth = size.X - 36f;
+        if (icon is not null)
+        {
+            float iconSize = size.Y * 0.56f;
+            HudWidgets.Icon(button.Node, icon, iconSize, new Vector2(-(size.X / 2f) + 26f + (iconSize / 2f), 0f));
+            textX = (26f + iconSize) / 2f;
+            textWidth -= 26f + iconSize;
+        }
+
+        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, fontSize * 1.3f), fontSize, word).ShrinkToFit = true;
+        return button;
+    }
+
+    private static Sprite Glow(Node parent, string name, Vector2 at, float size, string sprite, Color4 color, float alpha)
+    {
+        Sprite glow = Widgets.Add<Sprite>(parent, name, at, new Vector2(size, size));
+        glow.SpriteName = sprite;
+        glow.Color = color;
+        glow.Alpha = alpha;
+        return glow;
+    }
+
+    /// <summary>A slow endless turn, <paramref name="seconds"/> per round.</summary>
+    private static void Spin(Node node, float seconds) =>
+        node.TweenLocalEulerAngles(new Vector3(0f, 0f, 360f), seconds, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+
+    /// <summary>A star that swells and shrinks for ever, each a little after the last.</summary>
+    private static void Twinkle(Node star, float delay) =>
+        star.TweenLocalScale(0.55f, 0.6f).SetEase(Ease.InOutSine).SetDelay(delay).SetLoops(-1, LoopType.Yoyo);
+
+    private static Color4 Shade(Color4 c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.ui;
+
+/// <summary>
+/// Keeps the success screen's little 3D stage in the world just in front of the camera that draws the scene, under
+/// a point of the screen, facing the camera, at a size given in UI units. The screens draw over the 3D scene, so
+/// the stage shows through wherever the screen leaves its place open.
+/// </summary>
+public sealed class SuccessStage : Behaviour
+{
+    /// <summary>Where on the screen the stage stands: this widget's pivot.</summary>
+    public UiWidget? anchor;
+
+    /// <summary>World units in front of the camera: nearer than the launcher and the structure, beyond the near plane.</summary>
+    public float depth = 3f;
+
+    /// <summary>UI units one unit of the stage measures on the screen.</summary>
+    public float uiPerUnit = 80f;
+
+    protected override void LateUpdate()
+    {
+        Camera? camera = Engine.GetService<RenderWorld>().ActiveCamera;
+        if (camera is null || anchor is null)
+        {
+            return;
+        }
+
+        ScreenInfo screen = Engine.Screen;
+        Vector2 pixels = screen.UiToScreen(anchor.LocalToUi(Vector2.Zero));
+        Node.Position = camera.ScreenToWorldPoint(new Vector3(pixels, depth));
+        Node.Rotation = camera.Node.Rotation;
+        float uiHeight = screen.ScreenToUi(new Vector2(0f, screen.Height)).Y;
+        float worldPerUi = 2f * depth * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f) / uiHeight;
+        Node.LocalScale = new Vector3(worldPerUi * uiPerUnit);
+    }
+}

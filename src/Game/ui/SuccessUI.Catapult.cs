@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Numerics;
+using VoxelSiege.Game.services;
+using VoxelSiege.Game.shooting.launchers;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Tweening;
+
+namespace VoxelSiege.Game.ui;
+
+/// <summary>The new catapult's offer: the model on its turntable, the video that wins it, the claim and the give-up.</summary>
+public sealed partial class SuccessUI
+{
+    public const string CarTotal = "total";
+    public const string CarShow = "show";
+    public const string CarSkip = "skip";
+    public const string CarFinish = "finish";
+
+    /// <summary>The catapult video was asked for and neither watched nor closed by the player; a late finish still counts.</summary>
+    private bool isWaitCatapultVideo;
+    private bool isSkipRecorded;
+
+    /// <summary>The launcher id being won: the table's index plus one, as launcher 0 is the one every player has.</summary>
+    public int NewCatapultId => newCatapultIndex + 1;
+
+    public void ShowGiveUpBtn() => PopIn(giveUpBtn);
+
+    /// <summary>The video button: ask for the video when one is ready, else say there is none.</summary>
+    public void ClickGetCatapult()
+    {
+        if (isPlayAnima)
+        {
+            return;
+        }
+
+        isPlayAnima = true;
+        if (Platform.IsVideoAdsReady())
+        {
+            if (AdsController.HasInstance)
+            {
+                AdsController.Instance.ShowRewardVideoAd(RewardVideoAdType.GetNewCatapult);
+            }
+
+            FlurryManager.RecordCar(NewCatapultId, CarShow);
+            isWaitCatapultVideo = true;
+            isSkipRecorded = false;
+            Invoke(SkipTimer, VideoSkipTimeout, () => GiveUpWaitingForVideo(closedByPlayer: false));
+        }
+        else
+        {
+            UIManager.Instance.OpenUI(UIType.NoAdsUI);
+            isPlayAnima = false;
+        }
+    }
+
+    /// <summary>"Messenger_SkipRewardAd": the player closed the video early.</summary>
+    public void SkipRewardAd() => GiveUpWaitingForVideo(closedByPlayer: true);
+
+    /// <summary>"Messenger_FinishRewardAd": the video was watched, so the claim button replaces the offer.</summary>
+    public void FinishRewardAd()
+    {
+        // Only the video this screen asked for wins the catapult; a reward meant for another screen does not.
+        if (!isWaitCatapultVideo)
+        {
+            return;
+        }
+
+        isWaitCatapultVideo = false;
+        CancelInvoke(SkipTimer);
+        isPlayAnima = false;
+        newCatapultBtnTw?.Kill();
+        SetScale(getCatapultBtn, Vector3.Zero);
+        CancelInvoke(GiveUpTimer);
+        SetScale(giveUpBtn, Vector3.Zero);
+        giveUpBtn?.SetActive(false);
+        PopIn(claimBtn, 0f, () => claimBtnTw = PlayButtonTween(claimBtn));
+        getCatapultEffect?.SetActive(true);
+        if (catapultEntity is { } model)
+        {
+            catapultTw1?.Kill();
+            model.LocalScale = Vector3.One;
+            catapultTw2 = Keep(model.TweenLocalEulerAngles(new Vector3(-5f, 0f, 0f), 2f).SetEase(catapultCurve2).SetLoops(-1));
+            catapultTw3 = Keep(model.TweenLocalPosition(model.LocalPosition + Vector3.UnitY, 2f).SetEase(catapultCurve3).SetLoops(-1));
+            catapultTw4 = Keep(model.TweenLocalScale(new Vector3(1.1f, 0.9f, 1.1f), 2f).SetEase(catapultCurve4).SetLoops(-1));
+        }
+
+        FlurryManager.RecordCar(NewCatapultId, CarFinish);
+    }
+
+    /// <summary>Claim: the new catapult becomes the player's launcher and the diamonds are offered.</summary>
+    public void ClickClimBtn()
+    {
+        if (isPlayAnima)
+        {
+            return;
+        }
+
+        isPlayAnima = true;
+        claimBtnTw?.Kill();
+        PopOut(claimBtn, () => isPlayAnima = false);
+        HideStage();
+        Shrink(newCatapult);
+        PopIn(levelComplete);
+        OfferDiamondsAfterCatapult();
+        if (CannonRoot.HasInstance)
+        {
+            CannonRoot.Instance.SelectCannon(NewCatapultId);
+        }
+
+        getCatapultEffect?.SetActive(false);
+    }
+
+    /// <summary>"No thanks": the catapult is not granted; the diamonds are offered.</summary>
+    public void ClickGiveUpBtn()
+    {
+        if (isPlayAnima)
+        {
+            return;
+        }
+
+        isPlayAnima = true;
+        isWaitCatapultVideo = false;
+        HideStage();
+        newCatapultBtnTw?.Kill();
+        Shrink(newCatapult);
+        PopIn(levelComplete);
+        PopOut(getCatapultBtn);
+        CancelInvoke(GiveUpTimer);
+        PopOut(giveUpBtn, () => isPlayAnima = false);
+        OfferDiamondsAfterCatapult();
+    }
+
+    /// <summary>The bar is full: the title changes, the outline gives way to the model turning on its stage.</summary>
+    private void OfferCatapult()
+    {
+        Shrink(levelComplete);
+        PopIn(newCatapult);
+        if (catapultBg is not null)
+        {
+            Keep(catapultBg.TweenAlpha(0f, PopTime).SetEase(Ease.InOutCubic));
+            Keep(catapultBg.Node.TweenLocalScale(2f, PopTime).SetEase(Ease.InOutCubic));
+        }
+
+        if (percent is not null)
+        {
+            Keep(percent.TweenAlpha(0f, 0.25f).SetEase(Ease.InOutCubic));
+        }
+
+        // The bar's glow would lie over the model.
+        collectParticle?.SetActive(false);
+        PopIn(getCatapultBtn, 0f, () => newCatapultBtnTw = PlayButtonTween(getCatapultBtn));
+        Invoke(GiveUpTimer, GiveUpDelay, ShowGiveUpBtn);
+        PlaceModel();
+        if (platform_3D?.Parent is { } turntable)
+        {
+            Keep(turntable.TweenLocalEulerAngles(TurntableShow, 2f).SetEase(Ease.InOutCubic).OnComplete(() =>
+            {
+                if (catapultEntity is { } model)
+                {
+                    catapultTw1 = Keep(model.TweenLocalScale(1.06f, 1.2f).SetEase(catapultCurve1).SetLoops(-1));
+                }
+            }));
+        }
+
+        FlurryManager.RecordCar(NewCatapultId, CarTotal);
+    }
+
+    private void PlaceModel()
+    {
+        Node? model = CannonRoot.HasInstance ? CannonRoot.Instance.GetStaticCatapult(NewCatapultId) : null;
+        if (model is null || catapultParent is null)
+        {
+            // The offer still stands without its picture: the video and the claim work the same.
+            Log.Warning("static catapult for the success screen is null : " + NewCatapultId.ToString(CultureInfo.InvariantCulture));
+            catapultEntity = null;
+            return;
+        }
+
+        model.SetParent(catapultParent, keepWorld: false);
+        model.LocalPosition = Vector3.Zero;
+        model.LocalRotation = Quaternion.Identity;
+        model.LocalScale = Vector3.One;
+        model.SetActive(true);
+        catapultEntity = model;
+    }
+
+    private void HideStage()
+    {
+        catapultEntity?.SetActive(false);
+        platform_3D?.SetActive(false);
+    }
+
+    private void OfferDiamondsAfterCatapult()
+    {
+        PopIn(getDiamondTip, PopTime);
+        PopIn(collectBtn, PopTime);
+        if (HasBallOffer())
+        {
+            PopIn(getNewBallsBtn, PopTime, () => newballBtnTw = PlayButtonTween(getNewBallsBtn));
+        }
+    }
+
+    /// <summary>
+    /// The video ran past its wait, or the player closed it: the buttons answer again and "skip" is recorded once.
+    /// Only the player's close ends the wait; after a timeout a late finish still grants the catapult.
+    /// </summary>
+    private void GiveUpWaitingForVideo(bool closedByPlayer)
+    {
+        if (!isWaitCatapultVideo)
+        {
+            return;
+        }
+
+        CancelInvoke(SkipTimer);
+        isPlayAnima = false;
+        if (!isSkipRecorded)
+        {
+            isSkipRecorded = true;
+            FlurryManager.RecordCar(NewCatapultId, CarSkip);
+        }
+
+        if (closedByPlayer)
+        {
+            isWaitCatapultVideo = false;
+        }
+    }
+}
