@@ -148,7 +148,7 @@ public sealed class SuccessUITests
 
         success.ClickGetCatapult();
         Assert.False(success.isPlayAnima);
-        Assert.True(game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI"), "the no-video notice is asked for");
+        Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI), "the no-video notice opens");
         Assert.DoesNotContain(game.Native.Analytics, a => a.Event == "Car" && a.Value == "show");
 
         // A reward meant for another video, or a desktop shortcut, does not hand out the catapult.
