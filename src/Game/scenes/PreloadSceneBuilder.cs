@@ -11,6 +11,7 @@ using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Pooling;
 using VoxelSiege.Game.scenes.screens;
+using VoxelSiege.Game.services;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
@@ -80,6 +81,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<SkinManager>();
         managers.AddComponent<BallSkinManager>();
         managers.AddComponent(new SoundsManager { audioClipArray = GameSounds.CreateClips() });
+        managers.AddComponent<AdsController>();
         yield return 0.3f;
 
         // While the game loads, so the first collapse of a run is not the physics engine's first large burst of contacts.
@@ -109,6 +111,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         maskNode.SetActive(false);
 
         var manager = new UIManager();
+        manager.baseUIPrefab[(int)UIType.FailUI] = FailTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.RewardBoxUI] = RewardBoxTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.BonusLevelUI] = BonusLevelTemplate.Create;
         manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
         manager.baseUIPrefab[(int)UIType.GameUI] = GameUITemplate.Create;
         manager.baseUIPrefab[(int)UIType.LevelUI_3D] = LevelUI_3DTemplate.Create;
