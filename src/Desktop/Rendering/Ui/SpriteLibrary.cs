@@ -1,5 +1,7 @@
 using Raylib_cs;
+using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Desktop.Rendering.Ui;
@@ -45,6 +47,12 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "SoundOff", 192, IconArt.SoundOff);
         InAtlas(atlas, "Video", 192, IconArt.Video);
         InAtlas(atlas, "Close", 192, IconArt.Close);
+        foreach ((string look, Color4 main, Color4 accent) in BallPrefabs.SkinColors)
+        {
+            // The ball table names each skin's picture "UI_" and its look.
+            InAtlas(atlas, "UI_" + look, 192, GemArt.SkinBall(main, accent));
+        }
+
         OwnTexture("Logo", 1024, 564, LogoArt.Logo);
         OwnTexture("Curtain", 768, 592, CurtainArt.Curtain);
         OwnTexture(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect);

@@ -59,6 +59,10 @@ public static class BallPrefabs
         ["Ball_Earth"] = new(new Color4(0.15f, 0.45f, 0.9f), new Color4(0.25f, 0.7f, 0.3f), Pattern.Spots),
     };
 
+    /// <summary>The colours of every ball skin by its look name, for the interface's ball pictures.</summary>
+    public static IEnumerable<(string Name, Color4 Main, Color4 Accent)> SkinColors =>
+        Looks.Select(look => (look.Key, look.Value.Main, look.Value.Accent));
+
     public static void Register(PrefabRegistry registry)
     {
         var cache = new LookCache();
