@@ -206,6 +206,60 @@ public sealed class WindowTests
         Assert.True(notice.ShareIn(0.0, 0.0, 1.0, 1.0, Dark) < 0.6, "no video card shows with --ads off");
     }
 
+    [SkippableFact]
+    public void TheFailBoxAndBonusScreensShowTheirTitlesPrizesAndButtons()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        Screenshot fail = Run(data, "fail", "--level", "3", "--play", "--frames", "480", "--input", "open:FailUI@3");
+        Screenshot box = Run(data, "box", "--level", "9", "--play", "--frames", "480", "--input", "open:RewardBoxUI@3");
+        Screenshot bonus = Run(data, "bonus", "--level", "5", "--play", "--frames", "480", "--input", "open:BonusLevelUI@3");
+
+        // Each screen has its big white title at the top and leaves the structure visible behind a dim.
+        foreach ((string name, Screenshot shot) in new[] { ("fail", fail), ("box", box), ("bonus", bonus) })
+        {
+            double title = shot.ShareIn(0.15, 0.13, 0.85, 0.2, c => c.R > 235 && c.G > 235 && c.B > 235);
+            Assert.True(title > 0.12, $"the {name} screen's title covers only {title:P0} of its band");
+            Assert.True(shot.DistinctColors() > 300, $"the {name} screen hides the scene behind it");
+        }
+
+        // Fail: the orange video revive, shown after two seconds, and the grey restart under it.
+        Assert.True(fail.ShareIn(0.22, 0.79, 0.78, 0.85, IsOrange) > 0.6, "the fail screen's revive is not an orange button");
+        Assert.True(fail.ShareIn(0.33, 0.9, 0.67, 0.95, IsGreyBlue) > 0.5, "the fail screen's restart is not a grey-blue button");
+
+        // Box: the red gift wrapped in gold in the middle, the orange video to open it, "no thanks" under it.
+        Assert.True(box.ShareIn(0.3, 0.5, 0.44, 0.64, c => c.R > 170 && c.G < 100 && c.B < 130) > 0.6, "no red gift box in the middle");
+        Assert.True(box.ShareIn(0.47, 0.53, 0.53, 0.64, c => c.R > 200 && c.G > 150 && c.B < 110) > 0.6, "the gift box has no gold ribbon");
+        Assert.True(box.ShareIn(0.22, 0.79, 0.78, 0.85, IsOrange) > 0.6, "the box's open button is not orange");
+        Assert.True(box.ShareIn(0.33, 0.9, 0.67, 0.95, IsGreyBlue) > 0.5, "the box's no thanks is not shown after two seconds");
+
+        // Bonus: the big gem in the middle and the orange video for three times the prize.
+        Assert.True(bonus.ShareIn(0.38, 0.38, 0.62, 0.48, c => c.B > 200 && c.G > 110 && c.R < 170) > 0.4, "no big gem in the middle of the bonus screen");
+        Assert.True(bonus.ShareIn(0.22, 0.79, 0.78, 0.85, IsOrange) > 0.6, "the bonus screen's video button is not orange");
+    }
+
+    [SkippableFact]
+    public void AWatchedVideoOpensTheBoxAndShowsItsPrizeWithTheClaimButton()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+        Screenshot closed = Run(data, "closed", "--level", "5", "--play", "--frames", "300", "--input", "open:RewardBoxUI@3");
+
+        // The open button, then the video's card; the picture is taken once the box has opened.
+        string png = Path.Combine(data.Path, "opened.png");
+        GameProcess.Result run = GameProcess.Run(
+            new[] { "--data-dir", Path.Combine(data.Path, "opened"), "--mute", "--level", "5", "--play", "--frames", "1500", "--input", "open:RewardBoxUI@3,tap:360:1050@3.5", "--screenshot", png, "--screenshot-on", "Messenger_FinishRewardAd", "--screenshot-delay", "1.4" },
+            _timeout);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Skip.If(File.ReadAllText(Path.Combine(data.Path, "opened", "voxelsiege.log")).Contains("cannot open NoAdsUI", StringComparison.Ordinal), "this build's desktop has no stand-in for rewarded videos");
+        Screenshot opened = Screenshot.Load(png);
+
+        // The lid is off, the prize (a ball at this level) stands in the light above the box, the claim is green.
+        double prize = opened.ShareChangedIn(closed, 0.36, 0.33, 0.64, 0.47);
+        Assert.True(prize > 0.5, $"only {prize:P0} of the place above the box changed as it opened");
+        Assert.True(opened.ShareIn(0.22, 0.79, 0.78, 0.85, c => c.G > 170 && c.R < 160 && c.B < 120) > 0.6, "no green claim button");
+    }
+
     private static Screenshot Moment(TempFolder data, string name, string eventName, float delay)
     {
         string png = Path.Combine(data.Path, name + ".png");
@@ -323,6 +377,10 @@ public sealed class WindowTests
     private static bool IsWarmLight(Color c) => c.R > 180 && c.G > 60 && c.B < 110 && c.R > c.G;
 
     private static bool IsLockedGrey(Color c) => Math.Abs(c.R - c.G) < 18 && Math.Abs(c.G - c.B) < 22 && c.R > 90 && c.R < 215;
+
+    private static bool IsOrange(Color c) => c.R > 220 && c.G > 100 && c.G < 190 && c.B < 90;
+
+    private static bool IsGreyBlue(Color c) => c.B > c.R + 40 && c.B > 120 && c.B < 215 && c.R > 60;
 
     private static bool IsSky(Color c) => c.B >= 230 && c.G >= 200 && c.R >= 110 && c.R <= 240;
 

@@ -5,6 +5,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
@@ -32,46 +33,37 @@ public static class BalanceReport
         for (int k = 0; only is null ? count < 0 || k < count : k < only.Count; k++)
         {
             int level = only is null ? k : only[k];
-            var logs = new MemoryLogSink();
-            Log.AddSink(logs);
-            try
+            Engine engine = GameBoot.Boot(new GameBootOptions
             {
-                Engine engine = GameBoot.Boot(new GameBootOptions
-                {
-                    ContentRoot = contentRoot,
-                    Store = StoreAt(level),
-                    Seed = seed + level,
-                    PlayOnStart = true,
-                    Autoplay = skill,
-                });
-                var host = new HeadlessHost(engine);
-                int balls = -1;
-                engine.Events.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, n => balls = balls < 0 ? n : balls);
-                host.RunUntil(() => LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null, 30f);
-                count = DataManager.GetLevelCount();
-                if (!LevelController.HasInstance || LevelController.Instance.GetCurrLevelVoxel() is not { } structure)
-                {
-                    continue;
-                }
-
-                int id = structure.GetVoxelEntityID;
-                int blocks = structure.GetBlockCount();
-                if (onShot is not null)
-                {
-                    TraceShots(engine, structure, level, onShot);
-                }
-
-                host.RunUntil(() => Passed(engine, level) || Failed(logs), LevelTimeout);
-                bool passed = Passed(engine, level);
-                int left = FireManager.Instance.GetCurrClusterBallCount;
-                var result = new LevelResult(level, id, blocks, balls, passed ? balls - left : balls, passed);
-                results.Add(result);
-                onLevel?.Invoke(result);
-            }
-            finally
+                ContentRoot = contentRoot,
+                Store = StoreAt(level),
+                Seed = seed + level,
+                PlayOnStart = true,
+                Autoplay = skill,
+            });
+            var host = new HeadlessHost(engine);
+            int balls = -1;
+            engine.Events.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, n => balls = balls < 0 ? n : balls);
+            host.RunUntil(() => LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null, 30f);
+            count = DataManager.GetLevelCount();
+            if (!LevelController.HasInstance || LevelController.Instance.GetCurrLevelVoxel() is not { } structure)
             {
-                Log.RemoveSink(logs);
+                continue;
             }
+
+            int id = structure.GetVoxelEntityID;
+            int blocks = structure.GetBlockCount();
+            if (onShot is not null)
+            {
+                TraceShots(engine, structure, level, onShot);
+            }
+
+            host.RunUntil(() => Passed(engine, level) || Failed(), LevelTimeout);
+            bool passed = Passed(engine, level);
+            int left = FireManager.Instance.GetCurrClusterBallCount;
+            var result = new LevelResult(level, id, blocks, balls, passed ? balls - left : balls, passed);
+            results.Add(result);
+            onLevel?.Invoke(result);
         }
 
         return results;
@@ -111,5 +103,5 @@ public static class BalanceReport
 
     private static bool Passed(Engine engine, int level) => engine.Store.GetInt(ConstantVar.PlayerPrefs_Level) > level;
 
-    private static bool Failed(MemoryLogSink logs) => logs.Contains(LogLevel.Error, "cannot open FailUI");
+    private static bool Failed() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FailUI);
 }

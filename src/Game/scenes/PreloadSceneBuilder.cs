@@ -115,6 +115,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         maskNode.SetActive(false);
 
         var manager = new UIManager();
+        manager.baseUIPrefab[(int)UIType.FailUI] = FailTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.RewardBoxUI] = RewardBoxTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.BonusLevelUI] = BonusLevelTemplate.Create;
         manager.baseUIPrefab[(int)UIType.FakeLoadingUI] = FakeLoadingTemplate.Create;
         manager.baseUIPrefab[(int)UIType.GameUI] = GameUITemplate.Create;
         manager.baseUIPrefab[(int)UIType.LevelUI_3D] = LevelUI_3DTemplate.Create;

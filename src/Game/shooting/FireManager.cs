@@ -26,6 +26,9 @@ public sealed class FireManager : MSingleton<FireManager>
     public const string ShotGunBallPath = "Ball/BallThrow/Normal/Ball_01_Throw";
     public const string ThrowBallFolder = "Ball/BallThrow/Normal/";
 
+    /// <summary>Balls a revive adds to the current structure.</summary>
+    public const int ReviveBallCount = 2;
+
     public Vector3 fireOrigin;
     public float fireForce = 30f;
     public Vector3 ballRot;
@@ -235,9 +238,15 @@ public sealed class FireManager : MSingleton<FireManager>
         currConFireCount = 0;
     }
 
+    /// <summary>Two more balls for a structure that ran out; a revive reported twice gives them once.</summary>
     private void Revive()
     {
-        SetCurrClusterBallCount(currClusterBallCount + 2);
+        if (currClusterBallCount > 0)
+        {
+            return;
+        }
+
+        SetCurrClusterBallCount(currClusterBallCount + ReviveBallCount);
         if (CannonRoot.HasInstance)
         {
             CannonRoot.Instance.ShowBall();

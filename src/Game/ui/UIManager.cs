@@ -225,6 +225,12 @@ public sealed class UIManager : MSingleton<UIManager>
 
     private void Revive()
     {
+        // A revive reported twice, or after the fail screen was left, must not start a second aim.
+        if (!IsOpen(UIType.FailUI))
+        {
+            return;
+        }
+
         CloseUI(UIType.FailUI);
         Messenger.Broadcast(ConstantVar.Messenger_ShowCoor);
     }

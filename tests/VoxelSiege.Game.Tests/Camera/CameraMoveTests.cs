@@ -238,7 +238,7 @@ public sealed class CameraMoveTests
         }
 
         bool aimed = game.Events.Count(e => e.Name == ConstantVar.Messenger_ShowCoor) > aimsBefore;
-        bool failed = UIManager.Instance.IsOpen(UIType.FailUI) || game.Logs.Contains(LogLevel.Error, "cannot open FailUI");
+        bool failed = UIManager.Instance.IsOpen(UIType.FailUI);
         bool ended = game.Store.GetInt(ConstantVar.PlayerPrefs_Level) == 1;
         Assert.Equal((expected == "aim", expected == "fail", expected == "end"), (aimed, failed, ended));
         Assert.Equal(CameraState.SelectCoor, cam.currState);

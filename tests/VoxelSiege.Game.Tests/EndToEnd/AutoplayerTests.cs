@@ -5,6 +5,7 @@ using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 
@@ -54,7 +55,7 @@ public sealed class AutoplayerTests
 
         // Wild taps still go through the whole road of a shot; the level ends passed or with every ball spent.
         Assert.True(
-            game.RunUntil(() => LevelController.HasInstance && FireManager.HasInstance && (LevelController.Instance.GetCurrLevel() != 40 || (FireManager.Instance.GetCurrClusterBallCount == 0 && game.Logs.Contains(LogLevel.Error, "cannot open FailUI"))), 120f),
+            game.RunUntil(() => LevelController.HasInstance && FireManager.HasInstance && (LevelController.Instance.GetCurrLevel() != 40 || (FireManager.Instance.GetCurrClusterBallCount == 0 && UIManager.Instance.IsOpen(UIType.FailUI))), 120f),
             "the level neither ended nor ran out of balls");
     }
 }

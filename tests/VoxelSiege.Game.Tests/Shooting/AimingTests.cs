@@ -130,7 +130,7 @@ public sealed class AimingTests
         Assert.False(aim.isShowStrength);
         Assert.Equal(0, FireManager.Instance.GetCurrClusterBallCount);
 
-        Assert.True(game.RunUntil(() => game.Logs.Contains(LogLevel.Error, "cannot open FailUI"), 4f), "the fail screen was never asked for");
+        Assert.True(game.RunUntil(() => UIManager.Instance.IsOpen(UIType.FailUI), 4f), "the fail screen was never asked for");
         float after = game.Engine.Time.UnscaledTime - tapped;
         Assert.InRange(after, 2f - 0.05f, 2f + 0.05f);
         Assert.False(aim.IsAiming);
@@ -153,7 +153,7 @@ public sealed class AimingTests
         game.Host.Advance(2.1f);
 
         Assert.Equal(6, game.Store.GetInt(ConstantVar.PlayerPrefs_Level, 0));
-        Assert.False(game.Logs.Contains(LogLevel.Error, "cannot open FailUI"));
+        Assert.False(UIManager.Instance.IsOpen(UIType.FailUI));
     }
 
     /// <summary>Boots and enters the current level as the map's play button does.</summary>

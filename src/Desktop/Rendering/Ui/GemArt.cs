@@ -90,23 +90,24 @@ internal static class GemArt
         pen.Ellipse(0.36f, 0.30f, 0.075f, 0.05f, Rgb(255, 255, 255, 220));
     }
 
-    /// <summary>A ball skin's picture: the shaded ball in its main colour with a band of its accent and a glint.</summary>
-    public static void SkinBall(ArtPen pen, Color main, Color accent)
+    /// <summary>A ball skin's picture: the ball in its own colour, shaded as <see cref="Ball"/>, with a band of its accent.</summary>
+    public static Action<ArtPen> SkinBall(VoxelSiege.Runtime.Core.Color4 main, VoxelSiege.Runtime.Core.Color4 accent) => pen =>
     {
-        pen.Disc(0.5f, 0.5f, 0.47f, Mix(main, Rgb(20, 24, 40), 0.55f));
-        const int steps = 24;
-        Color light = Mix(main, Rgb(255, 255, 255), 0.55f);
-        for (int i = 0; i <= steps; i++)
+        Color body = Rgb((int)(main.R * 255f), (int)(main.G * 255f), (int)(main.B * 255f));
+        Color band = Rgb((int)(accent.R * 255f), (int)(accent.G * 255f), (int)(accent.B * 255f));
+        pen.Disc(0.5f, 0.5f, 0.47f, Mix(body, Rgb(20, 24, 40), 0.6f));
+        pen.Disc(0.5f, 0.5f, 0.43f, Mix(body, Rgb(20, 24, 40), 0.25f));
+        pen.Ellipse(0.5f, 0.52f, 0.43f, 0.1f, band);
+        const int steps = 20;
+        for (int i = 1; i <= steps; i++)
         {
             float t = i / (float)steps;
-            float r = 0.43f * (1f - (0.78f * t));
-            pen.Disc(0.5f - (0.12f * t), 0.5f - (0.14f * t), r, Mix(main, light, t * t));
+            Color tone = Mix(body, Rgb(255, 255, 255), 0.45f * t * t);
+            pen.Disc(0.5f - (0.12f * t), 0.5f - (0.14f * t), 0.3f * (1f - (0.8f * t)), new Color(tone.R, tone.G, tone.B, (byte)(90 + (100 * t))));
         }
 
-        pen.Arc(0.5f, 0.5f, 0.3f, 0.38f, 200f, 340f, Mix(accent, main, 0.15f));
-        pen.Disc(0.62f, 0.64f, 0.07f, accent);
         pen.Ellipse(0.36f, 0.30f, 0.075f, 0.05f, Rgb(255, 255, 255, 220));
-    }
+    };
 
     /// <summary>Two crossed thin rhombi: a sparkle of the given size (fraction) centred at (x, y).</summary>
     public static void Sparkle(ArtPen pen, float x, float y, float size, Color color)

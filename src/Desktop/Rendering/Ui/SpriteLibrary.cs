@@ -36,10 +36,6 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "Star", 256, GemArt.Star);
         InAtlas(atlas, "Ball", 256, GemArt.Ball);
         InAtlas(atlas, "Glow", 256, GlowArt.Glow);
-        foreach ((string name, Color4 main, Color4 accent) in BallPrefabs.UiPictures())
-        {
-            InAtlas(atlas, name, 160, pen => GemArt.SkinBall(pen, ToColor(main), ToColor(accent)));
-        }
 
         InAtlas(atlas, "Rays", 384, GlowArt.Rays);
         InAtlas(atlas, "Play", 192, IconArt.Play);
@@ -56,6 +52,12 @@ internal sealed class SpriteLibrary
         {
             InAtlas(atlas, name + "_Bg", 320, CatapultArt.Outline);
             InAtlas(atlas, name + "_Fg", 320, pen => CatapultArt.Filled(pen, frame, arm, accent, wheel));
+        }
+
+        foreach ((string look, Color4 main, Color4 accent) in BallPrefabs.SkinColors)
+        {
+            // The ball table names each skin's picture "UI_" and its look.
+            InAtlas(atlas, "UI_" + look, 192, GemArt.SkinBall(main, accent));
         }
 
         OwnTexture("Logo", 1024, 564, LogoArt.Logo);
@@ -91,9 +93,6 @@ internal sealed class SpriteLibrary
         _own.Clear();
         _regions.Clear();
     }
-
-    private static Color ToColor(Color4 c) =>
-        new((byte)Math.Clamp((int)(c.R * 255f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f), 0, 255), (byte)Math.Clamp((int)(c.B * 255f), 0, 255), (byte)255);
 
     private void InAtlas(UiAtlas atlas, string name, int size, Action<ArtPen> paint)
     {

@@ -59,12 +59,9 @@ public static class BallPrefabs
         ["Ball_Earth"] = new(new Color4(0.15f, 0.45f, 0.9f), new Color4(0.25f, 0.7f, 0.3f), Pattern.Spots),
     };
 
-    /// <summary>Prefix of a ball's interface picture: "UI_" and the ball's base name, as the ball table names it.</summary>
-    public const string UiSpritePrefix = "UI_";
-
-    /// <summary>Every ball's interface picture with its two colours, so the host can paint the pictures the HUD and shop show.</summary>
-    public static IEnumerable<(string SpriteName, Color4 Main, Color4 Accent)> UiPictures() =>
-        Looks.Select(look => (UiSpritePrefix + look.Key, look.Value.Main, look.Value.Accent));
+    /// <summary>The colours of every ball skin by its look name, for the interface's ball pictures.</summary>
+    public static IEnumerable<(string Name, Color4 Main, Color4 Accent)> SkinColors =>
+        Looks.Select(look => (look.Key, look.Value.Main, look.Value.Accent));
 
     public static void Register(PrefabRegistry registry)
     {

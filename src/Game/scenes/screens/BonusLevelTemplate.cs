@@ -1,0 +1,53 @@
+using System.Numerics;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.hud;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.scenes.screens;
+
+/// <summary>
+/// The bonus level's layout: the title, the big gem with the prize under it in the middle, the orange video button
+/// for three times as much (then the green claim in its place), and the small grey "no thanks" under it.
+/// </summary>
+public static class BonusLevelTemplate
+{
+    public static BaseUI Create(Node parent)
+    {
+        Node root = ResultLayout.Root(parent, "BonusLevelUI", 0.55f);
+        var screen = new BonusLevelUI();
+
+        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(root);
+
+        var title = HudWidgets.Frame(root, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
+        ResultLayout.Title(title.Node, "TitleLabel", -20f, "Treasure!", 96f);
+        Label line = HudWidgets.Text(title.Node, "TitleLine", new Vector2(0f, 70f), new Vector2(600f, 52f), 40f, "Diamonds from the blocks you broke");
+        line.Color = Color4.FromBytes(255, 226, 150);
+        ResultLayout.Entrance(title.Node, screen.startTweeners);
+
+        var holder = HudWidgets.Frame(root, "GetDiamondTrans", new Vector2(0f, -40f), new Vector2(400f, 420f));
+        var glow = HudWidgets.Icon(holder.Node, "Rays", 560f, new Vector2(0f, -50f));
+        glow.Color = new Color4(0.55f, 0.9f, 1f, 0.8f);
+        Sprite gem = HudWidgets.Icon(holder.Node, "Diamond", 240f, new Vector2(0f, -50f));
+        Label prize = HudWidgets.Text(holder.Node, "GetDiamondCount", new Vector2(0f, 140f), new Vector2(360f, 100f), 84f, "+0");
+        prize.Color = Color4.FromBytes(210, 248, 255);
+        prize.OutlineWidth = 5f;
+
+        Button ad = ResultLayout.Button(root, "AdBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Get x3", screen.ClickAD, "Play");
+        ResultLayout.VideoMark(ad);
+        Button claim = ResultLayout.Button(root, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Collect", screen.ClickClaim);
+        Button noThanks = ResultLayout.Button(root, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
+
+        screen.adBtn = ad.Node;
+        screen.claimBtn = claim.Node;
+        screen.noThanksBtn = noThanks.Node;
+        screen.getDiamondTrans = holder.Node;
+        screen.getDiamondCount = prize;
+        screen.diamondCount = balance;
+        screen.diamondSprite = gem;
+        screen.diamondAnimaFrom = gem;
+        screen.diamondAnimaTo = counterGem;
+        root.AddComponent(screen);
+        return screen;
+    }
+}

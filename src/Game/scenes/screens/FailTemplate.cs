@@ -1,0 +1,48 @@
+using System.Numerics;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.hud;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.scenes.screens;
+
+/// <summary>
+/// The fail screen's layout: a light dim, so the structure that still stands shows through; the title at the top,
+/// the diamonds at the top right, the orange video revive low down and the grey restart under it.
+/// </summary>
+public static class FailTemplate
+{
+    public static BaseUI Create(Node parent)
+    {
+        Node root = ResultLayout.Root(parent, "FailUI", 0.3f);
+        var screen = new FailUI();
+
+        (Panel diamondObj, _, Label diamondCount) = ResultLayout.DiamondCounter(root);
+
+        var tittle = HudWidgets.Frame(root, "Tittle", new Vector2(0f, -370f), new Vector2(660f, 220f));
+        ResultLayout.Title(tittle.Node, "TitleLabel", -30f, "Out of balls!", 92f);
+        Label line = HudWidgets.Text(tittle.Node, "TitleLine", new Vector2(0f, 66f), new Vector2(600f, 52f), 40f, "The structure still stands");
+        line.Color = Color4.FromBytes(255, 226, 150);
+        ResultLayout.Entrance(tittle.Node, screen.startTweeners);
+
+        Label timer = ResultLayout.Title(root, "Timer", -370f, "Time's up", 72f);
+
+        // The revive: a video for two more balls, said above the button.
+        var revive = HudWidgets.Frame(root, "ReviveBtn", new Vector2(0f, ResultLayout.MainButtonY), ResultLayout.MainButtonSize);
+        Label offer = HudWidgets.Text(revive.Node, "ReviveOffer", new Vector2(0f, -104f), new Vector2(600f, 50f), 38f, "2 more balls for the same structure");
+        offer.ShrinkToFit = true;
+        Button reviveBtn = ResultLayout.Button(revive.Node, "ReviveVideoBtn", 0f, ResultLayout.MainButtonSize, UiPalette.Orange, "Revive", screen.ClickReviveBtn, "Play");
+        ResultLayout.VideoMark(reviveBtn);
+
+        Button restart = ResultLayout.Button(root, "RestartBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "Restart", screen.ClickRestart, "Retry");
+
+        screen.tittle = tittle.Node;
+        screen.RestartBtn = restart.Node;
+        screen.testReviveBtn = revive.Node;
+        screen.timer = timer;
+        screen.diamondCount = diamondCount;
+        screen.diamondObj = diamondObj.Node;
+        root.AddComponent(screen);
+        return screen;
+    }
+}

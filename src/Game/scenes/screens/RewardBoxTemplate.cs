@@ -1,0 +1,57 @@
+using System.Numerics;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.hud;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.scenes.screens;
+
+/// <summary>
+/// The bonus box's layout: the title at the top, the gift box in the middle with its prize above it once open,
+/// the orange video button to open it (then the green claim in its place) and the small grey "no thanks" under it.
+/// </summary>
+public static class RewardBoxTemplate
+{
+    public static BaseUI Create(Node parent)
+    {
+        Node root = ResultLayout.Root(parent, "RewardBoxUI", 0.6f);
+        var screen = new BonusBoxUI();
+
+        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(root);
+
+        var title = HudWidgets.Frame(root, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
+        ResultLayout.Title(title.Node, "TitleLabel", -20f, "Bonus box!", 96f);
+        Label line = HudWidgets.Text(title.Node, "TitleLine", new Vector2(0f, 70f), new Vector2(600f, 52f), 40f, "A gift for clearing the level");
+        line.Color = Color4.FromBytes(255, 226, 150);
+        ResultLayout.Entrance(title.Node, screen.startTweeners);
+
+        GiftBoxAnimation box = GiftBoxModel.Build(root, new Vector2(0f, 10f));
+
+        // The prize rises where the lid flew off.
+        var reward = HudWidgets.Frame(root, "RewardObj", new Vector2(0f, -120f), new Vector2(300f, 300f));
+        Sprite ball = HudWidgets.Icon(reward.Node, "Ball", 220f);
+        var diamondHolder = HudWidgets.Frame(reward.Node, "RewardDiamond", Vector2.Zero, new Vector2(220f, 220f));
+        HudWidgets.Icon(diamondHolder.Node, "Diamond", 200f);
+        Label prize = HudWidgets.Text(diamondHolder.Node, "RewardDiamondCount", new Vector2(0f, 150f), new Vector2(300f, 90f), 76f, "+100");
+        prize.Color = Color4.FromBytes(210, 248, 255);
+        prize.OutlineWidth = 5f;
+
+        Button gift = ResultLayout.Button(root, "FreeGiftBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Open it", screen.ClickGetGift, "Play");
+        ResultLayout.VideoMark(gift);
+        Button claim = ResultLayout.Button(root, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Claim", screen.ClickClaim);
+        Button noThanks = ResultLayout.Button(root, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
+
+        screen.boxAnimation = box;
+        screen.freeGiftBtn = gift.Node;
+        screen.claimBtn = claim.Node;
+        screen.noThanksBtn = noThanks.Node;
+        screen.rewardObj = reward.Node;
+        screen.rewardBallUISprite = ball;
+        screen.rewardDiamondUILabel = prize;
+        screen.diamondUILabel = balance;
+        screen.diamondAnimaFrom = diamondHolder;
+        screen.diamondAnimaTo = counterGem;
+        root.AddComponent(screen);
+        return screen;
+    }
+}

@@ -1,0 +1,365 @@
+using System.Globalization;
+using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.economy;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.services;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Tweening;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.ui;
+
+/// <summary>
+/// The bonus box after a box level: a closed gift that opens only for a watched video and holds diamonds or a
+/// locked ball. "No thanks" shows after two seconds. Leaving opens the bonus level screen after a treasure
+/// structure, else the success screen.
+/// </summary>
+public sealed class BonusBoxUI : BaseUI
+{
+    public const float NoThanksDelay = 2f;
+    public const float NoThanksPopTime = 0.25f;
+
+    /// <summary>Seconds after asking for the video before the buttons are usable again, in case it never reports back.</summary>
+    public const float SkipRewardAdDelay = 3f;
+
+    public const float ShrinkTime = 0.35f;
+    public const float PrizePopTime = 0.2f;
+
+    /// <summary>Seconds the screen waits for the diamond flight's end before it goes on without it.</summary>
+    public const float FlightTimeout = 3f;
+
+    public bool isPlayAnima;
+
+    public GiftBoxAnimation? boxAnimation;
+
+    public Node? freeGiftBtn;
+    public Node? noThanksBtn;
+    public Node? claimBtn;
+
+    public Node? rewardObj;
+
+    /// <summary>The diamond prize, −1 for none.</summary>
+    public int rewardDiamondCount = -1;
+
+    /// <summary>The ball prize, −1 for none.</summary>
+    public int rewardBallID = -1;
+
+    public Label? rewardDiamondUILabel;
+    public Sprite? rewardBallUISprite;
+
+    /// <summary>The balance shown, counted up as the diamonds land.</summary>
+    public Label? diamondUILabel;
+
+    /// <summary>Start of the diamond flight; it also carries the diamond prize.</summary>
+    public UiWidget? diamondAnimaFrom;
+
+    public UiWidget? diamondAnimaTo;
+
+    public List<Tween> tweeners = new();
+
+    public Tween? claimTw;
+
+    private readonly TextCache balanceText = new(n => n.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A video was asked for and neither its reward nor its skip has come.</summary>
+    private bool isVideoAsked;
+
+    /// <summary>The video was watched: the box opens and its prize is decided.</summary>
+    private bool isOpened;
+
+    private bool isWaitingFlight;
+    private bool isLeaving;
+    private int shownBalance;
+
+    public override void Open()
+    {
+        base.Open();
+        SetShown(true);
+        Messenger.AddListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAdEvent);
+        Messenger.AddListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
+        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
+        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
+
+        isPlayAnima = false;
+        isVideoAsked = false;
+        isOpened = false;
+        isWaitingFlight = false;
+        isLeaving = false;
+        boxAnimation?.Play(GiftBoxAnimation.IdleClip);
+
+        rewardDiamondCount = -1;
+        rewardBallID = -1;
+        ShowBalance(DiamondManager.Instance.GetDiamondCount);
+        rewardObj?.SetActive(false);
+        claimBtn?.SetActive(false);
+        noThanksBtn?.SetActive(false);
+        Invoke(nameof(ShowNoThanksBtn), NoThanksDelay);
+
+        if (freeGiftBtn is not null)
+        {
+            freeGiftBtn.SetActive(true);
+            tweeners.Add(RewardTweens.Pulse(freeGiftBtn));
+        }
+
+        rewardBallUISprite?.Node.SetActive(false);
+        diamondAnimaFrom?.Node.SetActive(false);
+        PlayStartTweens();
+        FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_total);
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        SetShown(false);
+        Messenger.RemoveListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAdEvent);
+        Messenger.RemoveListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
+        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
+        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
+        CancelAllInvokes();
+        KillTweens();
+        boxAnimation?.Stop();
+
+        // The diamonds were paid at the claim; a flight cut off here must not land on the next screen's counter.
+        if (isWaitingFlight && DiamondAnima.HasInstance)
+        {
+            DiamondAnima.Instance.StopAllAnima();
+        }
+
+        isWaitingFlight = false;
+    }
+
+    public void ShowNoThanksBtn()
+    {
+        if (noThanksBtn is not null)
+        {
+            tweeners.Add(RewardTweens.Scale(noThanksBtn, 0f, 1f, NoThanksPopTime, Ease.OutBack));
+        }
+    }
+
+    /// <summary>The free gift: a video, after which the box opens.</summary>
+    public void ClickGetGift()
+    {
+        if (isPlayAnima || isOpened || !RewardVideoOffer.TryShow(RewardVideoAdType.RewardBox))
+        {
+            return;
+        }
+
+        isPlayAnima = true;
+        isVideoAsked = true;
+        FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_show);
+        CancelInvoke(nameof(SkipRewardAd));
+        Invoke(nameof(SkipRewardAd), SkipRewardAdDelay);
+    }
+
+    /// <summary>The video did not pay (yet): the box stays closed and both buttons work again.</summary>
+    public void SkipRewardAd()
+    {
+        CancelInvoke(nameof(SkipRewardAd));
+        isPlayAnima = false;
+        FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_skip);
+    }
+
+    /// <summary>The video was watched: the box opens once, however often or late the reward is reported.</summary>
+    public void FinishRewardAd()
+    {
+        if (!isVideoAsked || isOpened || isLeaving)
+        {
+            return;
+        }
+
+        isVideoAsked = false;
+        isOpened = true;
+        CancelInvoke(nameof(SkipRewardAd));
+        FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_finish);
+        isPlayAnima = false;
+        CancelInvoke(nameof(ShowNoThanksBtn));
+        KillTweens();
+        noThanksBtn?.SetActive(false);
+        freeGiftBtn?.SetActive(false);
+        boxAnimation?.Play(GiftBoxAnimation.OpenClip);
+        ChoosePrize();
+        Invoke(nameof(OpenBox), GiftBoxAnimation.OpenTime);
+    }
+
+    /// <summary>The prize shows out of the open box, then the claim button.</summary>
+    public void OpenBox()
+    {
+        rewardObj?.SetActive(true);
+        if (rewardBallID >= 0)
+        {
+            if (rewardBallUISprite is not null)
+            {
+                rewardBallUISprite.SpriteName = DataManager.GetBallSkin(rewardBallID)?.spriteName ?? "Ball";
+                tweeners.Add(RewardTweens.Scale(rewardBallUISprite.Node, 0f, 1f, PrizePopTime, Ease.InCubic));
+            }
+        }
+        else if (diamondAnimaFrom is not null)
+        {
+            tweeners.Add(RewardTweens.Scale(diamondAnimaFrom.Node, 0f, 1f, PrizePopTime, Ease.InCubic));
+            if (rewardDiamondUILabel is not null)
+            {
+                rewardDiamondUILabel.Text = "+" + rewardDiamondCount.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (claimBtn is not null)
+        {
+            claimBtn.SetActive(true);
+            claimTw = RewardTweens.Pulse(claimBtn);
+            tweeners.Add(claimTw);
+        }
+    }
+
+    /// <summary>Takes the prize: a ball is unlocked and put in use, diamonds are paid at once and fly to the counter.</summary>
+    public void ClickClaim()
+    {
+        if (isPlayAnima || !isOpened)
+        {
+            return;
+        }
+
+        isPlayAnima = true;
+        claimTw?.Kill();
+        if (rewardBallID >= 0)
+        {
+            BallSkinManager.Instance.GetNewBall(rewardBallID);
+            BallSkinManager.Instance.SelectBall(rewardBallID);
+            if (claimBtn is not null)
+            {
+                tweeners.Add(claimBtn.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack).OnComplete(LeaveBox));
+            }
+            else
+            {
+                LeaveBox();
+            }
+
+            return;
+        }
+
+        DiamondManager.Instance.EarnDiamond(rewardDiamondCount);
+        if (claimBtn is not null)
+        {
+            tweeners.Add(claimBtn.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack));
+        }
+
+        Vector3 from = RewardTweens.UiPoint(diamondAnimaFrom);
+        if (diamondAnimaFrom is not null)
+        {
+            tweeners.Add(diamondAnimaFrom.Node.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack));
+        }
+
+        isWaitingFlight = true;
+        if (DiamondAnima.HasInstance)
+        {
+            DiamondAnima.Instance.ShowAnima(from, RewardTweens.UiPoint(diamondAnimaTo));
+        }
+
+        Invoke(nameof(DiamondAnimaFinish), FlightTimeout);
+    }
+
+    /// <summary>Leaves the box closed.</summary>
+    public void ClickNoThanks()
+    {
+        if (isPlayAnima || isOpened)
+        {
+            return;
+        }
+
+        isPlayAnima = true;
+        KillTweens();
+        if (noThanksBtn is not null)
+        {
+            tweeners.Add(noThanksBtn.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack));
+        }
+
+        if (freeGiftBtn is not null && freeGiftBtn.ActiveSelf)
+        {
+            tweeners.Add(freeGiftBtn.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack).OnComplete(LeaveBox));
+        }
+        else
+        {
+            LeaveBox();
+        }
+    }
+
+    public void DiamondAnimaFinishPart()
+    {
+        if (isWaitingFlight)
+        {
+            ShowBalance(Math.Min(shownBalance + (rewardDiamondCount / 10), DiamondManager.Instance.GetDiamondCount));
+        }
+    }
+
+    /// <summary>The last diamond landed (or the flight did not report back in time): the real balance, and on.</summary>
+    public void DiamondAnimaFinish()
+    {
+        if (!isWaitingFlight)
+        {
+            return;
+        }
+
+        isWaitingFlight = false;
+        CancelInvoke(nameof(DiamondAnimaFinish));
+        ShowBalance(DiamondManager.Instance.GetDiamondCount);
+        LeaveBox();
+    }
+
+    /// <summary>Closes the box for the bonus level screen after a treasure structure, else the success screen.</summary>
+    public void LeaveBox()
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        isLeaving = true;
+        UIManager.Instance.CloseUI(UIType.RewardBoxUI);
+        bool treasure = LevelController.Instance.GetCurrLevelVoxel() is { IsDiamondEntity: true };
+        UIManager.Instance.OpenUI(treasure ? UIType.BonusLevelUI : UIType.SuccessUI);
+    }
+
+    private void ChoosePrize()
+    {
+        BoxPrize prize = BoxPrize.Choose(Engine.Random, BallSkinManager.Instance.GetLockBallIDList, LevelController.Instance.GetCurrLevel());
+        rewardDiamondCount = prize.DiamondCount;
+        rewardBallID = prize.BallID;
+        string number = prize.IsBall ? "Ball_" + prize.BallID.ToString(CultureInfo.InvariantCulture) : "Diamond_" + prize.DiamondCount.ToString(CultureInfo.InvariantCulture);
+        FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_number, number);
+    }
+
+    /// <summary>The skip event of a video this box asked for; the timer may have freed the buttons already.</summary>
+    private void SkipRewardAdEvent()
+    {
+        if (!isVideoAsked)
+        {
+            return;
+        }
+
+        isVideoAsked = false;
+        if (IsInvoking(nameof(SkipRewardAd)))
+        {
+            SkipRewardAd();
+        }
+    }
+
+    private void ShowBalance(int balance)
+    {
+        shownBalance = balance;
+        if (diamondUILabel is not null)
+        {
+            diamondUILabel.Text = balanceText.Get(balance);
+        }
+    }
+
+    private void KillTweens()
+    {
+        foreach (Tween tween in tweeners)
+        {
+            tween.Kill();
+        }
+
+        tweeners.Clear();
+    }
+}

@@ -1,0 +1,129 @@
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.shooting;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Input;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Game.Tests.UI;
+
+[Collection("Engine")]
+public sealed class FailUITests
+{
+    [Fact]
+    public void The_fail_screen_is_lost_at_once_and_shows_its_revive_only_after_two_seconds()
+    {
+        using GameHarness game = LostLevel(out FailUI fail);
+
+        Assert.True(game.Heard(ConstantVar.Messenger_Fail));
+        Assert.True(fail.tittle!.ActiveSelf);
+        Assert.True(fail.RestartBtn!.ActiveSelf);
+        Assert.False(fail.timer!.Node.ActiveSelf);
+        Assert.Contains(game.Native.Analytics, a => a == ("Level(1-50)", "level_uncomplete", "1"));
+        Assert.DoesNotContain(game.Native.Analytics, a => a.Key == "revive_lose");
+
+        game.Host.Advance(1.9f);
+        Assert.False(fail.testReviveBtn!.ActiveSelf, "the revive shows before two seconds");
+        game.Host.Advance(0.15f);
+        Assert.True(fail.testReviveBtn.ActiveSelf);
+        Assert.True(fail.testReviveBtn.LocalScale.X < 1f, "the revive pops in rather than appearing whole");
+        game.Host.Advance(FailUI.ReviveBtnPopTime);
+        Assert.Equal(1f, fail.testReviveBtn.LocalScale.X, 3);
+
+        // The back key leaves the player on the fail screen, with the HUD under it and no pause dialog.
+        game.Host.PressKey(Key.Escape);
+        Assert.True(UIManager.Instance.IsOpen(UIType.FailUI));
+        Assert.True(UIManager.Instance.IsOpen(UIType.GameUI));
+        Assert.False(UIManager.Instance.IsOpen(UIType.PauseUI));
+    }
+
+    [Fact]
+    public void A_free_revive_gives_two_balls_once_and_losing_again_records_revive_lose()
+    {
+        using GameHarness game = LostLevel(out FailUI fail);
+        var hud = (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
+        int aims = CountShowCoor(game);
+
+        fail.ClickFreeReviveBtn();
+        Assert.False(UIManager.Instance.IsOpen(UIType.FailUI));
+        Assert.Same(hud, UIManager.Instance.GetUI(UIType.GameUI));
+        Assert.True(UIManager.Instance.IsOpen(UIType.GameUI));
+        Assert.Equal(FireManager.ReviveBallCount, FireManager.Instance.GetCurrClusterBallCount);
+        Assert.True(LevelController.Instance.IsRevive());
+        Assert.Equal(aims + 1, CountShowCoor(game));
+
+        // The same revive reported again gives nothing more and starts no second aim.
+        Messenger.Broadcast(ConstantVar.Messenger_Revive);
+        Assert.Equal(FireManager.ReviveBallCount, FireManager.Instance.GetCurrClusterBallCount);
+        Assert.Equal(aims + 1, CountShowCoor(game));
+
+        FireManager.Instance.SetCurrClusterBallCount(0);
+        UIManager.Instance.OpenUI(UIType.FailUI);
+        Assert.Equal(2, game.Native.Analytics.Count(a => a == ("Level(1-50)", "level_uncomplete", "1")));
+        Assert.Equal(1, game.Native.Analytics.Count(a => a == ("Revive(1-50)", "revive_lose", "1")));
+    }
+
+    [Fact]
+    public void The_video_revive_asks_for_a_video_only_when_one_is_ready_and_a_skipped_video_leaves_the_screen_usable()
+    {
+        using GameHarness game = LostLevel(out FailUI fail);
+
+        fail.ClickReviveBtn();
+        Assert.True(UIManager.Instance.IsOpen(UIType.FailUI), "without a video the fail screen stays");
+        Assert.True(NoVideoNoticeAsked(game));
+
+        game.Native.Answers["internalIsVideoAdsReady"] = true;
+        fail.ClickReviveBtn();
+
+        // While the video plays the restart waits; a video closed early revives nothing and frees it again.
+        fail.ClickRestart();
+        Assert.False(TransitionUI.Instance.IsDoAnimation);
+        Messenger.Broadcast(ConstantVar.Messenger_SkipRewardAd);
+        Assert.True(UIManager.Instance.IsOpen(UIType.FailUI));
+        Assert.Equal(0, FireManager.Instance.GetCurrClusterBallCount);
+
+        fail.ClickReviveBtn();
+        Messenger.Broadcast(ConstantVar.Messenger_Revive);
+        Assert.False(UIManager.Instance.IsOpen(UIType.FailUI));
+        Assert.Equal(FireManager.ReviveBallCount, FireManager.Instance.GetCurrClusterBallCount);
+    }
+
+    [Fact]
+    public void Restart_goes_back_to_the_map_through_the_curtain()
+    {
+        using GameHarness game = LostLevel(out FailUI fail);
+        game.Listen(ConstantVar.Messenger_InitLevelProcess);
+
+        fail.ClickRestart();
+        fail.ClickRestart();
+        Assert.True(TransitionUI.Instance.IsDoAnimation);
+        Assert.True(UIManager.Instance.IsOpen(UIType.FailUI), "the screen stays until the curtain has shut");
+
+        Assert.True(game.RunUntil(() => UIManager.Instance.IsOpenLevelUI_3D(), 2f));
+        Assert.False(UIManager.Instance.IsOpen(UIType.FailUI));
+        Assert.False(UIManager.Instance.IsOpen(UIType.GameUI));
+        Assert.Equal(1, game.Events.Count(e => e.Name == ConstantVar.Messenger_InitLevelProcess));
+        Assert.Equal(0, LevelController.Instance.GetCurrLevel());
+        Assert.True(game.RunUntil(() => !TransitionUI.Instance.IsDoAnimation, 2f));
+    }
+
+    /// <summary>Plays level 1 from the map, spends its balls and opens the fail screen as the aim does.</summary>
+    private static GameHarness LostLevel(out FailUI fail)
+    {
+        GameHarness game = GameHarness.BootToStart();
+        game.Listen(ConstantVar.Messenger_ShowCoor, ConstantVar.Messenger_Fail);
+        game.PlayFromMap();
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_ShowCoor, 15f), "the level never reached its aim");
+        FireManager.Instance.SetCurrClusterBallCount(0);
+        UIManager.Instance.OpenUI(UIType.FailUI);
+        fail = (FailUI)UIManager.Instance.GetUI(UIType.FailUI)!;
+        return game;
+    }
+
+    private static int CountShowCoor(GameHarness game) => game.Events.Count(e => e.Name == ConstantVar.Messenger_ShowCoor);
+
+    /// <summary>The no-video notice was opened, or asked for while its screen is not part of this build.</summary>
+    internal static bool NoVideoNoticeAsked(GameHarness game) =>
+        UIManager.Instance.IsOpen(UIType.NoAdsUI) || game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI");
+}
