@@ -378,8 +378,6 @@ public sealed class WindowTests
 
     private static bool IsLockedGrey(Color c) => Math.Abs(c.R - c.G) < 18 && Math.Abs(c.G - c.B) < 22 && c.R > 90 && c.R < 215;
 
-    private static bool IsOrange(Color c) => c.R > 220 && c.G > 100 && c.G < 190 && c.B < 90;
-
     private static bool IsGreyBlue(Color c) => c.B > c.R + 40 && c.B > 120 && c.B < 215 && c.R > 60;
 
     private static bool IsSky(Color c) => c.B >= 230 && c.G >= 200 && c.R >= 110 && c.R <= 240;

@@ -5,7 +5,6 @@ using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.Tests.Support;
-using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 

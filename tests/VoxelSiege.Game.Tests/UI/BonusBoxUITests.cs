@@ -134,6 +134,8 @@ public sealed class BonusBoxUITests
         int before = DiamondManager.Instance.GetDiamondCount;
         box.ClickClaim();
 
+        // The flight is cut off before it lands, so it never reports back.
+        DiamondAnima.Instance.StopAllAnima();
         game.Host.Advance(BonusBoxUI.FlightTimeout - 0.1f);
         Assert.True(UIManager.Instance.IsOpen(UIType.RewardBoxUI));
         game.Host.Advance(0.2f);
