@@ -48,6 +48,30 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
+    public void A_fresh_game_goes_from_level_to_level_through_the_map_and_the_reward_screens_by_taps_alone()
+    {
+        var store = new MemoryKeyValueStore();
+        using GameHarness game = GameHarness.Boot(new GameBootOptions { Store = store, Autoplay = AutoplaySkill.Good, Seed = 11 });
+        var seen = new HashSet<UIType>();
+        bool Progress()
+        {
+            if (UIManager.HasInstance)
+            {
+                seen.UnionWith(UIManager.Instance.currUIDic.Keys);
+            }
+
+            return store.GetInt(ConstantVar.PlayerPrefs_Level) >= 7;
+        }
+
+        Assert.True(game.RunUntil(Progress, 900f), "stuck at level " + store.GetInt(ConstantVar.PlayerPrefs_Level) + " on " + string.Join(",", UIManager.Instance.currUIDic.Keys) + "; log:\n" + string.Join("\n", game.Logs.Entries.TakeLast(12)));
+
+        // Without videos the hand takes the free ways: collect, "no thanks", the bonus level's plain prize.
+        Assert.Superset(new HashSet<UIType> { UIType.LevelUI_3D, UIType.GameUI, UIType.SuccessUI, UIType.RewardBoxUI, UIType.BonusLevelUI }, seen);
+        Assert.True(store.GetInt(ConstantVar.PlayerPrefs_DiamondCount) >= 4 * 50, "the success screens paid " + store.GetInt(ConstantVar.PlayerPrefs_DiamondCount));
+        Assert.False(game.Logs.Contains(LogLevel.Error, "cannot open"));
+    }
+
+    [Fact]
     public void An_erratic_hand_plays_every_ball_of_the_level()
     {
         using GameHarness game = GameHarness.Boot(new GameBootOptions { PlayOnStart = true, Autoplay = AutoplaySkill.Erratic, Seed = 5, TestLevel = 40 });

@@ -24,12 +24,12 @@ public sealed class ScreenPilot : Behaviour
             ? FirstShown(success.claimBtn, Video(success.getCatapultBtn), success.giveUpBtn, success.collectBtn, success.nextBtnTrans)
             : null,
 
-        // A lost level: one revive by video, then a restart.
+        // A lost level: one revive by video (waiting for its button to come), then a restart.
         [UIType.FailUI] = screen => screen is FailUI fail
-            ? FirstShown(levels.LevelController.Instance.IsRevive() ? null : Video(fail.testReviveBtn), fail.RestartBtn)
+            ? !levels.LevelController.Instance.IsRevive() && services.Platform.IsVideoAdsReady() ? FirstShown(fail.testReviveBtn) : FirstShown(fail.RestartBtn)
             : null,
         [UIType.RewardBoxUI] = screen => screen is BonusBoxUI box ? FirstShown(box.claimBtn, Video(box.freeGiftBtn), box.noThanksBtn) : null,
-        [UIType.BonusLevelUI] = screen => screen is BonusLevelUI bonus ? FirstShown(bonus.claimBtn, bonus.noThanksBtn) : null,
+        [UIType.BonusLevelUI] = screen => screen is BonusLevelUI bonus ? FirstShown(bonus.claimBtn, Video(bonus.adBtn), bonus.noThanksBtn) : null,
         [UIType.NoAdsUI] = screen => screen is DialogUI notice ? FirstShown(notice.centerUI?.Node.Find("OkBtn")) : null,
         [UIType.RateUI] = screen => screen is RateUI rate ? FirstShown(rate.rate01?.Find("NotReallyBtn"), rate.rate02?.Find("NoThanksBtn")) : null,
     };
@@ -52,13 +52,54 @@ public sealed class ScreenPilot : Behaviour
         foreach (Node? place in places)
         {
             Button? button = place?.GetComponent<Button>() ?? place?.GetComponentInChildren<Button>();
-            if (button is { IsShown: true, Interactable: true })
+            if (button is { IsShown: true, Interactable: true } && CanBeSeen(button))
             {
                 return button;
             }
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The open screen drawn on top: screens draw in the order they were made, so a screen opened by another one's
+    /// opening (the rating over the success screen) can lie above a screen listed after it.
+    /// </summary>
+    private static BaseUI? TopScreen(List<BaseUI> open)
+    {
+        BaseUI? top = null;
+        int topIndex = -1;
+        foreach (BaseUI screen in open)
+        {
+            int index = screen.Node.Parent is { } parent ? IndexOf(parent.Children, screen.Node) : -1;
+            if (index > topIndex)
+            {
+                top = screen;
+                topIndex = index;
+            }
+        }
+
+        return top;
+    }
+
+    private static int IndexOf(IReadOnlyList<Node> nodes, Node node)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            if (nodes[i] == node)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Whether a player sees the button: not faded out nor shrunk away (screens keep such buttons active).</summary>
+    private static bool CanBeSeen(Button button)
+    {
+        UiRect bounds = button.GetUiBounds();
+        return button.GetEffectiveAlpha() > 0.5f && bounds.Width > 20f && bounds.Height > 20f;
     }
 
     protected override void Update()
@@ -69,8 +110,7 @@ public sealed class ScreenPilot : Behaviour
             return;
         }
 
-        List<BaseUI> open = UIManager.Instance.currBaseUI;
-        BaseUI? now = open.Count > 0 ? open[^1] : null;
+        BaseUI? now = TopScreen(UIManager.Instance.currBaseUI);
         if (now != top)
         {
             top = now;
@@ -94,6 +134,7 @@ public sealed class ScreenPilot : Behaviour
             {
                 Engine.Input.QueueTap(Engine.Screen.UiToScreen(button.LocalToUi(Vector2.Zero)));
                 PressCount++;
+                Runtime.Logging.Log.Info("the autoplayer presses " + button.Node.Name + " on " + type);
                 topSince = Time.UnscaledTime;
             }
 
