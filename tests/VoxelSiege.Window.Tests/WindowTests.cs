@@ -207,6 +207,29 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void WithEveryAdOfferedTheFourthRetryInARowShowsTheAdBreakCardOverThePictureAboveTheBanner()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // Retry four times: within the first half minute only the fourth request in a row gets an interstitial.
+        Screenshot shot = Run(
+            data, "break", "--level", "4", "--play", "--ads", "all", "--frames", "3000",
+            "--input", "tap:56:70@3,tap:56:70@5,tap:56:70@7,tap:56:70@9", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "9.6");
+        string analytics = File.ReadAllText(Path.Combine(data.Path, "break", "analytics.jsonl"));
+        Assert.Single(analytics.Split('\n'), line => line.Contains("\"ad_finish\"", StringComparison.Ordinal));
+
+        // The card in the middle with its countdown bar; the banner strip along the bottom, under the shrunk picture.
+        double card = shot.ShareIn(0.12, 0.32, 0.88, 0.6, c => c.B > c.R + 30 && c.B > 60 && c.R < 90);
+        static bool Orange(Color c) => c.R > 200 && c.G > 90 && c.G < 200 && c.B < 100;
+        double bar = shot.ShareIn(0.19, 0.502, 0.26, 0.51, Orange);
+        double banner = shot.ShareInRows(0.94, 0.99, c => c.R < 60 && c.G < 70 && c.B < 90);
+        Assert.True(card > 0.6, $"the ad break card covers only {card:P0} of its place");
+        Assert.True(bar > 0.6, $"the countdown bar shows only {bar:P0} orange where it starts");
+        Assert.True(banner > 0.7, $"the banner strip fills only {banner:P0} of the bottom rows");
+    }
+
+    [SkippableFact]
     public void TheFailBoxAndBonusScreensShowTheirTitlesPrizesAndButtons()
     {
         SkipWithoutDisplay();
