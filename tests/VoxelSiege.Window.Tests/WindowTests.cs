@@ -230,6 +230,23 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void CollectingSendsTheDiamondsFlyingToTheCounter()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // The success screen, its collect button pressed once it shows, and the picture most of a second later.
+        Screenshot before = Run(data, "before", "--level", "8", "--play", "--frames", "3000", "--input", "open:SuccessUI@3", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "8");
+        Screenshot flight = Run(data, "flight", "--level", "8", "--play", "--frames", "3000", "--input", "open:SuccessUI@3,tap:360:929@8", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "8.9");
+
+        // Bright diamonds cross the upper half of the picture, between the reward and the counter, where none were.
+        static bool Gem(Color c) => c.B > 200 && c.G > 120 && c.R < 140;
+        double now = flight.ShareIn(0.3, 0.1, 0.9, 0.6, Gem);
+        double was = before.ShareIn(0.3, 0.1, 0.9, 0.6, Gem);
+        Assert.True(now > was + 0.02, $"diamond blue in the upper half: {was:P1} before collecting, {now:P1} in flight");
+    }
+
+    [SkippableFact]
     public void TheFailBoxAndBonusScreensShowTheirTitlesPrizesAndButtons()
     {
         SkipWithoutDisplay();

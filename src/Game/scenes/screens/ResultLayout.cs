@@ -43,11 +43,14 @@ public static class ResultLayout
         return title;
     }
 
-    /// <summary>The diamond counter at the top right: its pill, the gem (where flying diamonds land) and the number.</summary>
+    /// <summary>
+    /// The diamond counter at the top right: its pill, the gem (where flying diamonds land) and the number. The pill
+    /// is solid: it lies over the HUD's own counter, whose number must not show through while this one counts up.
+    /// </summary>
     public static (Panel Obj, Sprite Gem, Label Count) DiamondCounter(Node root)
     {
         var obj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
-        obj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.55f);
+        obj.Color = Color4.FromBytes(44, 58, 92);
         obj.CornerRadius = 32f;
         Sprite gem = HudWidgets.Icon(obj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
         Label count = HudWidgets.Text(obj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");

@@ -81,12 +81,7 @@ public static class SuccessTemplate
         Button next = WordButton(root, "NextBtn", new Vector2(120f, 300f), new Vector2(300f, 116f), UiPalette.Green, "NEXT", "Play", screen.ClickContinue);
 
         // The diamond counter, top right as on the map; its gem is where the flight lands.
-        var diamondObj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, 70f), new Vector2(176f, 64f));
-        diamondObj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
-        diamondObj.CornerRadius = 32f;
-        Sprite toGem = HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
-        Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
-        diamondCount.Color = Color4.FromBytes(210, 248, 255);
+        (Panel diamondObj, Sprite toGem, Label diamondCount) = ResultLayout.DiamondCounter(root);
 
         (Node platform, Node catapultParent) = BuildStage(parent, stageAnchor);
 
