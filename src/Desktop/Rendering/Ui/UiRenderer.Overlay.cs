@@ -40,24 +40,7 @@ public sealed partial class UiRenderer
             return;
         }
 
-        switch (widget)
-        {
-            case Button button:
-                DrawButton(button, rect, alpha);
-                break;
-            case Panel panel:
-                DrawPanel(panel, rect, alpha);
-                break;
-            case Sprite sprite:
-                DrawSprite(sprite, rect, alpha);
-                break;
-            case Label label:
-                DrawLabel(label, rect, alpha);
-                break;
-            case ProgressBar bar:
-                DrawProgressBar(bar, rect, alpha);
-                break;
-        }
+        DrawWidget(widget, rect, alpha);
     }
 
     public void EndOverlay()

@@ -101,7 +101,12 @@ public sealed partial class UiRenderer
         }
 
         _batch.SetTransform(placement.Transform);
-        UiRect rect = placement.Rect;
+        DrawWidget(widget, placement.Rect, alpha);
+    }
+
+    /// <summary>Draws one widget of any kind in <paramref name="rect"/> (its local UI units) with the batch's transform.</summary>
+    private void DrawWidget(UiWidget widget, UiRect rect, float alpha)
+    {
         switch (widget)
         {
             case Button button:
