@@ -107,6 +107,11 @@ public sealed class GameUITests
 
         game.Host.TapUi(new Vector2(360f, 760f));
         Assert.True(aim.isMoveY);
+
+        // The vertical track rises to below the skip button, never under it.
+        UiRect track = aim.coorYObj!.GetUiBounds();
+        UiRect skip = hud.skipBtn_diamond!.GetComponent<Button>()!.GetUiBounds();
+        Assert.True(track.Y > skip.Y + skip.Height, $"the track's top {track.Y} lies above the skip button's bottom {skip.Y + skip.Height}");
     }
 
     [Fact]

@@ -134,7 +134,8 @@ public static class GameUITemplate
         screen.tipSprite = tip;
         coorCon.gameui = screen;
         coorCon.retryBtn = retry;
-        coorCon.backBtn = back;
+        // The track rises to just below the lowest of the top controls, the skip button, so it never runs under it.
+        coorCon.backBtn = skip;
 
         root.AddComponent<InputReceiver>();
         root.AddComponent(screen);
