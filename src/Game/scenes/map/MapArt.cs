@@ -253,7 +253,7 @@ public static class MapArt
     public static Mesh Sea(Vector2 size, Vector3 center)
     {
         var builder = new MeshBuilder();
-        builder.AddGrid(center, size, 48, 80, Color4.White);
+        builder.AddGrid(center, size, 36, 60, Color4.White);
         return builder.ToMesh("MapSea");
     }
 
