@@ -61,6 +61,36 @@ public sealed class TurnedStructureTests
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
+    public void The_sweep_follows_the_flying_ball_into_the_structure_from_its_near_face(float turnY)
+    {
+        using var stage = StructureStage.Build(TurnedFixture(turnY), turnY: turnY);
+        Dictionary<(int S, int Y, int D), VoxelBlockEntity> seen = AsTheLauncherSeesIt(stage.Structure);
+        VoxelBlockEntity hit = seen[(1, 1, 0)];
+        Vector3 centre = hit.Node.Position;
+        BrokenTrigger sweep = BrokenTrigger.Instance;
+        LevelController.Instance.SetStrength(hit.GetIndex(), 50f, centre - new Vector3(0f, 0f, Side / 2f));
+
+        // The ball has just left the launcher: nothing breaks yet.
+        var ball = new Node("Ball") { Position = centre - new Vector3(0f, 0f, 12f) };
+        sweep.StartMove(ball, centre);
+        stage.Game.Host.Step(3);
+        Assert.DoesNotContain(seen.Values, b => b.GetIsBroken());
+
+        // The sweep's front runs 2 units ahead of the ball: half a block past the hit slice, only that slice goes.
+        ball.Position = centre + new Vector3(0f, 0f, (Side / 2f) - 2f);
+        stage.Game.Host.Step(3);
+        Assert.All(seen, p => Assert.True(p.Value.GetIsBroken() == (p.Key.S <= 2 && p.Key.D == 0), $"{p.Key} at a turn of {turnY}"));
+
+        sweep.StartAutoMove();
+        Assert.True(stage.Game.RunUntil(() => sweep.isAllBlockOver, 2f), "the sweep finishes the shot at a turn of " + turnY);
+        Assert.All(seen, p => Assert.True(p.Value.GetIsBroken() == (p.Key.S <= 2 && p.Key.D <= 1), $"{p.Key} at a turn of {turnY}"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
     public void The_aim_marker_stands_in_front_of_the_hit_block(float turnY)
     {
         using var stage = StructureStage.Build(TurnedFixture(turnY), turnY: turnY);
