@@ -14,8 +14,8 @@ public sealed class BuiltStructure
         bool facesBack = MathF.Abs(MathF.Abs(design.EulerAngle.Y) - 180f) < 0.5f;
         Facts = StructureFacts.Of(asset, facesBack);
         // The good hand's weaker throw, the 67–84 % band: on an exact aim, and landing where the wide cast takes it.
-        ExactShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 3, depth: 3, facesBack);
-        WideShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 3, depth: 3, facesBack, aimSlack: 1);
+        ExactShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 3, depth: 3, design.EulerAngle.Y);
+        WideShots = ShotSimulator.ShotsToPass(asset, side: 2, up: 3, depth: 3, design.EulerAngle.Y, aimSlack: 1);
         (HueDegrees, MainValue) = MainColour(design);
     }
 

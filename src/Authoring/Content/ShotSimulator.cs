@@ -1,4 +1,7 @@
+using System.Numerics;
+using VoxelSiege.Game.voxel;
 using VoxelSiege.Game.voxel.data;
+using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Authoring.Content;
 
@@ -6,19 +9,25 @@ namespace VoxelSiege.Authoring.Content;
 /// Estimates how many shots a structure takes, playing the game's break rule on its grid: a shot at the front block
 /// of a column and layer breaks its columns ± side, its layers from − up, every slice up to depth behind it, and
 /// whatever then no longer reaches the base falls. The best shot is taken each time; the level passes when fewer
-/// than a tenth of the blocks remain. For a structure turned half round the launcher sees the grid's far side
-/// first, and the break, which always reaches from slice 0, then runs through the whole depth.
+/// than a tenth of the blocks remain. Columns and slices are counted as the launcher sees the structure, as the
+/// game counts them, so a structure turned about the vertical breaks from the face it shows the launcher.
 /// The aim's cast is a ball wider than a block: with a slack of 1 a shot lands on the nearest block within one
 /// column and layer of the aimed one, as the game's cast does, which on hollow and thin structures is often
 /// a shallower block than the one aimed at.
 /// </summary>
 public static class ShotSimulator
 {
-    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, bool facesBack = false, int aimSlack = 0, int maxShots = 40)
+    /// <param name="turnY">The structure's turn about the vertical, in degrees, as its table row stands it.</param>
+    public static int ShotsToPass(VoxelEntityAsset asset, int side, int up, int depth, float turnY = 0f, int aimSlack = 0, int maxShots = 40)
     {
-        int sx = asset.GetGridCountX(), sy = asset.GetGridCountY(), sz = asset.GetGridCountZ();
+        var turn = new StructureTurn(MathUtil.FromEulerDegrees(new Vector3(0f, turnY, 0f)), asset.GetGridCountX(), asset.GetGridCountZ());
+
+        // From here on x is the column from the launcher's left and z the slice away from it.
+        int sx = turn.CountSide, sy = asset.GetGridCountY(), sz = turn.CountDepth;
         int total = asset.voxelBlocksDataArr.Length;
         var alive = new bool[sx, sy, sz];
+        var isBase = new bool[sx, sy, sz];
+        var baseSet = new HashSet<int>(asset.baseVoxelBlockIndexList);
         int remaining = 0;
         for (int x = 0; x < sx; x++)
         {
@@ -26,16 +35,18 @@ public static class ShotSimulator
             {
                 for (int z = 0; z < sz; z++)
                 {
-                    if (asset.GetGridCell(x, y, z) >= 0)
+                    (int gx, int gz) = turn.Grid(x, z);
+                    int i = asset.GetGridCell(gx, y, gz);
+                    if (i >= 0)
                     {
                         alive[x, y, z] = true;
+                        isBase[x, y, z] = baseSet.Contains(i);
                         remaining++;
                     }
                 }
             }
         }
 
-        var baseSet = new HashSet<int>(asset.baseVoxelBlockIndexList);
         int shots = 0;
         while (remaining * 10 >= total && shots < maxShots)
         {
@@ -45,7 +56,7 @@ public static class ShotSimulator
             {
                 for (int aimY = 0; aimY < sy; aimY++)
                 {
-                    if (FrontZ(alive, aimX, aimY, sz, facesBack) < 0 || Landing(alive, aimX, aimY, aimSlack, facesBack) is not { } landing)
+                    if (FrontZ(alive, aimX, aimY, sz) < 0 || Landing(alive, aimX, aimY, aimSlack) is not { } landing)
                     {
                         continue;
                     }
@@ -64,7 +75,7 @@ public static class ShotSimulator
                         }
                     }
 
-                    int left = KeepConnected(after, asset, baseSet);
+                    int left = KeepConnected(after, isBase);
                     if (left < bestLeft)
                     {
                         bestLeft = left;
@@ -88,7 +99,7 @@ public static class ShotSimulator
 
     // The block a shot aimed at this column and layer lands on: the one nearest the launcher within the slack,
     // the aimed cell first among equals.
-    private static (int X, int Y, int Z)? Landing(bool[,,] alive, int aimX, int aimY, int slack, bool facesBack)
+    private static (int X, int Y, int Z)? Landing(bool[,,] alive, int aimX, int aimY, int slack)
     {
         int sx = alive.GetLength(0), sy = alive.GetLength(1), sz = alive.GetLength(2);
         (int X, int Y, int Z)? landing = null;
@@ -98,13 +109,13 @@ public static class ShotSimulator
             for (int dy = -slack; dy <= slack; dy++)
             {
                 int x = aimX + dx, y = aimY + dy;
-                int z = x < 0 || y < 0 || x >= sx || y >= sy ? -1 : FrontZ(alive, x, y, sz, facesBack);
+                int z = x < 0 || y < 0 || x >= sx || y >= sy ? -1 : FrontZ(alive, x, y, sz);
                 if (z < 0)
                 {
                     continue;
                 }
 
-                int key = ((facesBack ? sz - 1 - z : z) * 100) + Math.Abs(dx) + Math.Abs(dy);
+                int key = (z * 100) + Math.Abs(dx) + Math.Abs(dy);
                 if (key < bestKey)
                 {
                     bestKey = key;
@@ -116,11 +127,10 @@ public static class ShotSimulator
         return landing;
     }
 
-    private static int FrontZ(bool[,,] alive, int x, int y, int sz, bool facesBack)
+    private static int FrontZ(bool[,,] alive, int x, int y, int sz)
     {
-        for (int k = 0; k < sz; k++)
+        for (int z = 0; z < sz; z++)
         {
-            int z = facesBack ? sz - 1 - k : k;
             if (alive[x, y, z])
             {
                 return z;
@@ -131,7 +141,7 @@ public static class ShotSimulator
     }
 
     // Clears the cells that no longer reach a standing base block; returns how many stay.
-    private static int KeepConnected(bool[,,] alive, VoxelEntityAsset asset, HashSet<int> baseSet)
+    private static int KeepConnected(bool[,,] alive, bool[,,] isBase)
     {
         int sx = alive.GetLength(0), sy = alive.GetLength(1), sz = alive.GetLength(2);
         var seen = new bool[sx, sy, sz];
@@ -142,8 +152,7 @@ public static class ShotSimulator
             {
                 for (int y = 0; y < sy; y++)
                 {
-                    int i = asset.GetGridCell(x, y, z);
-                    if (i >= 0 && alive[x, y, z] && baseSet.Contains(i))
+                    if (alive[x, y, z] && isBase[x, y, z])
                     {
                         seen[x, y, z] = true;
                         queue.Enqueue((x, y, z));

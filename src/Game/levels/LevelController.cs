@@ -279,7 +279,10 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public void BallCrash() => currLevelVoxel?.BallCrash();
 
-    /// <summary>Puts the aim marker on the structure at the hit point, popping in.</summary>
+    /// <summary>
+    /// Puts the aim marker on the structure at the hit point, popping in. <paramref name="posZOffset"/> is the marker's
+    /// depth in the hit block's frame, in world units away from the launcher: negative stands it out in front.
+    /// </summary>
     public void ShowMarker(Vector3 hitPoint, Node hitNode, float posZOffset)
     {
         if (marker is null)
@@ -290,7 +293,10 @@ public sealed partial class LevelController : MSingleton<LevelController>
         marker.Position = hitPoint;
         marker.SetParent(hitNode, keepWorld: true);
         Vector3 local = marker.LocalPosition;
-        marker.LocalPosition = new Vector3(local.X, local.Y, posZOffset);
+
+        // The block's own depth axis may face the launcher on a turned structure; depth is always taken away from it.
+        Vector3 away = StructureTurn.Of(hitNode.Rotation).LocalAway;
+        marker.LocalPosition = local + (away * (posZOffset - Vector3.Dot(local, away)));
         marker.LocalRotation = Quaternion.Identity;
         marker.SetParent(Node, keepWorld: true);
         marker.SetActive(true);

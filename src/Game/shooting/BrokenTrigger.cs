@@ -1,6 +1,7 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Core;
 
@@ -36,7 +37,8 @@ public sealed class BrokenTrigger : MSingleton<BrokenTrigger>
     /// <summary>Measures the run of a committed shot: from the hit point through <paramref name="layers"/> depth slices.</summary>
     public void SetAutoMoveDistance(int layers, Vector3 hitPoint)
     {
-        Vector3 d = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(LevelController.Instance.GetCurrClusterEuler()));
+        // Along the structure's axis that runs away from the launcher, whichever way round the structure stands.
+        Vector3 d = StructureTurn.Of(MathUtil.FromEulerDegrees(LevelController.Instance.GetCurrClusterEuler())).Away;
         endPos = hitPoint + (d * ConstantVar.Voxel_BlockSideLength * layers) + (d * (ConstantVar.Voxel_BlockSideLength / 2f));
 
         // Measured along the run, so a structure turned away from the launcher sweeps as long as any other.

@@ -16,6 +16,8 @@ public sealed partial class GenerateVoxelEntity
     /// <summary>Seconds between two ground-smoke puffs.</summary>
     public const float GroundSmokeInterval = 3f;
 
+    // The box and the slices are counted as the launcher sees the structure: side from its left, depth away
+    // from it (see StructureTurn), so a turned structure breaks from its near face like any other.
     public VoxelBlockEntity? selectedBlock;
     public ThreeDimensionalArrayIndex? selectedBlockThreeIndex;
     public Vector2 beBrokenMin;
@@ -59,30 +61,39 @@ public sealed partial class GenerateVoxelEntity
         int side = offsets[0];
         int height = offsets[1];
         int depth = offsets[2];
-        int minX = Math.Max(hitCell.x - side, 0);
-        int maxX = Math.Min(hitCell.x + side, CountX - 1);
+        int hitSide = SideOf(hitCell);
+        int hitDepth = DepthOf(hitCell);
+        int minSide = Math.Max(hitSide - side, 0);
+        int maxSide = Math.Min(hitSide + side, turn.CountSide - 1);
         int minY = Math.Max(hitCell.y - height, 0);
         int maxY = Math.Min(hitCell.y + height, CountY - 1);
-        beBrokenMin = new Vector2(minX, minY);
-        beBrokenMax = new Vector2(maxX, maxY);
-        beBrokenMaxZ = Math.Min(hitCell.z + depth - 1, CountZ - 1);
-        beBrokenDepthCount = beBrokenMaxZ - hitCell.z + 1;
+        beBrokenMin = new Vector2(minSide, minY);
+        beBrokenMax = new Vector2(maxSide, maxY);
+        beBrokenMaxZ = Math.Min(hitDepth + depth - 1, turn.CountDepth - 1);
+        beBrokenDepthCount = beBrokenMaxZ - hitDepth + 1;
 
         for (int k = allActiveBlocksList.Count - 1; k >= 0; k--)
         {
             int i = allActiveBlocksList[k];
             ThreeDimensionalArrayIndex? cell = GetCell(i);
-            if (cell is null || cell.z > beBrokenMaxZ || cell.x < minX || cell.x > maxX || cell.y < minY)
+            if (cell is null)
             {
                 continue;
             }
 
-            AddToSlice(cell.y > maxY ? dropLayerBlockDic : beBrokenLayerBlockDic, cell.z, i);
+            int d = DepthOf(cell);
+            int s = SideOf(cell);
+            if (d > beBrokenMaxZ || s < minSide || s > maxSide || cell.y < minY)
+            {
+                continue;
+            }
+
+            AddToSlice(cell.y > maxY ? dropLayerBlockDic : beBrokenLayerBlockDic, d, i);
             allAliveBlocks.Remove(i);
             allActiveBlocksList.RemoveAt(k);
-            if (cell.z < firstBeBrokenIndexZ)
+            if (d < firstBeBrokenIndexZ)
             {
-                firstBeBrokenIndexZ = cell.z;
+                firstBeBrokenIndexZ = d;
                 startBrokenPosZ = voxelBlockEntityDic[i].Node.Position.Z;
             }
         }
@@ -102,7 +113,7 @@ public sealed partial class GenerateVoxelEntity
             return;
         }
 
-        for (int z = firstBeBrokenIndexZ; z < CountZ && z < eachDepthDirList.Count; z++)
+        for (int z = firstBeBrokenIndexZ; z < eachDepthDirList.Count; z++)
         {
             Vector3 r = eachDepthDirList[z];
             Vector3 toFront = new Vector3(pos.X, r.Y, pos.Z) - r;
@@ -127,9 +138,9 @@ public sealed partial class GenerateVoxelEntity
     }
 
     /// <summary>Breaks the depth slice of a block (the test trigger's way in).</summary>
-    public bool BeBroken(int blockIndex) => GetCell(blockIndex) is { } cell && BeBroken1(cell.z);
+    public bool BeBroken(int blockIndex) => GetCell(blockIndex) is { } cell && BeBroken1(DepthOf(cell));
 
-    /// <summary>Releases one marked slice; true when the shot has nothing left to release.</summary>
+    /// <summary>Releases one marked slice (a depth from the launcher's side); true when the shot has nothing left to release.</summary>
     public bool BeBroken1(int indexZ)
     {
         if (beBrokenLayerBlockDic.Remove(indexZ, out List<int>? broken))

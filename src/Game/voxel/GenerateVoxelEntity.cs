@@ -46,6 +46,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     public float bornPart;
     public List<Vector3> eachDepthDirList = new();
     public Vector3 right = Vector3.UnitX;
+    public Vector3 forward = Vector3.UnitZ;
 
     private static readonly List<string> BlockNames = new();
 
@@ -61,6 +62,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     private Color4[] colorOfBlock = Array.Empty<Color4>();
     private readonly Color4[] meshColors = new Color4[24];
     private VoxelStructureView? view;
+    private StructureTurn turn;
 
     public bool IsDiamondEntity => isDiamondEntity;
 
@@ -84,6 +86,9 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     public int CountY => CountX == 0 ? 0 : generateBlocksXYZArr[0].multiDimensionalIntYArr.Count;
 
     public int CountZ => CountY == 0 ? 0 : generateBlocksXYZArr[0].multiDimensionalIntYArr[0].intArray.Count;
+
+    /// <summary>How the grid lies as the launcher sees it, for the structure's turn about the vertical.</summary>
+    public StructureTurn GetTurn => turn;
 
     /// <summary>The colour a block shows, from the structure's palette.</summary>
     public Color4 GetBlockColor(int index) => index >= 0 && index < colorOfBlock.Length ? colorOfBlock[index] : Color4.White;
@@ -120,11 +125,13 @@ public sealed partial class GenerateVoxelEntity : Behaviour
         position = row?.GetPosition() ?? Vector3.Zero;
         weaknessBlockIndex = row?.weakness ?? -1;
 
+        // Turned before building, so the depth references taken at the end of the build see the turn.
+        Node.LocalEulerAngles = row?.GetEulerAngle() ?? Vector3.Zero;
+        turn = new StructureTurn(Node.Rotation, CountX, CountZ);
         StartGenerate(isGenerateByLayer);
 
         isLevelPass = false;
         voxelBlockCount = GetBlockCount();
-        Node.LocalEulerAngles = row?.GetEulerAngle() ?? Vector3.Zero;
 
         CameraMove camera = CameraMove.Instance;
         bornCurve = ABTest.IsNewNearView() ? camera.loadLevel0Curve : camera.loadLevelCurve;
@@ -180,6 +187,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
         Array.Clear(liveBlocks);
         allAliveBlocks.Clear();
         allActiveBlocksList.Clear();
+        eachDepthDirList.Clear();
         Node.Position = position;
         currGenerateLayer = 0;
         isGenerate = true;
@@ -307,24 +315,30 @@ public sealed partial class GenerateVoxelEntity : Behaviour
         }
     }
 
-    /// <summary>For every depth slice, a point on the line through block 0 along the structure's depth axis.</summary>
+    /// <summary>For every depth slice, nearest the launcher first, a point on the line through block 0 running away from the launcher.</summary>
     private void InitDepthDirList()
     {
-        if (eachDepthDirList.Count > 0 || voxelBlocksDataArr.Length == 0)
+        eachDepthDirList.Clear();
+        if (voxelBlocksDataArr.Length == 0)
         {
             return;
         }
 
-        Quaternion rotation = Node.Rotation;
-        right = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        right = turn.Right;
+        forward = turn.Away;
         Vector3 p = voxelBlockEntityDic.TryGetValue(0, out VoxelBlockEntity? first) ? first.Node.Position : Node.TransformPoint(voxelBlocksDataArr[0].localPos);
-        int z0 = cellOfBlock[0]?.z ?? 0;
-        for (int z = 0; z < CountZ; z++)
+        int d0 = cellOfBlock[0] is { } cell ? DepthOf(cell) : 0;
+        for (int d = 0; d < turn.CountDepth; d++)
         {
-            eachDepthDirList.Add(p + (forward * ConstantVar.Voxel_BlockSideLength * (z - z0)));
+            eachDepthDirList.Add(p + (forward * ConstantVar.Voxel_BlockSideLength * (d - d0)));
         }
     }
+
+    /// <summary>The depth slice of a cell, 0 nearest the launcher.</summary>
+    private int DepthOf(ThreeDimensionalArrayIndex cell) => turn.Depth(cell.x, cell.z);
+
+    /// <summary>The column of a cell, from the launcher's left.</summary>
+    private int SideOf(ThreeDimensionalArrayIndex cell) => turn.Side(cell.x, cell.z);
 
     /// <summary>The cell and colour of every block, worked out once per structure object.</summary>
     private void PrepareLookups()

@@ -87,12 +87,13 @@ public sealed class FixtureContent : IDisposable
         return asset;
     }
 
-    /// <summary>Adds a structure with its table row; it stands at the origin, unrotated.</summary>
-    public FixtureContent AddStructure(int id, string name, VoxelEntityAsset asset, int weakness = 0)
+    /// <summary>Adds a structure with its table row; it stands at the origin, turned <paramref name="turnY"/> degrees about the vertical.</summary>
+    public FixtureContent AddStructure(int id, string name, VoxelEntityAsset asset, int weakness = 0, float turnY = 0f)
     {
+        string euler = "0:" + turnY.ToString(CultureInfo.InvariantCulture) + ":0";
         File.WriteAllText(Path.Combine(Root, "Voxel", "Pool", "VoxelLevel", name + ".json"), VoxelEntityAssetFile.ToJson(asset));
         File.WriteAllText(Path.Combine(Root, "Voxel", "MapMaterial", "Map_" + name + ".json"), "{\"palette\":\"" + asset.material + "\",\"structure\":\"" + name + "\"}");
-        _structureRows.Add(string.Join(',', "*", id.ToString(CultureInfo.InvariantCulture), "1:1:1", "0:1.2:0", weakness.ToString(CultureInfo.InvariantCulture), name, "0:0:0", "Map_" + name, "1", "1", "1"));
+        _structureRows.Add(string.Join(',', "*", id.ToString(CultureInfo.InvariantCulture), "1:1:1", "0:1.2:0", weakness.ToString(CultureInfo.InvariantCulture), name, euler, "Map_" + name, "1", "1", "1"));
         return this;
     }
 

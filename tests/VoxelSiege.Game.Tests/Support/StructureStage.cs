@@ -22,9 +22,9 @@ public sealed class StructureStage : IDisposable
 
     public GenerateVoxelEntity Structure => LevelController.Instance.GetCurrLevelVoxel()!;
 
-    public static StructureStage Build(VoxelEntityAsset asset, int ballCount = 3, IKeyValueStore? store = null)
+    public static StructureStage Build(VoxelEntityAsset asset, int ballCount = 3, IKeyValueStore? store = null, float turnY = 0f)
     {
-        var content = new FixtureContent().AddStructure(1, "Fixture", asset).AddLevel(1, ballCount).Write();
+        var content = new FixtureContent().AddStructure(1, "Fixture", asset, turnY: turnY).AddLevel(1, ballCount).Write();
         GameHarness game = GameHarness.BootToLevel(store, contentRoot: content.Root);
         game.Listen(ConstantVar.Messenger_ShowCoor);
         LevelController.Instance.PlayGame();
@@ -49,11 +49,14 @@ public sealed class StructureStage : IDisposable
         SweepThrough();
     }
 
-    /// <summary>The sweep's front far beyond the structure: every marked slice counts as passed.</summary>
-    public void SweepThrough()
+    /// <summary>The sweep's front far beyond the structure, away from the launcher: every marked slice counts as passed.</summary>
+    public void SweepThrough() => SweepTo(Structure.Node.Position.Z + 999f);
+
+    /// <summary>The sweep's front at world depth <paramref name="z"/>, as the sweep moves along world z.</summary>
+    public void SweepTo(float z)
     {
-        Vector3 far = Structure.Node.Position + (Structure.Node.Forward * 999f);
-        LevelController.Instance.UpdateTriggerPosOblique(far);
+        Vector3 p = Structure.Node.Position;
+        LevelController.Instance.UpdateTriggerPosOblique(new Vector3(p.X, p.Y, z));
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VoxelSiege.Authoring.Building;
 using VoxelSiege.Authoring.Content;
+using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.Tests.Voxel.Authoring;
 
@@ -34,6 +35,28 @@ public sealed class ShotEstimateTests
         Assert.Equal(Math.Clamp(balls + 1, 3, 9), LevelPlanner.BallsFor(s, level: 0));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_turned_structure_is_forecast_from_the_face_the_launcher_sees(float turnY)
+    {
+        // The posts before the wall, as the launcher sees them, laid in the grid so that the turn stands them so.
+        VoxelShape seen = Build("posts").Design.Shape;
+        Quaternion back = Quaternion.Inverse(MathUtil.FromEulerDegrees(new Vector3(0f, turnY, 0f)));
+        var grid = new VoxelShape();
+        foreach ((Cell c, int colour) in seen.Cells)
+        {
+            Vector3 local = Vector3.Transform(new Vector3(c.X, c.Y, c.Z), back);
+            grid.Set((int)MathF.Round(local.X) + 20, c.Y, (int)MathF.Round(local.Z) + 20, colour);
+        }
+
+        BuiltStructure s = Build(grid, turnY);
+
+        Assert.Equal((3, 5), (s.ExactShots, s.WideShots));
+    }
+
     private static BuiltStructure Build(string name)
     {
         var shape = new VoxelShape();
@@ -55,7 +78,12 @@ public sealed class ShotEstimateTests
                 break;
         }
 
-        var design = new StructureDesign(name, "Toys", new[] { "#8A5A34", "#5E3B22", "#EFE6D2" }, shape);
+        return Build(shape);
+    }
+
+    private static BuiltStructure Build(VoxelShape shape, float turnY = 0f)
+    {
+        var design = new StructureDesign("fixture", "Toys", new[] { "#8A5A34", "#5E3B22", "#EFE6D2" }, shape) { EulerAngle = new Vector3(0f, turnY, 0f) };
         var cells = shape.Cells.Select(c => (c.Key, new Vector2(0.125f, 0.125f))).ToList();
         return new BuiltStructure(1, design, StructureAssembler.Assemble(cells, design.PaletteGroup, isDiamond: false));
     }
