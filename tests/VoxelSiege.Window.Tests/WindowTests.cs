@@ -118,9 +118,9 @@ public sealed class WindowTests
 
         // The structure stands in the middle of the picture, in front of the sky and sea; the sky between the HUD's
         // top bar and the structure is untouched.
-        double open = level.ShareIn(0.3, 0.35, 0.7, 0.62, c => IsSky(c) || IsSea(c));
+        double open = level.ShareIn(0.4, 0.48, 0.6, 0.62, c => IsSky(c) || IsSea(c));
         double sky = level.ShareInRows(0.18, 0.25, IsSky);
-        Assert.True(open < 0.5, $"{open:P0} of the middle is sky or sea: no structure stands there");
+        Assert.True(open < 0.3, $"{open:P0} of the middle is sky or sea: no structure stands there");
         Assert.True(sky > 0.6, $"only {sky:P0} of the band above the structure is sky");
 
         // A bonus level with one theme is played at night: a deep blue sky with stars over a dark sea.
