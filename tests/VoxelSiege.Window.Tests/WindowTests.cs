@@ -300,6 +300,24 @@ public sealed class WindowTests
         Assert.True(opened.ShareIn(0.22, 0.79, 0.78, 0.85, c => c.G > 170 && c.R < 160 && c.B < 120) > 0.6, "no green claim button");
     }
 
+    [SkippableFact]
+    public void AHalfTurnedStructureStandsWholeWhileTheBallFlies()
+    {
+        SkipWithoutDisplay();
+        using var data = new TempFolder();
+
+        // Level 15 shows a structure turned to face the other way; the ball is half way when the picture is taken.
+        Screenshot flight = Run(
+            data, "turned", "--level", "14", "--play", "--autoplay", "--frames", "4000",
+            "--screenshot-on", "Messenger_PlayFireAnima", "--screenshot-delay", "0.6");
+
+        // Nothing has broken before the ball arrives: the HUD's progress bar is still empty.
+        static bool Fill(Color c) => c.R > 200 && c.G > 150 && c.B < 120;
+        double filled = flight.ShareIn(0.37, 0.076, 0.63, 0.089, Fill);
+        Assert.True(filled < 0.05, $"the progress bar is {filled:P0} filled before the ball arrived");
+        Assert.True(flight.DistinctColors() > 300, "the picture is a drawn scene");
+    }
+
     private static Screenshot Moment(TempFolder data, string name, string eventName, float delay)
     {
         string png = Path.Combine(data.Path, name + ".png");
