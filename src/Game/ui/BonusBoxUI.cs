@@ -69,9 +69,8 @@ public sealed class BonusBoxUI : BaseUI
     /// <summary>The video was watched: the box opens and its prize is decided.</summary>
     private bool isOpened;
 
-    private bool isWaitingFlight;
+    private readonly DiamondPayoutFlight payout = new();
     private bool isLeaving;
-    private int shownBalance;
 
     public override void Open()
     {
@@ -85,7 +84,7 @@ public sealed class BonusBoxUI : BaseUI
         isPlayAnima = false;
         isVideoAsked = false;
         isOpened = false;
-        isWaitingFlight = false;
+        payout.Stop();
         isLeaving = false;
         boxAnimation?.Play(GiftBoxAnimation.IdleClip);
 
@@ -122,12 +121,7 @@ public sealed class BonusBoxUI : BaseUI
         boxAnimation?.Stop();
 
         // The diamonds were paid at the claim; a flight cut off here must not land on the next screen's counter.
-        if (isWaitingFlight && DiamondAnima.HasInstance)
-        {
-            DiamondAnima.Instance.StopAllAnima();
-        }
-
-        isWaitingFlight = false;
+        payout.Stop();
     }
 
     public void ShowNoThanksBtn()
@@ -244,16 +238,10 @@ public sealed class BonusBoxUI : BaseUI
             tweeners.Add(claimBtn.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack));
         }
 
-        Vector3 from = RewardTweens.UiPoint(diamondAnimaFrom);
+        payout.Start(diamondAnimaFrom, diamondAnimaTo);
         if (diamondAnimaFrom is not null)
         {
             tweeners.Add(diamondAnimaFrom.Node.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack));
-        }
-
-        isWaitingFlight = true;
-        if (DiamondAnima.HasInstance)
-        {
-            DiamondAnima.Instance.ShowAnima(from, RewardTweens.UiPoint(diamondAnimaTo));
         }
 
         Invoke(nameof(DiamondAnimaFinish), FlightTimeout);
@@ -286,23 +274,20 @@ public sealed class BonusBoxUI : BaseUI
 
     public void DiamondAnimaFinishPart()
     {
-        if (isWaitingFlight)
-        {
-            ShowBalance(Math.Min(shownBalance + (rewardDiamondCount / 10), DiamondManager.Instance.GetDiamondCount));
-        }
+        payout.Landed(rewardDiamondCount);
+        ShowBalance(payout.Shown);
     }
 
     /// <summary>The last diamond landed (or the flight did not report back in time): the real balance, and on.</summary>
     public void DiamondAnimaFinish()
     {
-        if (!isWaitingFlight)
+        if (!payout.Finish())
         {
             return;
         }
 
-        isWaitingFlight = false;
         CancelInvoke(nameof(DiamondAnimaFinish));
-        ShowBalance(DiamondManager.Instance.GetDiamondCount);
+        ShowBalance(payout.Shown);
         LeaveBox();
     }
 
@@ -346,7 +331,7 @@ public sealed class BonusBoxUI : BaseUI
 
     private void ShowBalance(int balance)
     {
-        shownBalance = balance;
+        payout.Show(balance);
         if (diamondUILabel is not null)
         {
             diamondUILabel.Text = balanceText.Get(balance);

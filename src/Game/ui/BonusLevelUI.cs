@@ -68,7 +68,7 @@ public sealed class BonusLevelUI : BaseUI
     /// <summary>The prize was paid, by the claim or "no thanks"; nothing can change it any more.</summary>
     private bool isPaid;
 
-    private bool isWaitingFlight;
+    private readonly DiamondPayoutFlight payout = new();
     private bool isLeaving;
 
     /// <summary>The prize for <paramref name="destroyed"/> blocks broken, truncated.</summary>
@@ -89,7 +89,7 @@ public sealed class BonusLevelUI : BaseUI
         isVideoAsked = false;
         isTripled = false;
         isPaid = false;
-        isWaitingFlight = false;
+        payout.Stop();
         isLeaving = false;
 
         noThanksBtn?.SetActive(true);
@@ -140,12 +140,7 @@ public sealed class BonusLevelUI : BaseUI
         KillTweens();
 
         // The prize was paid when the flight began; a flight cut off here must not land on the next screen's counter.
-        if (isWaitingFlight && DiamondAnima.HasInstance)
-        {
-            DiamondAnima.Instance.StopAllAnima();
-        }
-
-        isWaitingFlight = false;
+        payout.Stop();
     }
 
     public void ShowNoThanksBtn()
@@ -268,23 +263,20 @@ public sealed class BonusLevelUI : BaseUI
     /// <summary>Each landing counts the shown balance up by a tenth of the prize, never past the real balance.</summary>
     public void DiamondAnimaFinishPart()
     {
-        if (isWaitingFlight)
-        {
-            ShowBalance(Math.Min(currShowDiamondCount + (diamond / 10), DiamondManager.Instance.GetDiamondCount));
-        }
+        payout.Landed(diamond);
+        ShowBalance(payout.Shown);
     }
 
     /// <summary>The last diamond landed (or the flight did not report back in time): the real balance, and to the map.</summary>
     public void DiamondAnimaFinish()
     {
-        if (!isWaitingFlight)
+        if (!payout.Finish())
         {
             return;
         }
 
-        isWaitingFlight = false;
         CancelInvoke(nameof(DiamondAnimaFinish));
-        ShowBalance(DiamondManager.Instance.GetDiamondCount);
+        ShowBalance(payout.Shown);
         Leave();
     }
 
@@ -310,12 +302,7 @@ public sealed class BonusLevelUI : BaseUI
     private void Pay()
     {
         isPaid = true;
-        Vector3 from = RewardTweens.UiPoint(diamondAnimaFrom);
-        isWaitingFlight = true;
-        if (DiamondAnima.HasInstance)
-        {
-            DiamondAnima.Instance.ShowAnima(from, RewardTweens.UiPoint(diamondAnimaTo));
-        }
+        payout.Start(diamondAnimaFrom, diamondAnimaTo);
 
         Invoke(nameof(DiamondAnimaFinish), FlightTimeout);
         DiamondManager.Instance.EarnDiamond(diamond);
@@ -354,6 +341,7 @@ public sealed class BonusLevelUI : BaseUI
 
     private void ShowBalance(int balance)
     {
+        payout.Show(balance);
         currShowDiamondCount = balance;
         if (diamondCount is not null)
         {

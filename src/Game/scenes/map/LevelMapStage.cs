@@ -96,14 +96,7 @@ public static class LevelMapStage
         map.mapCatapultRoot = Drawn(world, "MapCatapultRoot", MapArt.Catapult(), new Material(Color4.White, "MapCatapult"));
         map.mapCatapultRoot.SetActive(false);
 
-        var cameraNode = new Node("MapCamera", root) { LocalPosition = CameraPosition };
-        cameraNode.LookAt(Vector3.Transform(CameraTarget, root.WorldMatrix), Vector3.UnitY);
-        Camera camera = cameraNode.AddComponent<Camera>();
-        camera.FieldOfView = CameraFieldOfView;
-        camera.NearClipPlane = 1f;
-        camera.FarClipPlane = 400f;
-        camera.Depth = CameraDepth;
-        camera.Enabled = false;
+        Camera camera = MapViewCamera(root, "MapCamera", CameraPosition, CameraTarget);
         map.mapCamera = camera;
         map.mapCameraScript = root.AddComponent<MapCamera>();
         root.AddComponent<MiniatureWarmup>();
@@ -111,6 +104,23 @@ public static class LevelMapStage
         world.SetActive(false);
         root.AddComponent(map);
         return map;
+    }
+
+    /// <summary>
+    /// A map's camera under <paramref name="root"/>, at <paramref name="position"/> looking at <paramref name="target"/>
+    /// (the root's space), above every game camera and off until the map opens.
+    /// </summary>
+    public static Camera MapViewCamera(Node root, string name, Vector3 position, Vector3 target)
+    {
+        var node = new Node(name, root) { LocalPosition = position };
+        node.LookAt(Vector3.Transform(target, root.WorldMatrix), Vector3.UnitY);
+        Camera camera = node.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 400f;
+        camera.Depth = CameraDepth;
+        camera.Enabled = false;
+        return camera;
     }
 
     private static MapGroup BuildGroup(Node groups, int index, float groupOffset, Mesh platformMesh, Mesh diamondMesh, Mesh poleMesh, Mesh clothMesh, Shader iconShader, Shader clothShader)

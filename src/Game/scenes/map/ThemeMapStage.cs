@@ -82,14 +82,7 @@ public static class ThemeMapStage
         light.GetComponent<MeshRenderer>()!.Material = new Material(Shader.Find(ShaderLibrary.Unlit), "ThemeCurrLevelLight") { BlendMode = BlendMode.Additive };
         light.SetActive(false);
 
-        var cameraNode = new Node("ThemeMapCamera", root) { LocalPosition = CameraPosition };
-        cameraNode.LookAt(Vector3.Transform(CameraTarget, root.WorldMatrix), Vector3.UnitY);
-        Camera camera = cameraNode.AddComponent<Camera>();
-        camera.FieldOfView = LevelMapStage.CameraFieldOfView;
-        camera.NearClipPlane = 1f;
-        camera.FarClipPlane = 400f;
-        camera.Depth = LevelMapStage.CameraDepth;
-        camera.Enabled = false;
+        Camera camera = LevelMapStage.MapViewCamera(root, "ThemeMapCamera", CameraPosition, CameraTarget);
 
         var drag = root.AddComponent<MapCamera>();
         drag.isThemeMap = true;
