@@ -122,7 +122,9 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
         }
 
         selectCoorTrans = viewIndex < data.cameraTransDataArr_SelectCoor.Length ? TransformData.From(data.cameraTransDataArr_SelectCoor[viewIndex]) : null;
-        prepareFireTrans = data.cameraTransDataArr_Prepare.Length > 0 ? TransformData.From(data.cameraTransDataArr_Prepare[0]) : null;
+        // Each view index has its own aiming viewpoint, framed for structures of that size; one alone serves all.
+        Node[] prepare = data.cameraTransDataArr_Prepare;
+        prepareFireTrans = prepare.Length == 0 ? null : TransformData.From(prepare[viewIndex < prepare.Length ? viewIndex : 0]);
         lookAtLevelTrans = TransformData.From(data.cameraTransDataArr_LookAtLevel[viewIndex]);
         FindCamera();
         currState = CameraState.LoadLevel;

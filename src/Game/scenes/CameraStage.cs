@@ -15,12 +15,34 @@ namespace VoxelSiege.Game.scenes;
 public static class CameraStage
 {
     /// <summary>
-    /// The aiming viewpoint, the same for every structure: behind and above the launcher, looking level enough
-    /// that a structure's front face reads, high enough to see over the launcher, and far enough that a tall
-    /// structure fits between the top bar and the aim tracks of a 9:16 portrait picture.
+    /// The aiming viewpoints, one per view index: behind and above the launcher, looking level enough that a
+    /// structure's front face reads and high enough to see over the launcher. Each is as near as lets a structure
+    /// of that size fill the play field between the top bar and the horizontal aim track of a 9:16 portrait
+    /// picture, so a small structure is not lost under a band of empty sky.
     /// </summary>
-    public static readonly Vector3 AimPosition = new(0f, 13.5f, -42f);
-    public static readonly Vector3 AimTarget = new(0f, 7.5f, 0f);
+    private static readonly Vector3[] AimPositions =
+    {
+        new(0f, 10.6f, -33f),
+        new(0f, 11.4f, -35.5f),
+        new(0f, 12.5f, -38.5f),
+        new(0f, 13.5f, -42f),
+    };
+
+    private static readonly Vector3[] AimTargets =
+    {
+        new(0f, 4.8f, 0f),
+        new(0f, 5.6f, 0f),
+        new(0f, 6.6f, 0f),
+        new(0f, 7.5f, 0f),
+    };
+
+    /// <summary>The aiming viewpoint of the largest structures, and where the others' glides and returns are measured from.</summary>
+    public static Vector3 AimPosition => AimPositions[^1];
+
+    public static Vector3 AimTarget => AimTargets[^1];
+
+    /// <summary>The aiming viewpoint for structures of a view index (the largest view's when out of range).</summary>
+    public static Vector3 AimPositionFor(int viewIndex) => AimPositions[(uint)viewIndex < AimPositions.Length ? viewIndex : ^1];
 
     /// <summary>The overview the load glide starts from: high and off to the left, so the glide swings in.</summary>
     public static readonly Vector3 OverviewPosition = new(-21f, 31f, -52f);
@@ -55,7 +77,7 @@ public static class CameraStage
         {
             cameraTransDataArr_SelectCoor = new Node[views],
             cameraTransDataArr_LookAtLevel = new Node[views],
-            cameraTransDataArr_Prepare = new[] { Viewpoint(root, "Prepare0", AimPosition, AimTarget) },
+            cameraTransDataArr_Prepare = new Node[views],
             cameraTransDataArr_LoadLevel = new[] { Viewpoint(root, "LoadLevel0", OverviewPosition, OverviewTarget) },
             cameraTransDataArr_LoadLevel0 = new[] { Viewpoint(root, "LoadLevel0_0", new Vector3(-9f, 21f, -34f), new Vector3(0f, 5f, 0f)) },
             middlePos_loadLevel = Viewpoint(root, "MiddlePos_LoadLevel", Vector3.Lerp(OverviewPosition, AimPosition, 0.5f) + new Vector3(0f, 4f, 0f), AimTarget),
@@ -64,6 +86,7 @@ public static class CameraStage
         for (int i = 0; i < views; i++)
         {
             // The view that frames a structure of this size from the launcher's side, and a raised three-quarter view of it.
+            data.cameraTransDataArr_Prepare[i] = Viewpoint(root, "Prepare" + i, AimPositions[i], AimTargets[i]);
             float extent = ViewExtents[i];
             float distance = extent * 0.5f / (TanHalfFov * PortraitAspect * 0.8f);
             float middle = Floor + (extent * 0.45f);
@@ -75,6 +98,9 @@ public static class CameraStage
         {
             cameraTransformData = data,
             cannonCameraTrans = LauncherCamera(managers),
+
+            // The pull-back rushes away from the hit, so its kick must be large to read: most across the view, less along it.
+            shakeDir = new Vector3(2.2f, 2.2f, 1.2f),
 
             // Slightly quicker into the hit than out of the launcher, so the impact lands hard.
             ballMoveCur = new AnimationCurve(new Keyframe(0f, 0f, 0.8f, 0.8f), new Keyframe(1f, 1f, 1.2f, 1.2f)),

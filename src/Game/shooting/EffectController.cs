@@ -34,6 +34,9 @@ public sealed class EffectController : MSingleton<EffectController>
     /// <summary>Name of a burst's child whose chunks take the colour of the blocks hit.</summary>
     public const string DebrisNodeName = "Chunks";
 
+    /// <summary>The hit bursts' dust puff, tinted like the chips.</summary>
+    public const string DustNodeName = "BlockDust";
+
     /// <summary>The last glass effect shown.</summary>
     public Node? currentGlassEffect;
 
@@ -248,6 +251,15 @@ public sealed class EffectController : MSingleton<EffectController>
         chunks.StartColor = color;
         chunks.StartColorAlt = color * 0.7f;
         chunks.EndColor = (color * 0.6f).WithAlpha(0f);
+
+        // The dust is the chips' colour paled towards grey, so a dark structure smokes dark and a pale one light.
+        if (effect.Find(DustNodeName)?.GetComponent<ParticleEmitter>() is { } dust)
+        {
+            Color4 pale = Color4.Lerp(color, new Color4(0.85f, 0.82f, 0.78f), 0.55f);
+            dust.StartColor = pale.WithAlpha(0.6f);
+            dust.StartColorAlt = (pale * 0.85f).WithAlpha(0.55f);
+            dust.EndColor = pale.WithAlpha(0f);
+        }
     }
 
     private static bool IsOut(Node effect) => effect.GetComponent<PooledInstance>() is { IsSpawned: true };

@@ -348,6 +348,9 @@ public sealed class GameUI : BaseUI
     }
 
     /// <summary>Places the near view's ball counter over a world point seen by the launcher camera.</summary>
+    /// <summary>UI units the ball count keeps from the picture's sides.</summary>
+    private const float BallCountMargin = 10f;
+
     public void FitBallCountPos(Vector3 p)
     {
         if (ballCountTrans is null || GameController.Instance.cannonCamera is not { Node.IsDestroyed: false } camera)
@@ -357,6 +360,10 @@ public sealed class GameUI : BaseUI
 
         Vector3 screen = camera.WorldToScreenPoint(p);
         Vector2 ui = Engine.Screen.ScreenToUi(new Vector2(screen.X, screen.Y));
+
+        // Near viewpoints make the launcher large, which can carry its count place past the picture's side.
+        float half = (ballCountTrans.GetComponent<UiWidget>()?.Size.X ?? 0f) / 2f;
+        ui.X = Math.Clamp(ui.X, half + BallCountMargin, Engine.Screen.UiWidth - half - BallCountMargin);
         UiWidget? parent = ballCountTrans.Parent?.GetComponent<UiWidget>();
         Vector2 local = parent is null ? ui : UiSpace.ToLocal(parent, ui);
         ballCountTrans.LocalPosition = new Vector3(local, 0f);

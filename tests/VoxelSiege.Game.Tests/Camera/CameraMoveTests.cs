@@ -29,7 +29,7 @@ public sealed class CameraMoveTests
         Node camera = cam.cameraMainTrans!;
         float dt = game.Host.FrameTime;
         Assert.Equal(CameraState.SelectCoor, cam.currState);
-        AssertNear(CameraStage.AimPosition, camera.Position);
+        AssertNear(AimView(), camera.Position);
 
         int throws = 0;
         game.Engine.Events.AddListener(ConstantVar.Messenger_PlayFireAnima, () => throws++);
@@ -46,7 +46,7 @@ public sealed class CameraMoveTests
         Assert.Equal(1, throws);
         game.Host.Step(5);
         Assert.Equal(1, throws);
-        AssertNear(CameraStage.AimPosition, camera.Position);
+        AssertNear(AimView(), camera.Position);
 
         Vector3 target = stage.Block(1, 1, 0).Node.Position - new Vector3(0f, 0f, 0.4f);
         FakeBallFlight ball = Launch(game, target, flyTime: 1f);
@@ -84,7 +84,7 @@ public sealed class CameraMoveTests
         Assert.InRange(states[4].Time - pullBack, 2.5f - Slack, 2.5f + (2f * dt) + Slack);
 
         // The chase swung the camera in close behind the ball, well away from the aiming view.
-        Assert.True(Vector3.Distance(pullBackStart, CameraStage.AimPosition) > 10f, "the camera stayed near the aiming view: " + pullBackStart);
+        Assert.True(Vector3.Distance(pullBackStart, AimView()) > 10f, "the camera stayed near the aiming view: " + pullBackStart);
         Assert.True(pullBackStart.Z < ball.Node.Position.Z && Vector3.Distance(pullBackStart, ball.Node.Position) < 10f, "the camera is not close behind the ball: " + pullBackStart);
 
         // The pull-back aimed 40 units back along the view and had nearly reached it when the return began.
@@ -92,7 +92,7 @@ public sealed class CameraMoveTests
         Assert.True(Vector3.Distance(cam.startMoveToSelectCoor1Pos, cam.endendend) < 1f, "the pull-back ended at " + cam.startMoveToSelectCoor1Pos);
 
         // Back at the aiming view; balls are left, so the next aim starts, and the ball counter shows again.
-        AssertNear(CameraStage.AimPosition, camera.Position);
+        AssertNear(AimView(), camera.Position);
         Assert.True(Quaternion.Dot(cam.prepareFireTrans!.rotation, camera.Rotation) > 0.99999f);
         Assert.Equal(new[] { states[4].Time }, aims);
         Assert.Equal(new[] { false, true }, ballCounter);
@@ -171,7 +171,7 @@ public sealed class CameraMoveTests
         while (moved is null && Now(game) - start < 4f)
         {
             game.Host.Step();
-            if (back is null && Vector3.Distance(camera.Position, CameraStage.AimPosition) < 1e-4f)
+            if (back is null && Vector3.Distance(camera.Position, AimView()) < 1e-4f)
             {
                 back = Now(game) - start;
             }
@@ -184,7 +184,7 @@ public sealed class CameraMoveTests
             {
                 // Waiting: still in the return, still at the aiming view, no aim started.
                 Assert.Equal(CameraState.MoveToSelectCoor1, cam.currState);
-                Assert.True(Vector3.Distance(camera.Position, CameraStage.AimPosition) < 1e-4f);
+                Assert.True(Vector3.Distance(camera.Position, AimView()) < 1e-4f);
             }
         }
 
@@ -270,13 +270,17 @@ public sealed class CameraMoveTests
         Vector3 point = new(1.5f, 3f, 4f);
         Assert.True(Vector3.Distance(Camera.Main.WorldToScreenPoint(point), launcher.WorldToScreenPoint(point)) < 1e-3f);
         Assert.Same(Camera.Main, game.Engine.GetService<RenderWorld>().ActiveCamera);
-        Assert.True(Vector3.Distance(camera.Position, CameraStage.OverviewPosition) > 5f && Vector3.Distance(camera.Position, CameraStage.AimPosition) > 5f, "half way the camera is at " + camera.Position);
+        Assert.True(Vector3.Distance(camera.Position, CameraStage.OverviewPosition) > 5f && Vector3.Distance(camera.Position, AimView()) > 5f, "half way the camera is at " + camera.Position);
         Assert.True(game.RunUntil(() => cam.currState != CameraState.LoadLevel, 3f));
 
         Assert.Equal(CameraState.SelectCoor, cam.currState);
         Assert.InRange(Now(game) - start, cam.loadLevelTime - Slack, cam.loadLevelTime + dt + Slack);
-        AssertNear(CameraStage.AimPosition, camera.Position);
+        AssertNear(AimView(), camera.Position);
         Assert.False(LevelController.Instance.GetCurrLevelVoxel()!.IsGenerate);
+
+        // A structure this small has a nearer aiming view than the largest ones.
+        Assert.Equal(0, LevelController.Instance.GetCurrLevelVoxel()!.viewIndex);
+        Assert.True(Vector3.Distance(camera.Position, CameraStage.AimPositionFor(3)) > 5f);
     }
 
     [Fact]
@@ -308,8 +312,11 @@ public sealed class CameraMoveTests
         Assert.Equal(CameraState.LoadLevel, cam.currState);
         AssertNear(CameraStage.OverviewPosition, fresh.Position);
         Assert.True(game.RunUntil(() => cam.currState == CameraState.SelectCoor, 3f));
-        AssertNear(CameraStage.AimPosition, fresh.Position);
+        AssertNear(CameraStage.AimPositionFor(3), fresh.Position);
     }
+
+    /// <summary>The aiming viewpoint of the structure that stands.</summary>
+    private static Vector3 AimView() => CameraStage.AimPositionFor(LevelController.Instance.GetCurrLevelVoxel()!.viewIndex);
 
     /// <summary>A small structure built, with the camera at the end of its load glide.</summary>
     private static StructureStage Stage(int balls, bool diamond = false)

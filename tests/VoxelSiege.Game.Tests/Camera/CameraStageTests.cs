@@ -29,7 +29,7 @@ public sealed class CameraStageTests
     public void The_aiming_view_frames_a_structure_between_the_top_bar_and_the_bottom_buttons(float width, float height, float depth)
     {
         using GameHarness game = GameHarness.BootToLevel();
-        Camera camera = AimingCamera();
+        Camera camera = AimingCamera(ViewIndexOf(width, height, depth));
         ScreenInfo screen = game.Engine.Screen;
 
         float left = float.MaxValue, right = float.MinValue;
@@ -53,7 +53,7 @@ public sealed class CameraStageTests
     public void The_aiming_view_looks_over_the_launcher_and_a_median_structure_fills_the_middle()
     {
         using GameHarness game = GameHarness.BootToLevel();
-        Camera camera = AimingCamera();
+        Camera camera = AimingCamera(ViewIndexOf(12f, 12f, 12f));
         ScreenInfo screen = game.Engine.Screen;
 
         // A launcher on the near side shows low in the picture, under the structure.
@@ -88,17 +88,24 @@ public sealed class CameraStageTests
         CameraTransData data = cam.cameraTransformData;
         Assert.Equal(CameraStage.ViewExtents.Length, data.cameraTransDataArr_SelectCoor.Length);
         Assert.Equal(data.cameraTransDataArr_SelectCoor.Length, data.cameraTransDataArr_LookAtLevel.Length);
-        Assert.NotEmpty(data.cameraTransDataArr_Prepare);
+        Assert.Equal(data.cameraTransDataArr_SelectCoor.Length, data.cameraTransDataArr_Prepare.Length);
         Assert.NotEmpty(data.cameraTransDataArr_LoadLevel);
         Assert.True(cam.loadLevelTime > 0f && cam.loadLevel0Time > 0f);
         Assert.Equal(0.1f, cam.followBallDelay);
         Assert.Equal(40f, cam.MoveBackAwayDistance);
     }
 
-    /// <summary>A camera at the aiming viewpoint, with the theme cameras' field of view.</summary>
-    private static Camera AimingCamera()
+    /// <summary>The view index the content tool gives a structure of this size (world units, blocks of 0.8).</summary>
+    private static int ViewIndexOf(float width, float height, float depth)
     {
-        Node viewpoint = CameraMove.Instance.cameraTransformData.cameraTransDataArr_Prepare[0];
+        float extent = MathF.Max(width, MathF.Max(height, depth * 0.75f)) / 0.8f;
+        return extent <= 10.01f ? 0 : extent <= 16.01f ? 1 : extent <= 22.01f ? 2 : 3;
+    }
+
+    /// <summary>A camera at the aiming viewpoint of a view index, with the theme cameras' field of view.</summary>
+    private static Camera AimingCamera(int viewIndex)
+    {
+        Node viewpoint = CameraMove.Instance.cameraTransformData.cameraTransDataArr_Prepare[viewIndex];
         var node = new Node("Probe", Engine.Current.Scenes.ActiveScene) { Position = viewpoint.Position, LocalRotation = viewpoint.Rotation };
         Camera camera = node.AddComponent<Camera>();
         camera.FieldOfView = Camera.Main!.FieldOfView;

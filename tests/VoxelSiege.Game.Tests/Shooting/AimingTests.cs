@@ -157,6 +157,48 @@ public sealed class AimingTests
     }
 
     /// <summary>Boots and enters the current level as the map's play button does.</summary>
+    [Fact]
+    public void The_crosshair_hangs_below_the_horizontal_marker_then_rises_to_the_top_and_sweeps_down_the_whole_track()
+    {
+        using GameHarness game = EnterLevel();
+        CoordinateCon aim = Aim(game);
+        float CrossY() => aim.coorTrans!.LocalToUi(Vector2.Zero).Y;
+
+        // The horizontal track lies 209.47 below the screen's centre and the crosshair 283 below its marker.
+        float trackY = aim.coorXObj!.LocalToUi(Vector2.Zero).Y;
+        Assert.InRange(trackY, 640f + 209.47f - 0.5f, 640f + 209.47f + 0.5f);
+        Assert.InRange(CrossY() - aim.moveXItem!.LocalToUi(Vector2.Zero).Y, 282.5f, 283.5f);
+
+        game.Host.TapUi(FieldPoint);
+        Assert.True(aim.isFromStart);
+        float top = aim.coorYObj!.GetUiBounds().Y;
+        float previous = CrossY();
+        bool rose = true;
+        while (aim.isFromStart)
+        {
+            game.Host.Step();
+            rose &= CrossY() <= previous + 0.01f;
+            previous = CrossY();
+        }
+
+        // The glide ends at the top of the track; the first sweep then runs down to its foot at the horizontal track.
+        Assert.True(rose, "the crosshair went down during its glide");
+        Assert.InRange(CrossY(), top, top + 8f);
+        Assert.True(game.RunUntil(() => aim.moveDir == 1, 3f), "the first sweep never turned");
+        Assert.True(game.RunUntil(() => aim.moveDir == -1, 3f));
+        float lowest = float.MinValue, highest = float.MaxValue;
+        Assert.True(game.RunUntil(
+            () =>
+            {
+                lowest = MathF.Max(lowest, CrossY());
+                highest = MathF.Min(highest, CrossY());
+                return aim.moveDir == 1;
+            },
+            3f));
+        Assert.InRange(lowest, trackY - 8f, trackY + 0.5f);
+        Assert.InRange(highest, top - 0.5f, top + 8f);
+    }
+
     private static GameHarness EnterLevel(IKeyValueStore? store = null)
     {
         GameHarness game = GameHarness.BootToLevel(store);

@@ -47,27 +47,30 @@ public static class EffectPrefabs
 
     private static Color4 Cyan => new(0.35f, 0.9f, 1f);
 
-    /// <summary>An ordinary hit: a white-hot flash, sparks and chunks of block tumbling down.</summary>
+    /// <summary>An ordinary hit: a short white-hot flash over a warm glow, sparks, chips of the broken blocks and a puff of their dust.</summary>
     public static Node CreateHitBurst(Node parent, string name) => Build(parent, name, root =>
     {
-        AddFlash(root, 1.9f, new Color4(1f, 1f, 0.85f), new Color4(1f, 0.75f, 0.35f, 0f), 0.16f);
-        Add(root, "Sparks", new ParticleEmitter(14)
+        AddFlash(root, 2.8f, new Color4(1f, 1f, 0.95f), new Color4(1f, 0.9f, 0.6f, 0f), 0.08f);
+        AddFlash(root, 2.2f, new Color4(1f, 0.85f, 0.5f, 0.8f), new Color4(1f, 0.6f, 0.25f, 0f), 0.2f);
+        Add(root, "Sparks", new ParticleEmitter(18)
         {
-            Bursts = { new ParticleBurst(0f, 12) },
+            Bursts = { new ParticleBurst(0f, 16) },
             LifetimeMin = 0.22f, LifetimeMax = 0.4f,
-            SpeedMin = 5f, SpeedMax = 9f, ConeAngle = 180f,
+            SpeedMin = 6f, SpeedMax = 11f, ConeAngle = 180f,
             Gravity = _gravity * 0.6f, Drag = 2.5f,
             StartSizeMin = 0.12f, StartSizeMax = 0.2f, EndSizeScale = 0.4f,
             StartColor = new Color4(1f, 0.95f, 0.6f), StartColorAlt = new Color4(1f, 0.7f, 0.25f),
             EndColor = new Color4(1f, 0.45f, 0.1f, 0f),
         });
-        AddChunks(root, 10, 1f);
+        AddChunks(root, 18, 1f);
+        AddDust(root, 1f);
     });
 
     /// <summary>A powerful or weak-spot hit: a bigger orange blast, fireballs, chunks and smoke that rises.</summary>
     public static Node CreateBombBurst(Node parent, string name, float scale) => Build(parent, name, root =>
     {
-        AddFlash(root, 3f * scale, new Color4(1f, 0.8f, 0.45f), new Color4(1f, 0.4f, 0.05f, 0f), 0.2f);
+        AddFlash(root, 4f * scale, new Color4(1f, 1f, 0.9f), new Color4(1f, 0.85f, 0.5f, 0f), 0.09f);
+        AddFlash(root, 3f * scale, new Color4(1f, 0.8f, 0.45f), new Color4(1f, 0.4f, 0.05f, 0f), 0.22f);
 
         // Blended, not added: an added orange turns white over the bright sky and pale blocks.
         Add(root, "Fire", new ParticleEmitter(16)
@@ -102,7 +105,8 @@ public static class EffectPrefabs
             StartColor = new Color4(1f, 0.95f, 0.55f), StartColorAlt = new Color4(1f, 0.6f, 0.15f),
             EndColor = new Color4(1f, 0.35f, 0.05f, 0f),
         });
-        AddChunks(root, 14, 1.3f * scale);
+        AddChunks(root, 22, 1.3f * scale);
+        AddDust(root, 1.4f * scale);
     });
 
     /// <summary>Glass breaking: pale see-through shards falling and a cold glint.</summary>
@@ -150,18 +154,32 @@ public static class EffectPrefabs
         });
     });
 
-    /// <summary>A soft puff of dust where a falling block lands.</summary>
-    public static Node CreateGroundSmoke(Node parent) => Build(parent, "Smoke", root => Add(root, "Dust", new ParticleEmitter(10)
+    /// <summary>Dust where a falling block lands: a low ring that rolls out along the ground and a puff that rises.</summary>
+    public static Node CreateGroundSmoke(Node parent) => Build(parent, "Smoke", root =>
     {
-        Bursts = { new ParticleBurst(0f, 8) },
-        Shape = ParticleShape.Sphere, Radius = 0.35f,
-        LifetimeMin = 0.8f, LifetimeMax = 1.2f,
-        SpeedMin = 0.6f, SpeedMax = 1.5f, Drag = 2.5f, Gravity = new Vector3(0f, 0.5f, 0f),
-        StartSizeMin = 0.5f, StartSizeMax = 0.8f, EndSizeScale = 2.2f,
-        StartColor = new Color4(0.88f, 0.82f, 0.7f, 0.6f), StartColorAlt = new Color4(0.95f, 0.92f, 0.85f, 0.55f),
-        EndColor = new Color4(0.95f, 0.93f, 0.88f, 0f),
-        Blend = BlendMode.Transparent,
-    }));
+        Add(root, "Ring", new ParticleEmitter(16)
+        {
+            Bursts = { new ParticleBurst(0f, 14) },
+            Shape = ParticleShape.Sphere, Radius = 0.3f,
+            LifetimeMin = 0.7f, LifetimeMax = 1.1f,
+            SpeedMin = 2.5f, SpeedMax = 4f, Direction = Vector3.UnitY, ConeAngle = 88f, Drag = 3.5f,
+            StartSizeMin = 0.6f, StartSizeMax = 0.9f, EndSizeScale = 2.2f,
+            StartColor = new Color4(0.86f, 0.8f, 0.68f, 0.7f), StartColorAlt = new Color4(0.95f, 0.91f, 0.84f, 0.65f),
+            EndColor = new Color4(0.95f, 0.93f, 0.88f, 0f),
+            Blend = BlendMode.Transparent,
+        });
+        Add(root, "Dust", new ParticleEmitter(10)
+        {
+            Bursts = { new ParticleBurst(0.05f, 8) },
+            Shape = ParticleShape.Sphere, Radius = 0.45f,
+            LifetimeMin = 0.9f, LifetimeMax = 1.4f,
+            SpeedMin = 0.6f, SpeedMax = 1.6f, Drag = 2.5f, Gravity = new Vector3(0f, 0.8f, 0f),
+            StartSizeMin = 0.7f, StartSizeMax = 1.1f, EndSizeScale = 2.4f,
+            StartColor = new Color4(0.88f, 0.82f, 0.7f, 0.6f), StartColorAlt = new Color4(0.95f, 0.92f, 0.85f, 0.55f),
+            EndColor = new Color4(0.95f, 0.93f, 0.88f, 0f),
+            Blend = BlendMode.Transparent,
+        });
+    });
 
     /// <summary>The weak spot's marker: red-orange sparks that keep rising while it shows.</summary>
     public static Node CreateWeakness(Node parent) => Build(parent, "WeaknessEffect", root =>
@@ -232,6 +250,20 @@ public static class EffectPrefabs
             LifetimeMin = lifetime, LifetimeMax = lifetime, SpeedMin = 0f, SpeedMax = 0f,
             StartSizeMin = size, StartSizeMax = size, EndSizeScale = 1.5f,
             StartColor = start, StartColorAlt = start, EndColor = end,
+        });
+
+    /// <summary>A puff of the broken blocks' dust (tinted with the chips) that spreads and settles around the hit.</summary>
+    private static void AddDust(Node root, float scale) =>
+        Add(root, EffectController.DustNodeName, new ParticleEmitter(10)
+        {
+            Bursts = { new ParticleBurst(0.03f, 8) },
+            Shape = ParticleShape.Sphere, Radius = 0.4f * scale,
+            LifetimeMin = 0.6f, LifetimeMax = 1f,
+            SpeedMin = 1.2f * scale, SpeedMax = 2.6f * scale, Drag = 3f, Gravity = new Vector3(0f, -0.6f, 0f),
+            StartSizeMin = 0.6f * scale, StartSizeMax = 0.95f * scale, EndSizeScale = 2f,
+            StartColor = new Color4(0.85f, 0.8f, 0.72f, 0.6f), StartColorAlt = new Color4(0.75f, 0.7f, 0.64f, 0.55f),
+            EndColor = new Color4(0.9f, 0.88f, 0.84f, 0f),
+            Blend = BlendMode.Transparent,
         });
 
     /// <summary>Square chunks in block colours (warm stone and wood) that tumble down under gravity.</summary>

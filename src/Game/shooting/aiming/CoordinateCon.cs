@@ -14,18 +14,19 @@ namespace VoxelSiege.Game.shooting.aiming;
 
 /// <summary>
 /// The three-tap aim on the HUD's aiming panel. A marker sweeps along the horizontal track until the first
-/// tap fixes the column; the crosshair then glides up the vertical track and sweeps until the second tap fixes
-/// the row, and the crosshair's screen point is cast into the scene; on a block the strength meter runs until
-/// the third tap. Positions are in the aiming panel's UI units (y down). The vertical track is laid along its
-/// own axis, pointing up the screen: a point (a, b) on that axis is the track-local offset (b, -a).
+/// tap fixes the column. The crosshair hangs below that marker; it then glides up to the top of the vertical track
+/// and sweeps down and up it until the second tap fixes the row, and the crosshair's screen point is cast into the
+/// scene; on a block the strength meter runs until the third tap. Positions are in the aiming panel's UI units,
+/// y down from the panel's origin at the screen's centre. The vertical track is laid along its own axis, pointing
+/// up the screen: a point (a, b) on that axis is the track-local offset (b, -a).
 /// </summary>
 public sealed partial class CoordinateCon : Behaviour
 {
-    /// <summary>Track y of the horizontal track in the aiming panel, and the crosshair's rise above its marker.</summary>
-    public const float CoorXPosY = -209.47f;
-    public const float CoorXPosY_NewNearView = -435.84f;
-    public const float StartTweenY = -283f;
-    public const float StartTweenY_NewNearView = -134.59f;
+    /// <summary>How far below the panel's origin the horizontal track lies, and the crosshair below its marker.</summary>
+    public const float CoorXPosY = 209.47f;
+    public const float CoorXPosY_NewNearView = 435.84f;
+    public const float StartTweenY = 283f;
+    public const float StartTweenY_NewNearView = 134.59f;
 
     public const float MoveTimeX = 1.05f;
     public const float MoveTimeY = 1.03f;

@@ -6,14 +6,12 @@ using VoxelSiege.Runtime.UI;
 namespace VoxelSiege.Game.ui.hud;
 
 /// <summary>
-/// The aiming panel: the horizontal track low on the screen with its marker, the vertical track that rises from
-/// the marker, the crosshair (a white ring with a dark rim, easy to see on any colour), the strength meter and
+/// The aiming panel: the horizontal track low on the screen with its marker, the crosshair hanging below it, the
+/// vertical track that rises from the marker, the crosshair (a white ring with a dark rim, easy to see on any colour), the strength meter and
 /// the "missed" sign.
 /// </summary>
 public static class AimPanelLayout
 {
-    /// <summary>Where the aiming panel's origin sits below the screen's centre, UI units.</summary>
-    public const float PanelOffsetY = 420f;
 
     public const float TrackThickness = 12f;
 
@@ -26,8 +24,9 @@ public static class AimPanelLayout
         var panel = panelNode.AddComponent<UiWidget>();
         panel.StretchToParent();
 
-        // All aiming widgets hang from centre-anchored frames, so their local positions are plain offsets.
-        UiWidget coorRoot = HudWidgets.Frame(panelNode, "CoorRoot", new Vector2(0f, PanelOffsetY), new Vector2(720f, 10f));
+        // All aiming widgets hang from centre-anchored frames, so their local positions are plain offsets from the
+        // screen's centre.
+        UiWidget coorRoot = HudWidgets.Frame(panelNode, "CoorRoot", Vector2.Zero, new Vector2(720f, 10f));
 
         Panel coorX = Track(coorRoot.Node, "CoorX", new Vector2(640f, TrackThickness));
         coorX.Node.LocalPosition = new Vector3(0f, CoordinateCon.CoorXPosY, 0f);
@@ -41,7 +40,7 @@ public static class AimPanelLayout
 
         UiWidget crosshair = Crosshair(moveX.Node);
 
-        Label missed = HudWidgets.Text(coorRoot.Node, "Missed", new Vector2(0f, -560f), new Vector2(560f, 90f), 72f, "MISSED!");
+        Label missed = HudWidgets.Text(coorRoot.Node, "Missed", new Vector2(0f, -140f), new Vector2(560f, 90f), 72f, "MISSED!");
         missed.Color = Color4.FromBytes(255, 108, 92);
 
         (UiWidget strengthRoot, Strength2 meter) = StrengthMeter(coorRoot.Node);
@@ -134,7 +133,7 @@ public static class AimPanelLayout
     {
         const float width = 500f;
         const float height = 40f;
-        UiWidget root = HudWidgets.Frame(parent, "Strength", new Vector2(0f, 40f), new Vector2(width, 160f));
+        UiWidget root = HudWidgets.Frame(parent, "Strength", new Vector2(0f, 460f), new Vector2(width, 160f));
 
         var trackNode = new Node("Track", root.Node);
         var track = trackNode.AddComponent<Panel>();
