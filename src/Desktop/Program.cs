@@ -28,12 +28,13 @@ public static class Program
         var screenshotDelay = new Option<float>("--screenshot-delay") { Description = "Seconds after that event to take the screenshot", DefaultValueFactory = _ => 0f };
         var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S; seconds from the start of the game" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
+        var frameLog = new Option<string?>("--frame-log") { Description = "Write every frame's times, allocation and phase to this CSV file at the end (window only)" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
         var ads = new Option<string>("--ads") { Description = "The stand-in for the ad network: rewards (rewarded videos ready), all (interstitials and the banner too) or off (no video ever ready)", DefaultValueFactory = _ => "rewards" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, msaa, ads,
+            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads,
         };
 
         root.SetAction(parse =>
@@ -68,6 +69,7 @@ public static class Program
                 ScreenshotDelay = parse.GetValue(screenshotDelay),
                 Input = steps,
                 FrameStats = parse.GetValue(frameStats),
+                FrameLog = parse.GetValue(frameLog),
                 Msaa = parse.GetValue(msaa),
                 Ads = adsMode,
             };

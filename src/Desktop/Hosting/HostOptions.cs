@@ -46,6 +46,9 @@ internal sealed record HostOptions
     /// <summary>Print frame times and managed allocation at the end, and do not cap the frame rate.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Where to write every frame's times, allocation and phase as CSV at the end of a windowed run.</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>Multisampling (4×) for smoother edges, at a cost in fill rate.</summary>
     public bool Msaa { get; init; }
 

@@ -88,6 +88,7 @@ internal static class WindowHost
         // The window's own clock: it runs on while a card pauses the game, so a screenshot can be timed into the card.
         float hostTime = 0f;
         var stats = options.FrameStats ? new FrameStats() : null;
+        FrameTimeline? timeline = options.FrameLog is { } log ? new FrameTimeline(log) : null;
         bool focused = Raylib.IsWindowFocused();
         int frame = 0;
         var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay, () => hostTime) : null;
@@ -103,6 +104,7 @@ internal static class WindowHost
             }
 
             stats?.BeginFrame();
+            timeline?.BeginFrame();
             if (InputPoller.FullscreenToggleRequested())
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -137,6 +139,7 @@ internal static class WindowHost
             }
 
             stats?.EndUpdate();
+            timeline?.EndUpdate();
 
             var renderScale = new Vector2(
                 Raylib.GetRenderWidth() / (float)Math.Max(1, windowWidth),
@@ -151,6 +154,7 @@ internal static class WindowHost
             overlay.Draw(ui, viewport, windowWidth, windowHeight);
             Raylib.EndDrawing();
             stats?.EndFrame();
+            timeline?.EndFrame(PlayPhase.Of());
             frame++;
 
             if (moment is { IsDue: true } && options.Screenshot is not null)
@@ -188,6 +192,7 @@ internal static class WindowHost
             Console.WriteLine(stats.Report());
         }
 
+        timeline?.Write();
         return 0;
     }
 

@@ -386,6 +386,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
         entity.Init(id, isGenerateByLayer: true);
 
         FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount);
+        FireManager.Instance.ReserveBalls(entity.GetBallCount);
 
         // A new structure comes with new balls: the launcher's cup shows the waiting ball again.
         if (shooting.launchers.CannonRoot.HasInstance)

@@ -95,6 +95,18 @@ public sealed class FireManager : MSingleton<FireManager>
         }
     }
 
+    /// <summary>
+    /// A new structure: the thrown balls stay in the scene until it ends, so the pool gets a ball for every throw it
+    /// allows (and a spare for a revive) while it loads, not at the throws.
+    /// </summary>
+    public void ReserveBalls(int throws)
+    {
+        if (GetThrowBallPath() is { } path)
+        {
+            PoolController.Instance.EnsureSpares(path, ConstantVar.Pool_Ball, throws + ReviveBallCount);
+        }
+    }
+
     /// <summary>Sets the balls left: the counters and the launcher's ball box hear it first.</summary>
     public void SetCurrClusterBallCount(int value)
     {

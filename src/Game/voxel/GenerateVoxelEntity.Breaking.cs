@@ -286,6 +286,29 @@ public sealed partial class GenerateVoxelEntity
 
     private bool IsStanding(int index) => voxelBlockEntityDic.TryGetValue(index, out VoxelBlockEntity? block) && !block.GetIsBroken();
 
+    /// <summary>
+    /// Slice lists for a shot through the whole structure, each as large as a slice can be, made while the
+    /// structure loads: otherwise its first shots make them in the middle of play.
+    /// </summary>
+    private void ReserveSlices()
+    {
+        RecycleSlices(beBrokenLayerBlockDic);
+        RecycleSlices(dropLayerBlockDic);
+        int depth = turn.CountDepth;
+        int perSlice = turn.CountSide * CountY;
+        beBrokenLayerBlockDic.EnsureCapacity(depth);
+        dropLayerBlockDic.EnsureCapacity(depth);
+        while (spareSliceLists.Count < 2 * depth)
+        {
+            spareSliceLists.Push(new List<int>(perSlice));
+        }
+
+        foreach (List<int> list in spareSliceLists)
+        {
+            list.Capacity = Math.Max(list.Capacity, perSlice);
+        }
+    }
+
     private void AddToSlice(Dictionary<int, List<int>> slices, int z, int index)
     {
         if (!slices.TryGetValue(z, out List<int>? list))

@@ -128,6 +128,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
         // Turned before building, so the depth references taken at the end of the build see the turn.
         Node.LocalEulerAngles = row?.GetEulerAngle() ?? Vector3.Zero;
         turn = new StructureTurn(Node.Rotation, CountX, CountZ);
+        ReserveSlices();
         StartGenerate(isGenerateByLayer);
 
         isLevelPass = false;

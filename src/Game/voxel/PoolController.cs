@@ -38,6 +38,19 @@ public sealed class PoolController : MSingleton<PoolController>
         names.Add(name);
     }
 
+    /// <summary>
+    /// Makes sure the pool holds at least <paramref name="count"/> spares of the template at <paramref name="path"/>,
+    /// so that many spawns in play make nothing new.
+    /// </summary>
+    public void EnsureSpares(string path, string poolName, int count)
+    {
+        PreLoad(path, poolName, count);
+        if (Pools.GetOrCreate(poolName).GetTemplate(GetTemplateName(path)) is { } template && template.SpareCount < count)
+        {
+            template.Preload(count - template.SpareCount);
+        }
+    }
+
     /// <summary>An active object of the template at <paramref name="path"/>, registering pool and template with one spare when new.</summary>
     public Node? SpawnItem(string path, string poolName)
     {

@@ -77,6 +77,7 @@ public sealed class VoxelStructureView : Behaviour
     {
         dirty = false;
         RebuildCount++;
+        Reserve(entity);
         positions.Clear();
         normals.Clear();
         colors.Clear();
@@ -124,6 +125,33 @@ public sealed class VoxelStructureView : Behaviour
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+    }
+
+    /// <summary>
+    /// Room for every face of every block, and every block as debris: breaking bares faces a standing structure
+    /// hid, so without it the first break of each structure grows the buffers in the middle of play.
+    /// </summary>
+    private void Reserve(GenerateVoxelEntity entity)
+    {
+        int blocks = entity.GetBlockCount();
+        int verticesPerFace = entity.isDiamondEntity ? 12 : 4;
+        int indicesPerFace = entity.isDiamondEntity ? 12 : 6;
+        int vertices = Math.Min(Mesh.MaxVertices, blocks * 6 * verticesPerFace);
+        int indexCount = blocks * 6 * indicesPerFace;
+        if (positions.Capacity < vertices)
+        {
+            positions.Capacity = vertices;
+            normals.Capacity = vertices;
+            colors.Capacity = vertices;
+        }
+
+        if (indices.Capacity < indexCount)
+        {
+            indices.Capacity = indexCount;
+        }
+
+        standingMesh.Reserve(vertices, indexCount);
+        debris?.Reserve(blocks);
     }
 
     /// <summary>A slight brightness change from cube to cube, so a flat wall still reads as blocks.</summary>

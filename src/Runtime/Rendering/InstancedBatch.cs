@@ -26,6 +26,16 @@ public sealed class InstancedBatch : Component
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="count"/> copies now, so filling that many later allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_transforms.Length < count)
+        {
+            Array.Resize(ref _transforms, count);
+            Array.Resize(ref _colors, count);
+        }
+    }
+
     /// <summary>Adds a copy drawn at <paramref name="world"/> (local-to-world) tinted by <paramref name="color"/>.</summary>
     public void Add(in Matrix4x4 world, Color4 color)
     {

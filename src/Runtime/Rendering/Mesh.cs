@@ -49,6 +49,19 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; private set; }
 
     /// <summary>
+    /// Makes room for this many vertices and indices up front, so a mesh that will grow as it changes (a structure
+    /// losing blocks shows more faces) allocates while loading rather than in the middle of play.
+    /// </summary>
+    public void Reserve(int vertices, int indices)
+    {
+        vertices = Math.Min(vertices, MaxVertices);
+        ReserveExactly(ref _positions, vertices);
+        ReserveExactly(ref _normals, vertices);
+        ReserveExactly(ref _colors, vertices);
+        ReserveExactly(ref _indices, indices);
+    }
+
+    /// <summary>
     /// Replaces the data. Positions, normals and colours must have the same length (at most
     /// <see cref="MaxVertices"/>); indices come in threes and point at existing vertices.
     /// Storage is kept and reused when the new data fits, so rebuilding a mesh does not allocate.
@@ -114,6 +127,16 @@ public sealed class Mesh
     }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
+
+    private static void ReserveExactly<T>(ref T[] array, int count)
+    {
+        if (array.Length < count)
+        {
+            T[] larger = new T[count];
+            array.AsSpan().CopyTo(larger);
+            array = larger;
+        }
+    }
 
     private static void EnsureCapacity<T>(ref T[] array, int count)
     {

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using VoxelSiege.Runtime.Logging;
+
+namespace VoxelSiege.Desktop.Hosting;
+
+/// <summary>
+/// Every frame of a run in the order it came: when it ended (milliseconds since the process started), its update
+/// and draw times, the managed bytes each allocated on the game's thread and on all threads, and what the player
+/// was looking at. Kept in arrays made up front, so recording allocates nothing; written as CSV at the end.
+/// </summary>
+internal sealed class FrameTimeline
+{
+    private const int Capacity = 200_000;
+
+    private readonly string _path;
+    private readonly double _startOffsetMs;
+    private readonly long _clockStart = Stopwatch.GetTimestamp();
+    private readonly double[] _endMs = new double[Capacity];
+    private readonly float[] _updateMs = new float[Capacity];
+    private readonly float[] _drawMs = new float[Capacity];
+    private readonly long[] _updateBytes = new long[Capacity];
+    private readonly long[] _drawBytes = new long[Capacity];
+    private readonly long[] _allThreadsBytes = new long[Capacity];
+    private readonly byte[] _phase = new byte[Capacity];
+    private int _count;
+    private long _frameStart;
+    private long _updateEnd;
+    private long _bytesStart;
+    private long _bytesAfterUpdate;
+    private long _allStart;
+
+    public FrameTimeline(string path)
+    {
+        _path = path;
+        using var self = Process.GetCurrentProcess();
+        _startOffsetMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    public void BeginFrame()
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        _allStart = GC.GetTotalAllocatedBytes(precise: false);
+    }
+
+    public void EndUpdate()
+    {
+        _updateEnd = Stopwatch.GetTimestamp();
+        _bytesAfterUpdate = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndFrame(byte phase)
+    {
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_count == Capacity)
+        {
+            return;
+        }
+
+        _endMs[_count] = _startOffsetMs + Stopwatch.GetElapsedTime(_clockStart, end).TotalMilliseconds;
+        _updateMs[_count] = (float)Stopwatch.GetElapsedTime(_frameStart, _updateEnd).TotalMilliseconds;
+        _drawMs[_count] = (float)Stopwatch.GetElapsedTime(_updateEnd, end).TotalMilliseconds;
+        _updateBytes[_count] = _bytesAfterUpdate - _bytesStart;
+        _drawBytes[_count] = bytes - _bytesAfterUpdate;
+        _allThreadsBytes[_count] = GC.GetTotalAllocatedBytes(precise: false) - _allStart;
+        _phase[_count] = phase;
+        _count++;
+    }
+
+    public void Write()
+    {
+        try
+        {
+            using var writer = new StreamWriter(_path);
+            writer.WriteLine("frame,end_ms,update_ms,draw_ms,update_bytes,draw_bytes,all_threads_bytes,phase");
+            for (int i = 0; i < _count; i++)
+            {
+                writer.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{i},{_endMs[i]:F2},{_updateMs[i]:F3},{_drawMs[i]:F3},{_updateBytes[i]},{_drawBytes[i]},{_allThreadsBytes[i]},{PlayPhase.Names[_phase[i]]}"));
+            }
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"the frame log could not be written to {_path}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"the frame log could not be written to {_path}: {e.Message}");
+        }
+    }
+}
