@@ -50,7 +50,7 @@ public sealed class GameController : MSingleton<GameController>
     public const string EdgeBlendKeyword = "_EDGEBLEND_ON";
 
     private bool isFirstPlayGame;
-    private float startPlayTime;
+    private double startPlayTime;
     private float playTime;
 
     public string GetLoadSceneName => loadSceneName;
@@ -171,7 +171,7 @@ public sealed class GameController : MSingleton<GameController>
             return;
         }
 
-        playTime = Time.Time - startPlayTime;
+        playTime = (float)(Time.Time - startPlayTime);
         Engine.Store.SetFloat(ConstantVar.PlayerPrefs_LastPlayTime, playTime);
     }
 

@@ -67,7 +67,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public bool isHiding;
     public bool isShowing;
-    public float startMovingTime;
+    public double startMovingTime;
     public bool isFreshLevel;
     public bool isRevive;
     public bool isRandomVoxelEntity;

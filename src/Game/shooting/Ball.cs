@@ -45,14 +45,14 @@ public sealed class Ball : Behaviour
     public Vector3 bezierMiddlePoint;
     public bool isMissFly;
     public Vector3 lastPos;
-    public float lastTime;
+    public double lastTime;
     public Vector3 startPos;
     public Vector3 endPos;
 
     /// <summary>World units per second of an aimed flight.</summary>
     public float speed = 20f;
 
-    public float startTime;
+    public double startTime;
     public float flyTime;
     public bool isFly;
     public Vector3 firstTouchBlockLocalPos;
@@ -204,7 +204,7 @@ public sealed class Ball : Behaviour
 
     private void UpdateAimedFlight()
     {
-        float elapsed = Time.Time - startTime;
+        float elapsed = (float)(Time.Time - startTime);
         float s = ballAnimaCurve.Evaluate(flyTime <= 0f ? 1f : elapsed / flyTime);
         Node.Position = BezierCurveCal.GetCurvePos(startPos, bezierMiddlePoint, endPos, s);
         if (elapsed < flyTime - ArriveEarly)
@@ -246,9 +246,9 @@ public sealed class Ball : Behaviour
 
     private void UpdateMissFlight()
     {
-        float now = Time.Time;
+        double now = Time.Time;
         lastPos = Node.Position;
-        float s = ballAnimaCurve.Evaluate(flyTime <= 0f ? 1f : (now - startTime) / flyTime);
+        float s = ballAnimaCurve.Evaluate(flyTime <= 0f ? 1f : (float)(now - startTime) / flyTime);
         Node.Position = BezierCurveCal.GetCurvePos(startPos, bezierMiddlePoint, endPos, s);
         LookAtEnd();
         if (now - startTime >= flyTime - ArriveEarly)
@@ -257,7 +257,7 @@ public sealed class Ball : Behaviour
             psTrail?.Stop();
             Invoke("Despawn", 3f);
             SetKinematic(false);
-            float dt = now - lastTime;
+            float dt = (float)(now - lastTime);
             if (mRig is not null && dt > 0f)
             {
                 // Along the flight's last step, so the ball carries on at the speed it had and falls away.
