@@ -98,6 +98,7 @@ public sealed class RoutineRunnerTests
     [Fact]
     public void FailingRoutineIsLoggedAndStopped()
     {
+        _engine.Faults.Rethrow = false;
         var sink = new MemoryLogSink();
         Log.AddSink(sink);
         try
