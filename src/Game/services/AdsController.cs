@@ -180,13 +180,7 @@ public sealed class AdsController : MSingleton<AdsController>
             Engine.Store.SetInt(ConstantVar.Ads_IsFirstEnterGame, 0);
         }
 
-        Messenger.AddListener(ConstantVar.Messenger_HideLoading, ShowBanner);
-    }
-
-    protected override void OnDestroy()
-    {
-        Messenger.RemoveListener(ConstantVar.Messenger_HideLoading, ShowBanner);
-        base.OnDestroy();
+        Listeners.Add(ConstantVar.Messenger_HideLoading, ShowBanner);
     }
 
     protected override void Update()

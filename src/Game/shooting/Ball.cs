@@ -64,8 +64,8 @@ public sealed class Ball : Behaviour
     /// <summary>Every spawn: a ball that is never launched goes back to the pool after 10 s.</summary>
     public void Init()
     {
-        CancelInvoke("Despawn");
-        Invoke("Despawn", 10f);
+        CancelInvoke(nameof(Despawn));
+        Invoke(nameof(Despawn), 10f);
         mRig = Node.GetComponent<RigidBody>();
     }
 
@@ -75,7 +75,7 @@ public sealed class Ball : Behaviour
         isBomb = LevelController.Instance.GetIsPowerfulShoot();
         InitBallEntity();
         SetKinematic(true);
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         Vector3 localHit = hit.Collider is null ? Vector3.Zero : hit.Collider.Node.LocalPosition;
         PlayFlyAnima(hit.Point, localHit);
         CameraMove camera = CameraMove.Instance;
@@ -89,7 +89,7 @@ public sealed class Ball : Behaviour
     {
         InitBallEntity();
         SetKinematic(true);
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         isFly = true;
         CameraMove camera = CameraMove.Instance;
         Vector3 dir = SetCurve(target, 0.3f, 13f);
@@ -106,7 +106,7 @@ public sealed class Ball : Behaviour
     {
         InitBallEntity();
         SetKinematic(true);
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         isFly = false;
         isMissFly = true;
         CameraMove camera = CameraMove.Instance;
@@ -133,7 +133,7 @@ public sealed class Ball : Behaviour
     /// <summary>Back to the pool; fire control clears its own list.</summary>
     public void BeDespawn()
     {
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         visionFrame = 0;
         isFly = false;
         isMissFly = false;
@@ -255,7 +255,7 @@ public sealed class Ball : Behaviour
         {
             isMissFly = false;
             psTrail?.Stop();
-            Invoke("Despawn", 3f);
+            Invoke(nameof(Despawn), 3f);
             SetKinematic(false);
             float dt = (float)(now - lastTime);
             if (mRig is not null && dt > 0f)

@@ -88,7 +88,7 @@ public sealed class BrokenTrigger : MSingleton<BrokenTrigger>
     protected override void Awake()
     {
         base.Awake();
-        Messenger.AddListener(ConstantVar.Messenger_ClickQuitBtn, StopMove);
+        Listeners.Add(ConstantVar.Messenger_ClickQuitBtn, StopMove);
         Node.Position = new Vector3(0f, 0f, IdleZ);
     }
 
