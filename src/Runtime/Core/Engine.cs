@@ -132,7 +132,7 @@ public sealed class Engine
         }
         catch (Exception ex)
         {
-            Faults.Contain(Scenes, "a scene load", "a scene builder", ex);
+            Faults.Contain(Scenes, "a scene load", "a scene builder", ex, canSwitchOff: false);
         }
 
         RunFixedSteps();
@@ -282,7 +282,7 @@ public sealed class Engine
                 catch (Exception ex)
                 {
                     // A system is never switched off: its fault is logged once and the next step tries again.
-                    Faults.Contain(_fixedSystems[i], "the fixed step", _fixedSystems[i].GetType().Name, ex);
+                    Faults.Contain(_fixedSystems[i], "the fixed step", _fixedSystems[i].GetType().Name, ex, canSwitchOff: false);
                 }
             }
 
@@ -295,7 +295,7 @@ public sealed class Engine
                 }
                 catch (Exception ex)
                 {
-                    Faults.Contain(_fixedSystems[i], "the fixed step's callbacks", _fixedSystems[i].GetType().Name, ex);
+                    Faults.Contain(_fixedSystems[i], "the fixed step's callbacks", _fixedSystems[i].GetType().Name, ex, canSwitchOff: false);
                 }
             }
 

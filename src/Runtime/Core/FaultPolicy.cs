@@ -31,10 +31,11 @@ public sealed class FaultPolicy
 
     /// <summary>
     /// Takes a fault of <paramref name="source"/> (compared by value, so a delegate or a tuple key serves),
-    /// named <paramref name="name"/> in the log, thrown in <paramref name="phase"/>. Returns true when the source
-    /// has now failed <see cref="DisableAfter"/> times and the caller must switch it off.
+    /// named <paramref name="name"/> in the log, thrown in <paramref name="phase"/>. Returns true once the source
+    /// has failed <see cref="DisableAfter"/> times: the caller must then switch it off. A source that cannot be
+    /// switched off (<paramref name="canSwitchOff"/> false: the physics, the renderer) is only logged, once.
     /// </summary>
-    public bool Contain(object source, string phase, string name, Exception exception)
+    public bool Contain(object source, string phase, string name, Exception exception, bool canSwitchOff = true)
     {
         if (Rethrow)
         {
@@ -49,14 +50,17 @@ public sealed class FaultPolicy
             Log.Error($"{name} failed in {phase}; the game goes on without it: {exception}");
         }
 
-        if (failures >= DisableAfter)
+        if (!canSwitchOff || failures < DisableAfter)
         {
-            _failures.Remove(source);
-            Log.Error($"{name} kept failing in {phase} ({failures} times) and was switched off");
-            return true;
+            return false;
         }
 
-        return false;
+        if (failures == DisableAfter)
+        {
+            Log.Error($"{name} kept failing in {phase} ({failures} times) and was switched off");
+        }
+
+        return true;
     }
 
     /// <summary>Contains a fault of a component's own method; a behaviour that keeps failing is disabled.</summary>

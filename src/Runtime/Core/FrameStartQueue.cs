@@ -28,7 +28,7 @@ public sealed class FrameStartQueue
             }
             catch (Exception ex)
             {
-                faults.Contain(action, "a call from outside the frame", FaultPolicy.NameOf(action), ex);
+                faults.Contain(action, "a call from outside the frame", FaultPolicy.NameOf(action), ex, canSwitchOff: false);
             }
         }
     }
