@@ -113,7 +113,7 @@ public static class PlayBench
         var viewport = new Rectangle(0, 0, 540, 960);
         int shots = 0;
         int ballsBefore = FireManager.Instance.ballList.Count;
-        float idleSince = -1f;
+        double idleSince = -1;
         for (int frame = 0; frame < 60 * 240; frame++)
         {
             // Once the level is passed, what follows (saving, the reward screen asked for, the structure taken down) is its ending.

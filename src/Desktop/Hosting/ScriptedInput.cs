@@ -18,7 +18,7 @@ internal sealed class ScriptedInput
 {
     private readonly List<Step> _steps;
     private readonly Engine _engine;
-    private float _startedAt = float.NaN;
+    private double _startedAt = double.NaN;
     private Key? _releaseNext;
 
     private ScriptedInput(Engine engine, List<Step> steps)
@@ -75,12 +75,12 @@ internal sealed class ScriptedInput
             _releaseNext = null;
         }
 
-        if (float.IsNaN(_startedAt))
+        if (double.IsNaN(_startedAt))
         {
             return;
         }
 
-        float now = _engine.Time.UnscaledTime - _startedAt;
+        float now = (float)(_engine.Time.UnscaledTime - _startedAt);
         while (_steps.Count > 0 && _steps[0].Time <= now && _releaseNext is null)
         {
             Step step = _steps[0];
@@ -106,7 +106,7 @@ internal sealed class ScriptedInput
 
     private void Started()
     {
-        if (float.IsNaN(_startedAt))
+        if (double.IsNaN(_startedAt))
         {
             _startedAt = _engine.Time.UnscaledTime;
         }

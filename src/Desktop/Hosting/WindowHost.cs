@@ -146,9 +146,16 @@ internal static class WindowHost
                 Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight));
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_barColor);
-            scene.Draw(engine, viewport, renderScale);
-
-            ui.Draw(engine, viewport);
+            try
+            {
+                scene.Draw(engine, viewport, renderScale);
+                ui.Draw(engine, viewport);
+            }
+            catch (Exception ex)
+            {
+                // Under the engine's fault policy like the frame itself: logged once, and the window stays open.
+                engine.Faults.Contain(scene, "drawing", "the renderer", ex, canSwitchOff: false);
+            }
 
             // Overlay pass: the ad stand-in's banner and card, above the interface.
             overlay.Draw(ui, viewport, windowWidth, windowHeight);

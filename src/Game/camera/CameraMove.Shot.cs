@@ -42,7 +42,7 @@ public sealed partial class CameraMove
     public float originHeight;
 
     /// <summary>When the follow began.</summary>
-    public float EnterFollowBall1Time;
+    public double EnterFollowBall1Time;
 
     /// <summary>Added to the ball's position as the follow target.</summary>
     public Vector3 offsetOffset = Vector3.Zero;
@@ -85,7 +85,7 @@ public sealed partial class CameraMove
     /// <summary>The return's progress over normalised time.</summary>
     public AnimationCurve moveBackCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
-    public float startMoveBackTime;
+    public double startMoveBackTime;
 
     public float moveTime;
 
@@ -93,7 +93,7 @@ public sealed partial class CameraMove
 
     public Quaternion startMoveToSelectCoor1Rot = Quaternion.Identity;
 
-    public float startPrepareFireTime;
+    public double startPrepareFireTime;
 
     /// <summary>The fire animation was asked for in this fire state.</summary>
     public bool isFire;
@@ -154,7 +154,7 @@ public sealed partial class CameraMove
 
     private void UpdateFollowBall1()
     {
-        float elapsed = Time.Time - EnterFollowBall1Time;
+        float elapsed = (float)(Time.Time - EnterFollowBall1Time);
         if (elapsed < followBallDelay)
         {
             return;
@@ -245,7 +245,7 @@ public sealed partial class CameraMove
 
     private void UpdateMoveToSelectCoor1()
     {
-        float a = moveBackCurve.Evaluate((Time.Time - startMoveBackTime) / moveTime);
+        float a = moveBackCurve.Evaluate((float)(Time.Time - startMoveBackTime) / moveTime);
         if (isCameraMove && LiveCamera is { } camera && prepareFireTrans is not null)
         {
             camera.Position = Lerp(startMoveToSelectCoor1Pos, prepareFireTrans.position, a);

@@ -64,7 +64,7 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
     public Vector3 levelPos;
 
     /// <summary>The structure was created at this moment; the glide runs from then.</summary>
-    public float loadLevelStartTime;
+    public double loadLevelStartTime;
 
     /// <summary>The overview the glide starts from; read every frame.</summary>
     public Node? loadLevelTrans;
@@ -193,7 +193,7 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
     private void UpdateLoadLevel()
     {
         FindCamera();
-        float a = loadLevelCurve.Evaluate((Time.Time - loadLevelStartTime) / loadLevelTime);
+        float a = loadLevelCurve.Evaluate((float)(Time.Time - loadLevelStartTime) / loadLevelTime);
         if (LiveCamera is { } camera && loadLevelTrans is not null && prepareFireTrans is not null)
         {
             camera.Position = Lerp(loadLevelTrans.Position, prepareFireTrans.position, a);

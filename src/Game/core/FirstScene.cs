@@ -11,7 +11,7 @@ public sealed class FirstScene : Behaviour
 
     protected override void Awake()
     {
-        Invoke("LoadPreload", LoadDelay);
+        Invoke(nameof(LoadPreload), LoadDelay);
     }
 
     private void LoadPreload()

@@ -50,7 +50,7 @@ public sealed class GameController : MSingleton<GameController>
     public const string EdgeBlendKeyword = "_EDGEBLEND_ON";
 
     private bool isFirstPlayGame;
-    private float startPlayTime;
+    private double startPlayTime;
     private float playTime;
 
     public string GetLoadSceneName => loadSceneName;
@@ -113,7 +113,7 @@ public sealed class GameController : MSingleton<GameController>
     protected override void Awake()
     {
         base.Awake();
-        Messenger.AddListener(ConstantVar.Messenger_HideLoading, HideLoading);
+        Listeners.Add(ConstantVar.Messenger_HideLoading, HideLoading);
     }
 
     protected override void Start()
@@ -139,7 +139,7 @@ public sealed class GameController : MSingleton<GameController>
     {
         playTime = 0f;
         startPlayTime = Time.Time;
-        InvokeRepeating("UpdatePlayTime", PlayTimeInterval, PlayTimeInterval, UpdatePlayTime);
+        InvokeRepeating(nameof(UpdatePlayTime), PlayTimeInterval, PlayTimeInterval, UpdatePlayTime);
 
         float lastPlayTime = Engine.Store.GetFloat(ConstantVar.PlayerPrefs_LastPlayTime, 0f);
         Engine.Store.SetFloat(ConstantVar.PlayerPrefs_LastPlayTime, 0f);
@@ -167,11 +167,11 @@ public sealed class GameController : MSingleton<GameController>
     {
         if (playTime > MaxRecordedPlayTime)
         {
-            CancelInvoke("UpdatePlayTime");
+            CancelInvoke(nameof(UpdatePlayTime));
             return;
         }
 
-        playTime = Time.Time - startPlayTime;
+        playTime = (float)(Time.Time - startPlayTime);
         Engine.Store.SetFloat(ConstantVar.PlayerPrefs_LastPlayTime, playTime);
     }
 

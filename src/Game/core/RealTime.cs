@@ -5,7 +5,7 @@ namespace VoxelSiege.Game.core;
 /// <summary>Unscaled time, for screens that animate while play is slowed or paused.</summary>
 public static class RealTime
 {
-    public static float time => Engine.Current.Time.UnscaledTime;
+    public static double time => Engine.Current.Time.UnscaledTime;
 
     public static float deltaTime => Engine.Current.Time.UnscaledDeltaTime;
 }

@@ -67,7 +67,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public bool isHiding;
     public bool isShowing;
-    public float startMovingTime;
+    public double startMovingTime;
     public bool isFreshLevel;
     public bool isRevive;
     public bool isRandomVoxelEntity;
@@ -140,11 +140,11 @@ public sealed partial class LevelController : MSingleton<LevelController>
         }
 
         LoadRandomLevels();
-        Messenger.AddListener(ConstantVar.Messenger_ClickQuitBtn, ClickQuitBtn);
-        Messenger.AddListener(ConstantVar.Messenger_Restart, Restart);
-        Messenger.AddListener(ConstantVar.Messenger_ClickRetryBtn, ClickRetryBtn);
-        Messenger.AddListener(ConstantVar.Messenger_SkipLevel, SkipCluster);
-        Messenger.AddListener(ConstantVar.Messenger_Revive, Revive);
+        Listeners.Add(ConstantVar.Messenger_ClickQuitBtn, ClickQuitBtn);
+        Listeners.Add(ConstantVar.Messenger_Restart, Restart);
+        Listeners.Add(ConstantVar.Messenger_ClickRetryBtn, ClickRetryBtn);
+        Listeners.Add(ConstantVar.Messenger_SkipLevel, SkipCluster);
+        Listeners.Add(ConstantVar.Messenger_Revive, Revive);
     }
 
     protected override void Start()

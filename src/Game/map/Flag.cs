@@ -28,17 +28,20 @@ public sealed class Flag : Behaviour
     {
         FindWave()?.Stop();
         FlagRise.Raise(flagTrans, flagFromPos, flagToPos, baseTrans, baseFromPos, baseToPos, riseFlagDelay, baseRiseDelay, flagRiseDuration, baseRiseDuration);
-        CancelInvoke("PlayFlagAnima");
-        Invoke("PlayFlagAnima", flagAnimaDelay, () => FindWave()?.Play());
+        CancelInvoke(nameof(PlayFlagAnima));
+        Invoke(nameof(PlayFlagAnima), flagAnimaDelay, PlayFlagAnima);
     }
 
     /// <summary>The flag as it stands on a level passed earlier: raised and waving.</summary>
     public void ShowRaised()
     {
-        CancelInvoke("PlayFlagAnima");
+        CancelInvoke(nameof(PlayFlagAnima));
         FlagRise.Stand(flagTrans, flagToPos, baseTrans, baseToPos);
         FindWave()?.WaveNow();
     }
+
+    /// <summary>Starts the cloth waving once the flag has risen.</summary>
+    public void PlayFlagAnima() => FindWave()?.Play();
 
     private FlagWave? FindWave() => flagAnima ??= Node.GetComponentInChildren<FlagWave>(includeInactive: true);
 }

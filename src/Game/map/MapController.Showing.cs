@@ -55,9 +55,9 @@ public sealed partial class MapController
             return;
         }
 
-        CancelInvoke("PlaySuccessEffect");
-        CancelInvoke("StopDoSuccessAnimation");
-        CancelInvoke("PlayFlagEffect");
+        CancelInvoke(nameof(PlaySuccessEffect));
+        CancelInvoke(nameof(StopDoSuccessAnimation));
+        CancelInvoke(nameof(PlayFlagEffect));
         mapWorld?.SetActive(true);
         if (mapCamera is not null)
         {
@@ -81,8 +81,8 @@ public sealed partial class MapController
     public void Close()
     {
         IsOpen = false;
-        CancelInvoke("PlaySuccessEffect");
-        CancelInvoke("PlayFlagEffect");
+        CancelInvoke(nameof(PlaySuccessEffect));
+        CancelInvoke(nameof(PlayFlagEffect));
         if (mapCamera is not null)
         {
             mapCamera.Enabled = false;

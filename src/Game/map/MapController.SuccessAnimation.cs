@@ -69,7 +69,7 @@ public sealed partial class MapController
         PlayPassedLevel(passedGroup, passedItem, level - 1, t, useDiamond: true);
         AutoMove(x, t.aotuMoveCameraDealy, t.aotuMoveCameraDuration);
         LightUpCurrentLevel(level, t, useDiamond: true);
-        Invoke("StopDoSuccessAnimation", t.EndDelay, StopDoSuccessAnimation);
+        Invoke(nameof(StopDoSuccessAnimation), t.EndDelay, StopDoSuccessAnimation);
     }
 
     /// <summary>
@@ -97,7 +97,7 @@ public sealed partial class MapController
         PlayPassedLevel(passedGroup, passedItem, level - 1, c, useDiamond: false);
         LightUpCurrentLevel(level, c, useDiamond: false);
         WalkCatapult(passedGroup.meshRenderers_Platform[passedItem].Node, currGroup.meshRenderers_Platform[level % 8].Node, c);
-        Invoke("StopDoSuccessAnimation", c.CatapultEndDelay, StopDoSuccessAnimation);
+        Invoke(nameof(StopDoSuccessAnimation), c.CatapultEndDelay, StopDoSuccessAnimation);
     }
 
     /// <summary>The end of the animation: the play button comes back, the light shines on the new level, dragging resumes.</summary>
@@ -137,7 +137,7 @@ public sealed partial class MapController
         }
 
         levelUISuccessPos = group.meshRenderers_Platform[item].Node.Position;
-        Invoke("PlaySuccessEffect", t.playSuccessEffectDelay, PlaySuccessEffect);
+        Invoke(nameof(PlaySuccessEffect), t.playSuccessEffectDelay, PlaySuccessEffect);
 
         Flag flag = group.falgArr[item];
         group.flagObjs[item].SetActive(true);
@@ -147,7 +147,7 @@ public sealed partial class MapController
             ? Vector3.Transform(flag.flagToPos, pole.WorldMatrix)
             : flag.Node.Position;
         flagEffectPos = cloth + new Vector3(0f, FlagEffectHeight, 0f);
-        Invoke("PlayFlagEffect", t.flagRiseDelay + t.flagRiseDuration, PlayFlagEffect);
+        Invoke(nameof(PlayFlagEffect), t.flagRiseDelay + t.flagRiseDuration, PlayFlagEffect);
     }
 
     private void LightUpCurrentLevel(int level, SuccessAnimationTimePara t, bool useDiamond)

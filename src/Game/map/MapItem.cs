@@ -180,9 +180,12 @@ public sealed class MapItem : Behaviour
         ShowFlag(true);
         flagAnima?.Stop();
         FlagRise.Raise(flag, flagFromPos, flagToPos, flagBase, baseFromPos, baseToPos, riseFlagDelay, baseRiseDelay, flagRiseDuration, baseRiseDuration);
-        CancelInvoke("PlayFlagAnima");
-        Invoke("PlayFlagAnima", flagAnimaDelay, () => flagAnima?.Play());
+        CancelInvoke(nameof(PlayFlagAnima));
+        Invoke(nameof(PlayFlagAnima), flagAnimaDelay, PlayFlagAnima);
     }
+
+    /// <summary>Starts the flag's cloth waving once it has risen.</summary>
+    public void PlayFlagAnima() => flagAnima?.Play();
 
     public bool IsSpinning => tweenRotation is { IsActive: true };
 
@@ -207,7 +210,7 @@ public sealed class MapItem : Behaviour
 
     private void ShowFlag(bool shown)
     {
-        CancelInvoke("PlayFlagAnima");
+        CancelInvoke(nameof(PlayFlagAnima));
         FlagRise.Stand(flag, flagToPos, flagBase, baseToPos);
         flag?.SetActive(shown);
         flagBase?.SetActive(shown);

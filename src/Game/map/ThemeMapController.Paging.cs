@@ -19,9 +19,9 @@ public sealed partial class ThemeMapController
     public void OpenMap(int currLevel)
     {
         MakeItems();
-        CancelInvoke("StopPlaySuccessAnima");
-        CancelInvoke("PlaySuccessEffect");
-        CancelInvoke("PlayFlagEffect");
+        CancelInvoke(nameof(StopPlaySuccessAnima));
+        CancelInvoke(nameof(PlaySuccessEffect));
+        CancelInvoke(nameof(PlayFlagEffect));
         isPlayAnima = false;
         autoMove?.Kill();
         autoMove = null;
@@ -65,8 +65,8 @@ public sealed partial class ThemeMapController
         }
 
         mapCamera?.Hide();
-        CancelInvoke("PlaySuccessEffect");
-        CancelInvoke("PlayFlagEffect");
+        CancelInvoke(nameof(PlaySuccessEffect));
+        CancelInvoke(nameof(PlayFlagEffect));
         Node.SetActive(false);
     }
 

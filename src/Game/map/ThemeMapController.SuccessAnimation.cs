@@ -29,10 +29,10 @@ public sealed partial class ThemeMapController
         passed.DoPlatformColor(passed.platformCurrLevelColor, passed.platformNormalColor, t.currPlatformChangeColorDuration, t.currPlatformChangeColorDelay);
         passed.DoLevelIconFadeOut(t.currLevelIconFadeOutDuration, t.currLevelIconFadeOutDelay, passed.IsDiamond);
         levelUISuccessPos = passed.Node.Position;
-        Invoke("PlaySuccessEffect", t.playSuccessEffectDelay, PlaySuccessEffect);
+        Invoke(nameof(PlaySuccessEffect), t.playSuccessEffectDelay, PlaySuccessEffect);
         passed.DoFlagAnimation(t.flagRiseDelay, t.flagBaseDelay, t.flagRiseDuration, t.flagBaseDuration, t.flagRiseDelay + t.flagRiseDuration);
         flagEffectPos = passed.Node.Position + new Vector3(0f, MapController.FlagEffectHeight, 0f);
-        Invoke("PlayFlagEffect", t.flagRiseDelay + t.flagRiseDuration, PlayFlagEffect);
+        Invoke(nameof(PlayFlagEffect), t.flagRiseDelay + t.flagRiseDuration, PlayFlagEffect);
 
         AutoMove(-x, t.aotuMoveCameraDealy, t.aotuMoveCameraDuration);
 
@@ -41,7 +41,7 @@ public sealed partial class ThemeMapController
 
         currLevelLight?.SetActive(false);
         Messenger.Broadcast(ConstantVar.Messenger_StartDoLevelUISuccessAnimation);
-        Invoke("StopPlaySuccessAnima", t.EndDelay, StopPlaySuccessAnima);
+        Invoke(nameof(StopPlaySuccessAnima), t.EndDelay, StopPlaySuccessAnima);
     }
 
     private void StopPlaySuccessAnima()

@@ -26,12 +26,12 @@ public sealed class AdsController : MSingleton<AdsController>
 
     public bool isShowAds = true;
 
-    public float lastShowBannerTime = -1f;
+    public double lastShowBannerTime = -1;
 
     /// <summary>Game time of the last interstitial shown or rewarded video watched to the end; −1 for none yet.</summary>
-    public float lastShowFeatureViewTime = -1f;
+    public double lastShowFeatureViewTime = -1;
 
-    public float lastShowVideoAdsTime = -1f;
+    public double lastShowVideoAdsTime = -1;
 
     /// <summary>Interstitial requests skipped since the last one shown.</summary>
     public int restartTimes;
@@ -180,13 +180,7 @@ public sealed class AdsController : MSingleton<AdsController>
             Engine.Store.SetInt(ConstantVar.Ads_IsFirstEnterGame, 0);
         }
 
-        Messenger.AddListener(ConstantVar.Messenger_HideLoading, ShowBanner);
-    }
-
-    protected override void OnDestroy()
-    {
-        Messenger.RemoveListener(ConstantVar.Messenger_HideLoading, ShowBanner);
-        base.OnDestroy();
+        Listeners.Add(ConstantVar.Messenger_HideLoading, ShowBanner);
     }
 
     protected override void Update()

@@ -45,14 +45,14 @@ public sealed class Ball : Behaviour
     public Vector3 bezierMiddlePoint;
     public bool isMissFly;
     public Vector3 lastPos;
-    public float lastTime;
+    public double lastTime;
     public Vector3 startPos;
     public Vector3 endPos;
 
     /// <summary>World units per second of an aimed flight.</summary>
     public float speed = 20f;
 
-    public float startTime;
+    public double startTime;
     public float flyTime;
     public bool isFly;
     public Vector3 firstTouchBlockLocalPos;
@@ -64,8 +64,8 @@ public sealed class Ball : Behaviour
     /// <summary>Every spawn: a ball that is never launched goes back to the pool after 10 s.</summary>
     public void Init()
     {
-        CancelInvoke("Despawn");
-        Invoke("Despawn", 10f);
+        CancelInvoke(nameof(Despawn));
+        Invoke(nameof(Despawn), 10f);
         mRig = Node.GetComponent<RigidBody>();
     }
 
@@ -75,7 +75,7 @@ public sealed class Ball : Behaviour
         isBomb = LevelController.Instance.GetIsPowerfulShoot();
         InitBallEntity();
         SetKinematic(true);
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         Vector3 localHit = hit.Collider is null ? Vector3.Zero : hit.Collider.Node.LocalPosition;
         PlayFlyAnima(hit.Point, localHit);
         CameraMove camera = CameraMove.Instance;
@@ -89,7 +89,7 @@ public sealed class Ball : Behaviour
     {
         InitBallEntity();
         SetKinematic(true);
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         isFly = true;
         CameraMove camera = CameraMove.Instance;
         Vector3 dir = SetCurve(target, 0.3f, 13f);
@@ -106,7 +106,7 @@ public sealed class Ball : Behaviour
     {
         InitBallEntity();
         SetKinematic(true);
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         isFly = false;
         isMissFly = true;
         CameraMove camera = CameraMove.Instance;
@@ -133,7 +133,7 @@ public sealed class Ball : Behaviour
     /// <summary>Back to the pool; fire control clears its own list.</summary>
     public void BeDespawn()
     {
-        CancelInvoke("Despawn");
+        CancelInvoke(nameof(Despawn));
         visionFrame = 0;
         isFly = false;
         isMissFly = false;
@@ -204,7 +204,7 @@ public sealed class Ball : Behaviour
 
     private void UpdateAimedFlight()
     {
-        float elapsed = Time.Time - startTime;
+        float elapsed = (float)(Time.Time - startTime);
         float s = ballAnimaCurve.Evaluate(flyTime <= 0f ? 1f : elapsed / flyTime);
         Node.Position = BezierCurveCal.GetCurvePos(startPos, bezierMiddlePoint, endPos, s);
         if (elapsed < flyTime - ArriveEarly)
@@ -246,18 +246,18 @@ public sealed class Ball : Behaviour
 
     private void UpdateMissFlight()
     {
-        float now = Time.Time;
+        double now = Time.Time;
         lastPos = Node.Position;
-        float s = ballAnimaCurve.Evaluate(flyTime <= 0f ? 1f : (now - startTime) / flyTime);
+        float s = ballAnimaCurve.Evaluate(flyTime <= 0f ? 1f : (float)(now - startTime) / flyTime);
         Node.Position = BezierCurveCal.GetCurvePos(startPos, bezierMiddlePoint, endPos, s);
         LookAtEnd();
         if (now - startTime >= flyTime - ArriveEarly)
         {
             isMissFly = false;
             psTrail?.Stop();
-            Invoke("Despawn", 3f);
+            Invoke(nameof(Despawn), 3f);
             SetKinematic(false);
-            float dt = now - lastTime;
+            float dt = (float)(now - lastTime);
             if (mRig is not null && dt > 0f)
             {
                 // Along the flight's last step, so the ball carries on at the speed it had and falls away.

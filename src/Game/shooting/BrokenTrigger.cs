@@ -28,7 +28,7 @@ public sealed class BrokenTrigger : MSingleton<BrokenTrigger>
     public float speed = 10f;
 
     public float moveTime;
-    public float startAutoMoveTime;
+    public double startAutoMoveTime;
     public Vector3 startPos;
     public Vector3 endPos;
     public bool isBettownFollowAuto;
@@ -88,7 +88,7 @@ public sealed class BrokenTrigger : MSingleton<BrokenTrigger>
     protected override void Awake()
     {
         base.Awake();
-        Messenger.AddListener(ConstantVar.Messenger_ClickQuitBtn, StopMove);
+        Listeners.Add(ConstantVar.Messenger_ClickQuitBtn, StopMove);
         Node.Position = new Vector3(0f, 0f, IdleZ);
     }
 
@@ -122,7 +122,7 @@ public sealed class BrokenTrigger : MSingleton<BrokenTrigger>
             return;
         }
 
-        float t = moveTime <= 0f ? 1f : (Time.Time - startAutoMoveTime) / moveTime;
+        float t = moveTime <= 0f ? 1f : (float)(Time.Time - startAutoMoveTime) / moveTime;
         Node.Position = Vector3.Lerp(startPos, endPos, Math.Clamp(moveAnimationCurve.Evaluate(Math.Clamp(t, 0f, 1f)), 0f, 1f));
         if (t >= 1f)
         {

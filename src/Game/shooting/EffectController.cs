@@ -203,7 +203,7 @@ public sealed class EffectController : MSingleton<EffectController>
 
     protected override void Update()
     {
-        float now = Time.Time;
+        double now = Time.Time;
         for (int i = despawnList.Count - 1; i >= 0; i--)
         {
             DespawnEffect entry = despawnList[i];
@@ -271,9 +271,9 @@ public sealed class EffectController : MSingleton<EffectController>
     public readonly struct DespawnEffect : IEquatable<DespawnEffect>
     {
         public readonly Node trans;
-        public readonly float despawnTime;
+        public readonly double despawnTime;
 
-        public DespawnEffect(Node trans, float despawnTime)
+        public DespawnEffect(Node trans, double despawnTime)
         {
             this.trans = trans;
             this.despawnTime = despawnTime;

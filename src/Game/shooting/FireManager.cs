@@ -66,11 +66,11 @@ public sealed class FireManager : MSingleton<FireManager>
     protected override void Awake()
     {
         base.Awake();
-        Messenger.AddListener(ConstantVar.Messenger_Revive, Revive);
-        Messenger.AddListener(ConstantVar.Messenger_ClusterSuccess, Success);
-        Messenger.AddListener(ConstantVar.Messenger_LevelSuccess, Success);
-        Messenger.AddListener(ConstantVar.Messenger_ClickQuitBtn, ClickQuitBtn);
-        Messenger.AddListener(ConstantVar.Messenger_ClickRetryBtn, ClickQuitBtn);
+        Listeners.Add(ConstantVar.Messenger_Revive, Revive);
+        Listeners.Add(ConstantVar.Messenger_ClusterSuccess, Success);
+        Listeners.Add(ConstantVar.Messenger_LevelSuccess, Success);
+        Listeners.Add(ConstantVar.Messenger_ClickQuitBtn, ClickQuitBtn);
+        Listeners.Add(ConstantVar.Messenger_ClickRetryBtn, ClickQuitBtn);
         for (int id = 0; id < ConstantVar.BallSkinCount; id++)
         {
             if (DataManager.GetBallSkin(id) is { } skin)

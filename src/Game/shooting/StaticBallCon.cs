@@ -32,7 +32,7 @@ public sealed class StaticBallCon : MSingleton<StaticBallCon>
     protected override void Awake()
     {
         base.Awake();
-        Messenger.AddListener<FireMode>(ConstantVar.Messenger_ChangeFireMode, ChangeFireMode);
+        Listeners.Add<FireMode>(ConstantVar.Messenger_ChangeFireMode, ChangeFireMode);
         PrefabRegistry prefabs = Engine.GetService<PrefabRegistry>();
         for (int id = 0; id < ConstantVar.BallSkinCount; id++)
         {

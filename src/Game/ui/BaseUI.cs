@@ -1,12 +1,13 @@
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Events;
 using VoxelSiege.Runtime.UI.Tweeners;
 
 namespace VoxelSiege.Game.ui;
 
 /// <summary>
 /// The base of every screen. A screen is created once, hidden, and then only opened and closed by the
-/// screen manager. A derived Open calls the base first, shows its root and then registers its handlers;
-/// its Close hides the root and removes exactly those handlers.
+/// screen manager. A derived Open calls the base first, shows its root and then adds its handlers to
+/// <see cref="OpenListeners"/>; its Close hides the root and clears that set, which removes exactly those handlers.
 /// </summary>
 public abstract class BaseUI : Behaviour
 {
@@ -17,6 +18,9 @@ public abstract class BaseUI : Behaviour
     public List<Node> startTweeners = new();
 
     private readonly List<UiTweener> tweeners = new();
+
+    /// <summary>The listeners this screen adds when it opens; its Close clears them, exactly those.</summary>
+    protected Subscriptions OpenListeners { get; } = new();
 
     public virtual void Open() => PreparePlayTweens();
 
@@ -30,6 +34,9 @@ public abstract class BaseUI : Behaviour
     }
 
     public bool CloseOther() => closeOthers;
+
+    /// <summary>A screen destroyed while open takes its open-time listeners with it.</summary>
+    protected override void OnDestroy() => OpenListeners.Clear();
 
     /// <summary>Stops the entrance tweens and puts each non-looping one back at its start.</summary>
     public void PreparePlayTweens()

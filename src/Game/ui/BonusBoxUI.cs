@@ -76,10 +76,10 @@ public sealed class BonusBoxUI : BaseUI
     {
         base.Open();
         SetShown(true);
-        Messenger.AddListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAdEvent);
-        Messenger.AddListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
-        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
-        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
+        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAdEvent);
+        OpenListeners.Add(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
+        OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
+        OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
 
         isPlayAnima = false;
         isVideoAsked = false;
@@ -112,10 +112,7 @@ public sealed class BonusBoxUI : BaseUI
     {
         base.Close();
         SetShown(false);
-        Messenger.RemoveListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAdEvent);
-        Messenger.RemoveListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
-        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
-        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
+        OpenListeners.Clear();
         CancelAllInvokes();
         KillTweens();
         boxAnimation?.Stop();

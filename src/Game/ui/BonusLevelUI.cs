@@ -81,10 +81,10 @@ public sealed class BonusLevelUI : BaseUI
         ShowBalance(DiamondManager.Instance.GetDiamondCount);
         diamond = PrizeFor(LevelController.Instance.DestroyCount);
         ShowPrize();
-        Messenger.AddListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardADEvent);
-        Messenger.AddListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAD);
-        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
-        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
+        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardADEvent);
+        OpenListeners.Add(ConstantVar.Messenger_FinishRewardAd, FinishRewardAD);
+        OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
+        OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
         isPlayAnima = false;
         isVideoAsked = false;
         isTripled = false;
@@ -132,10 +132,7 @@ public sealed class BonusLevelUI : BaseUI
     {
         base.Close();
         SetShown(false);
-        Messenger.RemoveListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardADEvent);
-        Messenger.RemoveListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAD);
-        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
-        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
+        OpenListeners.Clear();
         CancelAllInvokes();
         KillTweens();
 

@@ -101,7 +101,7 @@ public sealed class DiamondAnima : MSingleton<DiamondAnima>
 
     protected override void Update()
     {
-        float now = Time.Time;
+        double now = Time.Time;
         float dt = Time.DeltaTime;
 
         // From the last to the first, so a landing can take its record out as it goes.
@@ -109,7 +109,7 @@ public sealed class DiamondAnima : MSingleton<DiamondAnima>
         {
             DiamondAnimaData data = dataList[i];
             Node diamond = diamonds[data.index];
-            float u = flySpeedCurve.Evaluate((now - data.startTime) / (data.endTime - data.startTime));
+            float u = flySpeedCurve.Evaluate((float)((now - data.startTime) / (data.endTime - data.startTime)));
             diamond.LocalPosition = BezierCurveCal.GetCurvePos(data.startPos, data.middlePos, data.endPos, u);
             data.realRotateSpeed = flySpeedCurve.Evaluate(u) * data.rotateSpeed;
             diamond.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dt * data.rotateSign * data.realRotateSpeed * MathUtil.Deg2Rad);

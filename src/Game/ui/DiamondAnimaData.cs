@@ -9,8 +9,8 @@ public sealed class DiamondAnimaData
     public int index;
 
     /// <summary>Seconds of game time.</summary>
-    public float startTime;
-    public float endTime;
+    public double startTime;
+    public double endTime;
 
     /// <summary>The quadratic Bézier control points, in UI units (y down).</summary>
     public Vector3 startPos;

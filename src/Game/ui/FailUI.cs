@@ -59,8 +59,8 @@ public sealed class FailUI : BaseUI
             FlurryManager.RecordRevive(FlurryManager.Revive.revive_lose, shown);
         }
 
-        Messenger.AddListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
-        Messenger.AddListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
+        OpenListeners.Add(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
+        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
         UpdateDiamondCount();
         diamondObj?.SetActive(ABTest.IsShowDemond());
     }
@@ -72,8 +72,7 @@ public sealed class FailUI : BaseUI
         CancelInvoke(nameof(ShowNextLevelBtn));
         reviveBtnPop?.Kill();
         isBusy = false;
-        Messenger.RemoveListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
-        Messenger.RemoveListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
+        OpenListeners.Clear();
     }
 
     /// <summary>The lost state: title and restart now, the revive button after two seconds.</summary>

@@ -84,22 +84,22 @@ public sealed class GameUI : BaseUI
         if (!isAddListener)
         {
             isAddListener = true;
-            Messenger.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, UpdateBallCount);
+            Listeners.Add<int>(ConstantVar.Messenger_UpdateBallCountView, UpdateBallCount);
         }
 
         PlayStartTweens();
         BallCountFader();
 
-        Messenger.AddListener(ConstantVar.Messenger_ClickScreen, ClickScreen);
-        Messenger.AddListener(ConstantVar.Messenger_HideCoor, TestSuccess);
-        Messenger.AddListener<float>(ConstantVar.Messenger_UpdateLevelProcess, UpdateLevelProcess);
-        Messenger.AddListener(ConstantVar.Messenger_InitLevelProcess, InitLevelProcess);
-        Messenger.AddListener(ConstantVar.Messenger_StartGameUI, ShowGameUI);
-        Messenger.AddListener<Vector3>(ConstantVar.Messenger_UpdateBallCountPosition, FitBallCountPos);
-        Messenger.AddListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
-        Messenger.AddListener<string>(ConstantVar.Messenger_ShowGameUIToast, ShowToast);
-        Messenger.AddListener(ConstantVar.Messenger_BallBombBombBomb, BallBomb);
-        Messenger.AddListener<bool>(ConstantVar.Messenger_SetBallCountActive, SetBallCountActive);
+        OpenListeners.Add(ConstantVar.Messenger_ClickScreen, ClickScreen);
+        OpenListeners.Add(ConstantVar.Messenger_HideCoor, TestSuccess);
+        OpenListeners.Add<float>(ConstantVar.Messenger_UpdateLevelProcess, UpdateLevelProcess);
+        OpenListeners.Add(ConstantVar.Messenger_InitLevelProcess, InitLevelProcess);
+        OpenListeners.Add(ConstantVar.Messenger_StartGameUI, ShowGameUI);
+        OpenListeners.Add<Vector3>(ConstantVar.Messenger_UpdateBallCountPosition, FitBallCountPos);
+        OpenListeners.Add(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
+        OpenListeners.Add<string>(ConstantVar.Messenger_ShowGameUIToast, ShowToast);
+        OpenListeners.Add(ConstantVar.Messenger_BallBombBombBomb, BallBomb);
+        OpenListeners.Add<bool>(ConstantVar.Messenger_SetBallCountActive, SetBallCountActive);
         CancelInvoke(BombTimer);
         InitLevelProcess();
 
@@ -138,17 +138,7 @@ public sealed class GameUI : BaseUI
     public override void Close()
     {
         SetShown(false);
-        Messenger.RemoveListener(ConstantVar.Messenger_ClickScreen, ClickScreen);
-        Messenger.RemoveListener(ConstantVar.Messenger_HideCoor, TestSuccess);
-        Messenger.RemoveListener(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
-        Messenger.RemoveListener<float>(ConstantVar.Messenger_UpdateLevelProcess, UpdateLevelProcess);
-        Messenger.RemoveListener(ConstantVar.Messenger_InitLevelProcess, InitLevelProcess);
-        Messenger.RemoveListener(ConstantVar.Messenger_StartGameUI, ShowGameUI);
-        Messenger.RemoveListener<Vector3>(ConstantVar.Messenger_UpdateBallCountPosition, FitBallCountPos);
-        Messenger.RemoveListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
-        Messenger.RemoveListener<string>(ConstantVar.Messenger_ShowGameUIToast, ShowToast);
-        Messenger.RemoveListener(ConstantVar.Messenger_BallBombBombBomb, BallBomb);
-        Messenger.RemoveListener<bool>(ConstantVar.Messenger_SetBallCountActive, SetBallCountActive);
+        OpenListeners.Clear();
         isGameState = false;
     }
 
@@ -180,8 +170,7 @@ public sealed class GameUI : BaseUI
         skipAdsTA?.PlayForward();
         levelProcessTA?.PlayForward();
         isGameState = true;
-        Messenger.RemoveListener(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
-        Messenger.AddListener(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
+        OpenListeners.Add(ConstantVar.Messenger_ShowCoor, TestBornNewLevel);
         InitLevelProcess();
     }
 

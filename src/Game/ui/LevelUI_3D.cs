@@ -62,9 +62,9 @@ public sealed class LevelUI_3D : BaseUI
         }
 
         RefreshSoundPicture();
-        Messenger.AddListener(ConstantVar.Messenger_StartDoLevelUISuccessAnimation, HidePlayBtn);
-        Messenger.AddListener(ConstantVar.Messenger_StopDoLevelUISuccessAnimation, ShowPlayBtn);
-        Messenger.AddListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
+        OpenListeners.Add(ConstantVar.Messenger_StartDoLevelUISuccessAnimation, HidePlayBtn);
+        OpenListeners.Add(ConstantVar.Messenger_StopDoLevelUISuccessAnimation, ShowPlayBtn);
+        OpenListeners.Add(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
         UpdateDiamondCount();
 
         if (shopingCart is not null)
@@ -73,8 +73,8 @@ public sealed class LevelUI_3D : BaseUI
             shopingCart.LocalRotation = Quaternion.Identity;
         }
 
-        CancelInvoke("Shake");
-        InvokeRepeating("Shake", CartShakeDelay, CartShakeInterval, Shake);
+        CancelInvoke(nameof(Shake));
+        InvokeRepeating(nameof(Shake), CartShakeDelay, CartShakeInterval, Shake);
 
         // The shop opens from here once the game has one; until then its button is left out rather than dead.
         ballSkinBtn?.SetActive(ABTest.IsBallSkin() && UIManager.Instance.GetUI(UIType.CatapultSkinUI) is not null);
@@ -85,11 +85,9 @@ public sealed class LevelUI_3D : BaseUI
     {
         SetShown(false);
         MapController.Instance.Close();
-        CancelInvoke("Shake");
+        CancelInvoke(nameof(Shake));
         cartShake?.Kill();
-        Messenger.RemoveListener(ConstantVar.Messenger_StartDoLevelUISuccessAnimation, HidePlayBtn);
-        Messenger.RemoveListener(ConstantVar.Messenger_StopDoLevelUISuccessAnimation, ShowPlayBtn);
-        Messenger.RemoveListener(ConstantVar.Messenger_UpdateDiamondCount, UpdateDiamondCount);
+        OpenListeners.Clear();
     }
 
     /// <summary>Play: through the curtain into the current level.</summary>

@@ -121,11 +121,11 @@ public sealed partial class SuccessUI : BaseUI
             UIManager.Instance.OpenUI(UIType.RateUI);
         }
 
-        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, FinishDiamondAnima_Part);
-        Messenger.AddListener(ConstantVar.Messenger_DiamondAnimaFinish, FinishDiamondAnima);
-        Messenger.AddListener<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
-        Messenger.AddListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
-        Messenger.AddListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
+        OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish_Part, FinishDiamondAnima_Part);
+        OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish, FinishDiamondAnima);
+        OpenListeners.Add<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
+        OpenListeners.Add(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
+        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
 
         // The shown balance is left alone on "Messenger_UpdateDiamondCount": it counts up with the flight instead.
         isOpenSkinUI = false;
@@ -196,11 +196,7 @@ public sealed partial class SuccessUI : BaseUI
     public override void Close()
     {
         SetShown(false);
-        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish_Part, FinishDiamondAnima_Part);
-        Messenger.RemoveListener(ConstantVar.Messenger_DiamondAnimaFinish, FinishDiamondAnima);
-        Messenger.RemoveListener<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
-        Messenger.RemoveListener(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
-        Messenger.RemoveListener(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
+        OpenListeners.Clear();
         KillTweens();
         CancelInvoke(GiveUpTimer);
         CancelInvoke(SkipTimer);

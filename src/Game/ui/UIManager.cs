@@ -130,12 +130,12 @@ public sealed class UIManager : MSingleton<UIManager>
     protected override void Awake()
     {
         base.Awake();
-        Messenger.AddListener(ConstantVar.Messenger_StartScene, StartScene);
-        Messenger.AddListener(ConstantVar.Messenger_LevelSuccess, LevelSuccess);
-        Messenger.AddListener(ConstantVar.Messenger_OpenQuitUI, OpenQuitUI);
-        Messenger.AddListener<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
-        Messenger.AddListener(ConstantVar.Messenger_StartNextLevel, StartNextLevel);
-        Messenger.AddListener(ConstantVar.Messenger_Revive, Revive);
+        Listeners.Add(ConstantVar.Messenger_StartScene, StartScene);
+        Listeners.Add(ConstantVar.Messenger_LevelSuccess, LevelSuccess);
+        Listeners.Add(ConstantVar.Messenger_OpenQuitUI, OpenQuitUI);
+        Listeners.Add<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
+        Listeners.Add(ConstantVar.Messenger_StartNextLevel, StartNextLevel);
+        Listeners.Add(ConstantVar.Messenger_Revive, Revive);
         CreateScreens();
     }
 

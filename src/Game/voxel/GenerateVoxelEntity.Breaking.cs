@@ -31,7 +31,7 @@ public sealed partial class GenerateVoxelEntity
     public bool isBallCrash;
     public Queue<int> baseQueue = new();
     public Dictionary<int, int> tempBaseDic = new();
-    public float lastPlaySmokeEffectTime = float.NegativeInfinity;
+    public double lastPlaySmokeEffectTime = double.NegativeInfinity;
 
     private readonly Stack<List<int>> spareSliceLists = new();
 

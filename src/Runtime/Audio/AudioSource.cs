@@ -22,7 +22,7 @@ public sealed class AudioSource : Component
     private bool _playing;
 
     // Playback position in clip seconds at the audio-clock moment it was last fixed; pitch changes fix it anew.
-    private float _anchorTime;
+    private double _anchorTime;
     private float _anchorPosition;
 
     /// <summary>The clip to play. Changing it stops the source.</summary>
@@ -118,7 +118,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float RawPosition => _anchorPosition + ((_system!.Now - _anchorTime) * _pitch);
+    private float RawPosition => _anchorPosition + (float)((_system!.Now - _anchorTime) * _pitch);
 
     /// <summary>Plays the clip from its beginning, restarting it if it was playing. Without a clip nothing plays.</summary>
     public void Play()

@@ -42,7 +42,7 @@ public sealed class AudioSystem
     }
 
     /// <summary>The audio clock: unscaled seconds since the start.</summary>
-    public float Now => _time.UnscaledTime;
+    public double Now => _time.UnscaledTime;
 
     /// <summary>Sources playing at this moment.</summary>
     public int PlayingCount

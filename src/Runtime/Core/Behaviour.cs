@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using VoxelSiege.Runtime.Events;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Timing;
 
@@ -17,11 +18,18 @@ public abstract class Behaviour : Component
     private bool _awoken;
     private bool _live;
     private Dictionary<string, Action>? _boundMethods;
+    private Subscriptions? _listeners;
 
     /// <summary>The engine this behaviour runs in.</summary>
     protected Engine Engine => Engine.Current;
 
     protected GameTime Time => Engine.Current.Time;
+
+    /// <summary>
+    /// The event listeners this behaviour keeps for its whole life: added here, they are removed, exactly those,
+    /// when it is destroyed.
+    /// </summary>
+    protected Subscriptions Listeners => _listeners ??= new Subscriptions(Engine.Current.Events);
 
     protected virtual void Awake()
     {
@@ -191,6 +199,8 @@ public abstract class Behaviour : Component
         {
             OnDestroy();
         }
+
+        _listeners?.Clear();
     }
 
     private void GoLive()

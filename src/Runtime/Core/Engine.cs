@@ -1,5 +1,6 @@
 using VoxelSiege.Runtime.Events;
 using VoxelSiege.Runtime.Input;
+using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Resources;
 using VoxelSiege.Runtime.Scenes;
 using VoxelSiege.Runtime.Storage;
@@ -20,8 +21,10 @@ public sealed class Engine
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly int _maxFixedSteps;
-    private float _fixedAccumulator;
+    private double _fixedAccumulator;
     private int _iterating;
+    private double _lastBehindLineAt = double.NegativeInfinity;
+    private int _droppedSteps;
     private bool _hasHoles;
 
     public Engine(EngineOptions? options = null)
@@ -30,16 +33,17 @@ public sealed class Engine
         _current = this;
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
         Time = new GameTime();
+        Faults = new FaultPolicy();
         Random = new GameRandom(options.Seed);
         Store = options.Store ?? new MemoryKeyValueStore();
         Resources = new ResourceLoader(options.ContentRoot);
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         Device = options.Device;
         Input = new InputState();
-        Events = new EventBroadcaster();
-        Scheduler = new Scheduler(Time);
-        Routines = new RoutineRunner(Time);
-        Tweens = new TweenRunner(Time);
+        Events = new EventBroadcaster(Faults);
+        Scheduler = new Scheduler(Time, Faults);
+        Routines = new RoutineRunner(Time, Faults);
+        Tweens = new TweenRunner(Time, Faults);
         Scenes = new SceneManager(this);
         FrameStart = new FrameStartQueue();
     }
@@ -50,7 +54,13 @@ public sealed class Engine
     /// <summary>The current engine, or null before any was created.</summary>
     public static Engine? CurrentOrNull => _current;
 
+    /// <summary>Seconds of unscaled time between two "cannot keep up" lines in the log.</summary>
+    public const double BehindLineInterval = 10.0;
+
     public GameTime Time { get; }
+
+    /// <summary>What happens when game code throws during a frame: logged and contained, or thrown on (tests).</summary>
+    public FaultPolicy Faults { get; }
 
     public GameRandom Random { get; }
 
@@ -114,37 +124,64 @@ public sealed class Engine
         Time.BeginFrame(unscaledDelta);
 
         // Native callbacks first, so what they change is seen by the whole frame.
-        FrameStart.RunPending();
+        FrameStart.RunPending(Faults);
         Input.ApplyScriptedTaps();
-        Scenes.ProcessLoads();
+        try
+        {
+            Scenes.ProcessLoads();
+        }
+        catch (Exception ex)
+        {
+            Faults.Contain(Scenes, "a scene load", "a scene builder", ex, canSwitchOff: false);
+        }
 
         RunFixedSteps();
 
         _iterating++;
-        for (int i = 0; i < _behaviours.Count; i++)
+        try
         {
-            Behaviour? b = _behaviours[i];
-            if (b is null)
+            for (int i = 0; i < _behaviours.Count; i++)
             {
-                continue;
-            }
-
-            if (b.NeedsStart)
-            {
-                b.RunStart();
-                if (_behaviours[i] != b)
+                Behaviour? b = _behaviours[i];
+                if (b is null)
                 {
                     continue;
                 }
-            }
 
-            if ((b.Hooks & FrameHooks.Update) != 0)
-            {
-                b.Update();
+                if (b.NeedsStart)
+                {
+                    try
+                    {
+                        b.RunStart();
+                    }
+                    catch (Exception ex)
+                    {
+                        Faults.Contain(b, "Start", ex);
+                    }
+
+                    if (_behaviours[i] != b)
+                    {
+                        continue;
+                    }
+                }
+
+                if ((b.Hooks & FrameHooks.Update) != 0)
+                {
+                    try
+                    {
+                        b.Update();
+                    }
+                    catch (Exception ex)
+                    {
+                        Faults.Contain(b, "Update", ex);
+                    }
+                }
             }
         }
-
-        _iterating--;
+        finally
+        {
+            _iterating--;
+        }
 
         Scheduler.Tick();
         Routines.Tick();
@@ -167,7 +204,15 @@ public sealed class Engine
         _iterating++;
         for (int i = 0; i < _behaviours.Count; i++)
         {
-            _behaviours[i]?.OnApplicationQuit();
+            Behaviour? b = _behaviours[i];
+            try
+            {
+                b?.OnApplicationQuit();
+            }
+            catch (Exception ex)
+            {
+                Faults.Contain(b!, "OnApplicationQuit", ex);
+            }
         }
 
         _iterating--;
@@ -179,7 +224,15 @@ public sealed class Engine
         _iterating++;
         for (int i = 0; i < _behaviours.Count; i++)
         {
-            _behaviours[i]?.OnApplicationFocus(focused);
+            Behaviour? b = _behaviours[i];
+            try
+            {
+                b?.OnApplicationFocus(focused);
+            }
+            catch (Exception ex)
+            {
+                Faults.Contain(b!, "OnApplicationFocus", ex);
+            }
         }
 
         _iterating--;
@@ -216,55 +269,98 @@ public sealed class Engine
     {
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
-        while (_fixedAccumulator >= GameTime.FixedStep - 1e-6f && steps < _maxFixedSteps)
+        while (_fixedAccumulator >= GameTime.FixedStep - 1e-6 && steps < _maxFixedSteps)
         {
             Time.InFixedStep = true;
             RunPhase(FrameHooks.FixedUpdate);
             for (int i = 0; i < _fixedSystems.Count; i++)
             {
-                _fixedSystems[i].Step(GameTime.FixedStep);
+                try
+                {
+                    _fixedSystems[i].Step(GameTime.FixedStep);
+                }
+                catch (Exception ex)
+                {
+                    // A system is never switched off: its fault is logged once and the next step tries again.
+                    Faults.Contain(_fixedSystems[i], "the fixed step", _fixedSystems[i].GetType().Name, ex, canSwitchOff: false);
+                }
             }
 
             Time.InFixedStep = false;
             for (int i = 0; i < _fixedSystems.Count; i++)
             {
-                _fixedSystems[i].DispatchCallbacks();
+                try
+                {
+                    _fixedSystems[i].DispatchCallbacks();
+                }
+                catch (Exception ex)
+                {
+                    Faults.Contain(_fixedSystems[i], "the fixed step's callbacks", _fixedSystems[i].GetType().Name, ex, canSwitchOff: false);
+                }
             }
 
-            Time.FixedTime += GameTime.FixedStep;
+            Time.AdvanceFixedTime();
             _fixedAccumulator -= GameTime.FixedStep;
             steps++;
         }
 
         if (steps == _maxFixedSteps && _fixedAccumulator > GameTime.FixedStep)
         {
-            // Too far behind: drop the backlog rather than spiral.
-            _fixedAccumulator = 0f;
+            // Too far behind: drop the backlog rather than spiral, and say so now and then.
+            _droppedSteps += (int)(_fixedAccumulator / GameTime.FixedStep);
+            _fixedAccumulator = 0;
+            ReportBehind();
         }
+    }
+
+    private void ReportBehind()
+    {
+        double now = Time.UnscaledTime;
+        if (now - _lastBehindLineAt < BehindLineInterval)
+        {
+            return;
+        }
+
+        double sinceLast = double.IsNegativeInfinity(_lastBehindLineAt) ? now : now - _lastBehindLineAt;
+        Log.Warning($"cannot keep up: {_droppedSteps} physics steps ({_droppedSteps * GameTime.FixedStep:0.00} s of play) dropped in the last {sinceLast:0.0} s");
+        _lastBehindLineAt = now;
+        _droppedSteps = 0;
     }
 
     private void RunPhase(FrameHooks phase)
     {
         _iterating++;
-        for (int i = 0; i < _behaviours.Count; i++)
+        try
         {
-            Behaviour? b = _behaviours[i];
-            if (b is null || (b.Hooks & phase) == 0 || b.NeedsStart)
+            for (int i = 0; i < _behaviours.Count; i++)
             {
-                continue;
-            }
+                Behaviour? b = _behaviours[i];
+                if (b is null || (b.Hooks & phase) == 0 || b.NeedsStart)
+                {
+                    continue;
+                }
 
-            if (phase == FrameHooks.LateUpdate)
-            {
-                b.LateUpdate();
-            }
-            else
-            {
-                b.FixedUpdate();
+                try
+                {
+                    if (phase == FrameHooks.LateUpdate)
+                    {
+                        b.LateUpdate();
+                    }
+                    else
+                    {
+                        b.FixedUpdate();
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Faults.Contain(b, phase == FrameHooks.LateUpdate ? "LateUpdate" : "FixedUpdate", ex);
+                }
             }
         }
-
-        _iterating--;
+        finally
+        {
+            _iterating--;
+        }
     }
 
     private void Compact()

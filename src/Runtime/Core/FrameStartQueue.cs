@@ -17,12 +17,19 @@ public sealed class FrameStartQueue
     public void Post(Action action) => _pending.Enqueue(action);
 
     /// <summary>Runs what was queued before this call; a call queued while they run waits for the next frame.</summary>
-    internal void RunPending()
+    internal void RunPending(FaultPolicy faults)
     {
         int count = _pending.Count;
         for (int i = 0; i < count && _pending.TryDequeue(out Action? action); i++)
         {
-            action();
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                faults.Contain(action, "a call from outside the frame", FaultPolicy.NameOf(action), ex, canSwitchOff: false);
+            }
         }
     }
 }

@@ -2,7 +2,8 @@ namespace VoxelSiege.Runtime.Core;
 
 /// <summary>
 /// The one clock of the game. Scaled time drives play; unscaled time drives screens that
-/// animate while play is slowed or paused. All values in seconds.
+/// animate while play is slowed or paused. All values in seconds. Points in time are kept in double, so a run
+/// of many hours keeps millisecond steps; the lengths of frames are handed out in float.
 /// </summary>
 public sealed class GameTime
 {
@@ -13,9 +14,10 @@ public sealed class GameTime
     public const float MaxDeltaTime = 0.1f;
 
     private float _timeScale = 1f;
+    private long _fixedSteps;
 
     /// <summary>Scaled seconds since the start.</summary>
-    public float Time { get; private set; }
+    public double Time { get; private set; }
 
     /// <summary>Scaled seconds of this frame; the fixed step while fixed updates run.</summary>
     public float DeltaTime => InFixedStep ? FixedStep * _timeScale : FrameDeltaTime;
@@ -24,13 +26,13 @@ public sealed class GameTime
     public float FrameDeltaTime { get; private set; }
 
     /// <summary>Seconds since the start, ignoring the time scale.</summary>
-    public float UnscaledTime { get; private set; }
+    public double UnscaledTime { get; private set; }
 
     /// <summary>Seconds of this frame, ignoring the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds at the start of the current fixed step.</summary>
-    public float FixedTime { get; internal set; }
+    public double FixedTime => _fixedSteps * (double)FixedStep;
 
     public float FixedDeltaTime => FixedStep;
 
@@ -55,4 +57,6 @@ public sealed class GameTime
         FrameDeltaTime = delta * _timeScale;
         Time += FrameDeltaTime;
     }
+
+    internal void AdvanceFixedTime() => _fixedSteps++;
 }

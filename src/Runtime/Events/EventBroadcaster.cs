@@ -1,4 +1,5 @@
 using System.Buffers;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Events;
@@ -8,10 +9,15 @@ namespace VoxelSiege.Runtime.Events;
 /// added, at once, before the broadcast returns. A listener added during a broadcast first hears the
 /// next one; a listener removed during a broadcast is not called again, not even later in the same one.
 /// Every name has one signature: a listener or broadcast of another signature is refused with a logged error.
+/// A listener that throws is handed to the fault policy and the broadcast goes on with the next one; a listener
+/// that keeps failing is removed.
 /// </summary>
 public sealed class EventBroadcaster
 {
     private readonly Dictionary<string, Channel> _channels = new(StringComparer.Ordinal);
+    private readonly FaultPolicy _faults;
+
+    public EventBroadcaster(FaultPolicy? faults = null) => _faults = faults ?? new FaultPolicy();
 
     public void AddListener(string name, Action handler) => Add(name, handler);
 
@@ -28,6 +34,14 @@ public sealed class EventBroadcaster
     public int ListenerCount(string name) =>
         _channels.TryGetValue(name, out Channel? channel) ? channel.Listeners.Count(l => !l.Removed) : 0;
 
+    /// <summary>Listeners of every event together.</summary>
+    public int TotalListenerCount => _channels.Values.Sum(c => c.Listeners.Count(l => !l.Removed));
+
+    /// <summary>Listeners of every event, by event name, for finding which ones were left behind.</summary>
+    public IReadOnlyDictionary<string, int> ListenerCounts() =>
+        _channels.Where(c => c.Value.Listeners.Any(l => !l.Removed))
+            .ToDictionary(c => c.Key, c => c.Value.Listeners.Count(l => !l.Removed), StringComparer.Ordinal);
+
     public void Broadcast(string name)
     {
         if (Begin(name, typeof(Action), out Channel? channel, out Listener[] snapshot, out int count))
@@ -38,7 +52,14 @@ public sealed class EventBroadcaster
                 {
                     if (!snapshot[i].Removed)
                     {
-                        ((Action)snapshot[i].Handler)();
+                        try
+                        {
+                            ((Action)snapshot[i].Handler)();
+                        }
+                        catch (Exception ex)
+                        {
+                            ContainFault(name, snapshot[i], ex);
+                        }
                     }
                 }
             }
@@ -59,7 +80,14 @@ public sealed class EventBroadcaster
                 {
                     if (!snapshot[i].Removed)
                     {
-                        ((Action<T>)snapshot[i].Handler)(arg);
+                        try
+                        {
+                            ((Action<T>)snapshot[i].Handler)(arg);
+                        }
+                        catch (Exception ex)
+                        {
+                            ContainFault(name, snapshot[i], ex);
+                        }
                     }
                 }
             }
@@ -80,7 +108,14 @@ public sealed class EventBroadcaster
                 {
                     if (!snapshot[i].Removed)
                     {
-                        ((Action<T1, T2>)snapshot[i].Handler)(arg1, arg2);
+                        try
+                        {
+                            ((Action<T1, T2>)snapshot[i].Handler)(arg1, arg2);
+                        }
+                        catch (Exception ex)
+                        {
+                            ContainFault(name, snapshot[i], ex);
+                        }
                     }
                 }
             }
@@ -88,6 +123,17 @@ public sealed class EventBroadcaster
             {
                 End(channel!, snapshot, count);
             }
+        }
+    }
+
+    /// <summary>Removes one listener of <paramref name="name"/> that is exactly <paramref name="handler"/>, whatever its signature.</summary>
+    internal void RemoveHandler(string name, Delegate handler) => Remove(name, handler);
+
+    private void ContainFault(string name, Listener listener, Exception ex)
+    {
+        if (_faults.Contain(listener, $"the event \"{name}\"", "listener " + FaultPolicy.NameOf(listener.Handler) + $" of \"{name}\"", ex))
+        {
+            Remove(name, listener.Handler);
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within the time given.</summary>
     public bool RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
     {
-        float end = Engine.Time.UnscaledTime + timeoutSeconds;
+        double end = Engine.Time.UnscaledTime + timeoutSeconds;
         while (!condition())
         {
             if (Engine.Time.UnscaledTime >= end || Engine.QuitRequested)

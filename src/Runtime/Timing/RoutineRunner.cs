@@ -1,6 +1,5 @@
 using System.Collections;
 using VoxelSiege.Runtime.Core;
-using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Timing;
 
@@ -11,10 +10,15 @@ namespace VoxelSiege.Runtime.Timing;
 public sealed class RoutineRunner
 {
     private readonly GameTime _time;
+    private readonly FaultPolicy _faults;
     private readonly List<Routine> _routines = new();
     private int _ticking;
 
-    public RoutineRunner(GameTime time) => _time = time;
+    public RoutineRunner(GameTime time, FaultPolicy? faults = null)
+    {
+        _time = time;
+        _faults = faults ?? new FaultPolicy();
+    }
 
     public int RunningCount => _routines.Count;
 
@@ -49,29 +53,56 @@ public sealed class RoutineRunner
     public void Tick()
     {
         _ticking++;
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
+        try
         {
-            Routine r = _routines[i];
-            if (!r.IsRunning)
+            int count = _routines.Count;
+            for (int i = 0; i < count; i++)
             {
-                continue;
-            }
+                Routine r = _routines[i];
+                if (!r.IsRunning || StillWaiting(r))
+                {
+                    continue;
+                }
 
-            if (r.Waiting is not null && r.Waiting.KeepWaiting(_time))
-            {
-                continue;
+                r.Waiting = null;
+                Advance(r);
             }
-
-            r.Waiting = null;
-            Advance(r);
+        }
+        finally
+        {
+            _ticking--;
         }
 
-        _ticking--;
         if (_ticking == 0)
         {
             _routines.RemoveAll(static r => !r.IsRunning);
         }
+    }
+
+    private bool StillWaiting(Routine routine)
+    {
+        if (routine.Waiting is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            return routine.Waiting.KeepWaiting(_time);
+        }
+        catch (Exception ex)
+        {
+            // A wait whose condition throws can never end: the routine stops.
+            Fail(routine, ex);
+            return true;
+        }
+    }
+
+    private void Fail(Routine routine, Exception ex)
+    {
+        routine.IsRunning = false;
+        string owner = routine.Owner is Component c ? FaultPolicy.NameOf(c) : routine.Owner.GetType().Name;
+        _faults.Contain(routine, "a routine", "routine of " + owner, ex);
     }
 
     private void Advance(Routine routine)
@@ -86,8 +117,8 @@ public sealed class RoutineRunner
             }
             catch (Exception ex)
             {
-                Log.Error($"routine of {routine.Owner.GetType().Name} failed: {ex}");
-                routine.IsRunning = false;
+                // A failed routine cannot resume: it stops whatever the policy says about its owner.
+                Fail(routine, ex);
                 return;
             }
 

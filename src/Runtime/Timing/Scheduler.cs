@@ -4,11 +4,13 @@ namespace VoxelSiege.Runtime.Timing;
 
 /// <summary>
 /// Delayed calls by name, per owner, in scaled time. Scheduling a name that is pending cancels it first.
-/// Due calls are collected before any runs, so a call may schedule or cancel others safely.
+/// Due calls are collected before any runs, so a call may schedule or cancel others safely. A call that throws is
+/// handed to the fault policy; a repeating call that keeps failing is cancelled.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly GameTime _time;
+    private readonly FaultPolicy _faults;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private readonly Stack<Entry> _free = new();
@@ -16,7 +18,11 @@ public sealed class Scheduler
     private bool _ticking;
     private long _scheduledCount;
 
-    public Scheduler(GameTime time) => _time = time;
+    public Scheduler(GameTime time, FaultPolicy? faults = null)
+    {
+        _time = time;
+        _faults = faults ?? new FaultPolicy();
+    }
 
     public int PendingCount => _entries.Count;
 
@@ -78,10 +84,10 @@ public sealed class Scheduler
     /// <summary>Runs the calls that are due, in the order of their due time; calls due together in the order they were scheduled.</summary>
     public void Tick()
     {
-        float now = _time.Time;
+        double now = _time.Time;
         for (int i = 0; i < _entries.Count; i++)
         {
-            if (_entries[i].DueTime <= now + 1e-6f)
+            if (_entries[i].DueTime <= now + 1e-6)
             {
                 _due.Add(_entries[i]);
             }
@@ -104,6 +110,8 @@ public sealed class Scheduler
             }
 
             Action action = e.Action!;
+            object owner = e.Owner!;
+            string name = e.Name;
             if (e.Interval > 0f)
             {
                 e.DueTime += e.Interval;
@@ -117,9 +125,21 @@ public sealed class Scheduler
                 }
             }
 
-            action();
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                ContainFault(owner, name, ex);
+            }
         }
 
+        EndTick();
+    }
+
+    private void EndTick()
+    {
         _ticking = false;
         _due.Clear();
 
@@ -130,6 +150,24 @@ public sealed class Scheduler
         }
 
         _freedWhileTicking.Clear();
+    }
+
+    private void ContainFault(object owner, string name, Exception ex)
+    {
+        string ownerName = owner is Component c ? FaultPolicy.NameOf(c) : owner.GetType().Name;
+        try
+        {
+            if (_faults.Contain((owner, name), "a delayed call", $"delayed call \"{name}\" of {ownerName}", ex))
+            {
+                Cancel(owner, name);
+            }
+        }
+        catch
+        {
+            // Thrown on by the policy (tests): leave the scheduler as a finished tick would.
+            EndTick();
+            throw;
+        }
     }
 
     private void Remove(int index)
@@ -154,7 +192,7 @@ public sealed class Scheduler
         public object? Owner;
         public string Name = "";
         public Action? Action;
-        public float DueTime;
+        public double DueTime;
         public float Interval;
         public long Order;
         public bool Cancelled;

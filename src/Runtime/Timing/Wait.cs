@@ -22,7 +22,7 @@ public static class Wait
     {
         private readonly float _seconds;
         private readonly bool _unscaled;
-        private float _end;
+        private double _end;
 
         public SecondsWait(float seconds, bool unscaled)
         {
@@ -34,7 +34,7 @@ public static class Wait
 
         public bool KeepWaiting(GameTime time) => Now(time) < _end - 1e-6f;
 
-        private float Now(GameTime time) => _unscaled ? time.UnscaledTime : time.Time;
+        private double Now(GameTime time) => _unscaled ? time.UnscaledTime : time.Time;
     }
 
     private sealed class ConditionWait : IWaitInstruction

@@ -25,8 +25,8 @@ public abstract class Tween
     private readonly TweenRunner? _runner;
     private bool _playing = true;
     private bool _fresh = true;
-    private float _bornScaled;
-    private float _bornUnscaled;
+    private double _bornScaled;
+    private double _bornUnscaled;
     private double _delayElapsed;
 
     private protected Tween(TweenRunner? runner, float duration)

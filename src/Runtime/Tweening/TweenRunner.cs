@@ -1,5 +1,4 @@
 using VoxelSiege.Runtime.Core;
-using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Tweening;
 
@@ -11,10 +10,15 @@ namespace VoxelSiege.Runtime.Tweening;
 public sealed class TweenRunner
 {
     private readonly GameTime _time;
+    private readonly FaultPolicy _faults;
     private readonly List<Tween> _tweens = new();
     private bool _hasDead;
 
-    public TweenRunner(GameTime time) => _time = time;
+    public TweenRunner(GameTime time, FaultPolicy? faults = null)
+    {
+        _time = time;
+        _faults = faults ?? new FaultPolicy();
+    }
 
     /// <summary>Tweens alive outside sequences (the ones inside are driven by theirs).</summary>
     public int ActiveCount
@@ -54,8 +58,9 @@ public sealed class TweenRunner
             }
             catch (Exception ex)
             {
-                Log.Error($"tween of {tween.Target?.ToString() ?? "no target"} failed and was killed: {ex}");
+                // A failed tween is killed at once whatever the policy says about it.
                 tween.Kill();
+                _faults.Contain(tween, "a tween", "tween of " + (tween.Target?.ToString() ?? "no target"), ex);
             }
         }
 

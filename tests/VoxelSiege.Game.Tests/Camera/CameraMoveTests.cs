@@ -340,7 +340,7 @@ public sealed class CameraMoveTests
         return ball;
     }
 
-    private static float Now(GameHarness game) => game.Engine.Time.Time;
+    private static float Now(GameHarness game) => (float)game.Engine.Time.Time;
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");

@@ -13,7 +13,7 @@ public sealed class FakeBallFlight : Behaviour
 
     public float FlyTime { get; init; } = 1f;
 
-    public float StartTime { get; private set; }
+    public double StartTime { get; private set; }
 
     /// <summary>Puts the ball at its start, facing its end, and starts the flight now.</summary>
     public void Launch()
@@ -25,7 +25,7 @@ public sealed class FakeBallFlight : Behaviour
 
     protected override void Update()
     {
-        float t = Math.Clamp((Time.Time - StartTime) / FlyTime, 0f, 1f);
+        float t = Math.Clamp((float)(Time.Time - StartTime) / FlyTime, 0f, 1f);
         Node.Position = Vector3.Lerp(From, To, t);
     }
 }

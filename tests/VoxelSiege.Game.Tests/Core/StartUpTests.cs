@@ -24,7 +24,7 @@ public sealed class StartUpTests
         Assert.True(game.RunUntil(() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FakeLoadingUI), 2f));
         Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 10f));
 
-        (string name, float time)[] heard = game.Events.Select(e => (e.Name, e.Time)).ToArray();
+        (string name, float time)[] heard = game.Events.Select(e => (e.Name, (float)e.Time)).ToArray();
         Assert.Equal(new[] { ConstantVar.Messenger_HideLoading, ConstantVar.Messenger_StartScene }, heard.Select(e => e.name));
 
         // Half a second before "Preload", then a bar that fills at one unit per second.
@@ -77,7 +77,7 @@ public sealed class StartUpTests
     public void Play_time_is_recorded_every_five_seconds()
     {
         using GameHarness game = GameHarness.BootToStart();
-        float startedAt = game.Engine.Time.Time;
+        double startedAt = game.Engine.Time.Time;
         game.RunUntil(() => game.Engine.Time.Time - startedAt >= 16f);
         // The third update, due 15 s after start, lands on the first frame at or after that time.
         Assert.InRange(game.Store.GetFloat(ConstantVar.PlayerPrefs_LastPlayTime), 15f, 15f + (2f * game.Host.FrameTime));

@@ -141,7 +141,7 @@ public sealed class LevelMapTests
         Material nextIcon = group.meshRenderers[1].Material!;
         Flag flag = group.falgArr[0];
         float restZ = map.groupsTrans!.LocalPosition.Z;
-        float t0 = game.Engine.Time.UnscaledTime;
+        double t0 = game.Engine.Time.UnscaledTime;
 
         map.DoSuccessAnimation();
         Assert.True(map.IsPlaySuccessAnima);
@@ -172,7 +172,7 @@ public sealed class LevelMapTests
             check();
         }
 
-        float[] heard = game.Events.Where(e => e.Name != ConstantVar.Messenger_StartScene).Select(e => e.Time - t0).ToArray();
+        float[] heard = game.Events.Where(e => e.Name != ConstantVar.Messenger_StartScene).Select(e => (float)(e.Time - t0)).ToArray();
         Assert.Equal(2, heard.Length);
         Assert.Equal(0f, heard[0], 3);
         Assert.InRange(heard[1], 2.19f, 2.22f);
@@ -260,7 +260,7 @@ public sealed class LevelMapTests
         Node next = map.currGroup.meshRenderers_Platform[1].Node;
         Vector3 cameraAt = map.mapCamera!.Node.LocalPosition;
         float rest = map.groupsTrans!.LocalPosition.Z;
-        float t0 = game.Engine.Time.UnscaledTime;
+        double t0 = game.Engine.Time.UnscaledTime;
 
         map.DoSuccessAnimationWithCatapult();
         Assert.True(catapult.ActiveSelf);

@@ -125,13 +125,13 @@ public sealed class AimingTests
         Assert.True(aim.isMoveY);
         Assert.True(game.RunUntil(() => !aim.isFromStart && !aim.FindPoint(aim.GetCrosshairScreenPoint(), out _), 5f));
 
-        float tapped = game.Engine.Time.UnscaledTime;
+        double tapped = game.Engine.Time.UnscaledTime;
         game.Host.TapUi(FieldPoint);
         Assert.False(aim.isShowStrength);
         Assert.Equal(0, FireManager.Instance.GetCurrClusterBallCount);
 
         Assert.True(game.RunUntil(() => UIManager.Instance.IsOpen(UIType.FailUI), 4f), "the fail screen was never asked for");
-        float after = game.Engine.Time.UnscaledTime - tapped;
+        double after = game.Engine.Time.UnscaledTime - tapped;
         Assert.InRange(after, 2f - 0.05f, 2f + 0.05f);
         Assert.False(aim.IsAiming);
     }

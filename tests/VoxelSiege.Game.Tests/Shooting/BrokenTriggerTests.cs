@@ -31,7 +31,7 @@ public sealed class BrokenTriggerTests
         Assert.False(target.GetIsBroken());
 
         sweep.StartAutoMove();
-        float arrivedAt = stage.Game.Engine.Time.FixedTime;
+        double arrivedAt = stage.Game.Engine.Time.FixedTime;
         stage.Game.Host.Step(2);
         Assert.True(sweep.startAutoMoveTime >= arrivedAt + GameTime.FixedStep - 1e-4f, "the sweep waits one physics step after the arrival");
 

@@ -21,7 +21,7 @@ public sealed class ShotStage : IDisposable
 
     public static CannonRoot Launchers => CannonRoot.Instance;
 
-    public float Now => Game.Engine.Time.Time;
+    public float Now => (float)Game.Engine.Time.Time;
 
     public static ShotStage Build(int launcher = 0)
     {

@@ -14,7 +14,7 @@ namespace VoxelSiege.Game.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    private readonly List<(string Name, float Time)> _events = new();
+    private readonly List<(string Name, double Time)> _events = new();
 
     private GameHarness(GameBootOptions options, RecordingNativeBridge native)
     {
@@ -33,7 +33,7 @@ public sealed class GameHarness : IDisposable
     public MemoryLogSink Logs { get; } = new();
 
     /// <summary>The events heard so far (those passed to <see cref="Listen"/>), with the unscaled time each came.</summary>
-    public IReadOnlyList<(string Name, float Time)> Events => _events;
+    public IReadOnlyList<(string Name, double Time)> Events => _events;
 
     public IKeyValueStore Store => Engine.Store;
 

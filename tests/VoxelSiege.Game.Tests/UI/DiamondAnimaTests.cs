@@ -17,7 +17,7 @@ public sealed class DiamondAnimaTests
         using GameHarness game = GameHarness.BootToStart();
         game.Listen(ConstantVar.Messenger_DiamondAnimaFinish_Part, ConstantVar.Messenger_DiamondAnimaFinish);
         DiamondAnima anima = DiamondAnima.Instance;
-        float start = game.Engine.Time.UnscaledTime;
+        double start = game.Engine.Time.UnscaledTime;
 
         anima.ShowAnima(_from, _to);
         Assert.True(game.RunUntilHeard(ConstantVar.Messenger_DiamondAnimaFinish, 4f));

@@ -17,12 +17,12 @@ public sealed class TransitionUITests
         using var stage = new ScreenStage();
         var calls = new List<float>();
         Vector3 curtainAtCall = Vector3.One;
-        float start = stage.Engine.Time.Time;
+        double start = stage.Engine.Time.Time;
 
         stage.Transition.DoAnimation(
             () =>
             {
-                calls.Add(stage.Engine.Time.Time - start);
+                calls.Add((float)(stage.Engine.Time.Time - start));
                 curtainAtCall = stage.Transition.mask01!.LocalPosition;
             },
             isShowAd: false);
@@ -74,9 +74,9 @@ public sealed class TransitionUITests
         TransitionUI curtain = TransitionUI.Instance;
         Vector3 rest = curtain.mask01!.LocalPosition;
         var calls = new List<float>();
-        float start = game.Engine.Time.Time;
+        double start = game.Engine.Time.Time;
 
-        curtain.DoAnimation(() => calls.Add(game.Engine.Time.Time - start), isShowAd: true);
+        curtain.DoAnimation(() => calls.Add((float)(game.Engine.Time.Time - start)), isShowAd: true);
         Assert.Equal(1, game.Native.CountOf("internalShowAdsInterstitial"));
         Assert.True(curtain.IsWaitingAd);
 

@@ -26,7 +26,7 @@ public sealed class BuildUpTests
 
         LevelController.Instance.PlayGame();
         GenerateVoxelEntity structure = LevelController.Instance.GetCurrLevelVoxel()!;
-        float start = game.Engine.Time.Time;
+        double start = game.Engine.Time.Time;
         var layersSeen = new List<(int Blocks, float Time)>();
         int last = structure.voxelBlockEntityDic.Count;
         while (!game.Heard(ConstantVar.Messenger_ShowCoor) && game.Engine.Time.Time - start < 3f)
@@ -36,7 +36,7 @@ public sealed class BuildUpTests
             Assert.InRange(now - last, 0, 8);
             if (now != last)
             {
-                layersSeen.Add((now, game.Engine.Time.Time - start));
+                layersSeen.Add((now, (float)(game.Engine.Time.Time - start)));
             }
 
             last = now;

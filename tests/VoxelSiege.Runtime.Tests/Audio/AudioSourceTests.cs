@@ -44,7 +44,7 @@ public sealed class AudioSourceTests
         _engine.Time.TimeScale = timeScale;
         source.Play();
 
-        float startedAt = _engine.Time.UnscaledTime;
+        double startedAt = _engine.Time.UnscaledTime;
         while (source.IsPlaying)
         {
             _host.Step();

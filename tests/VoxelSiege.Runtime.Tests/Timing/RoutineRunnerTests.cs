@@ -18,16 +18,16 @@ public sealed class RoutineRunnerTests
     [Fact]
     public void WaitSecondsFollowsScaledTimeAndRealSecondsIgnoresIt()
     {
-        float scaledDoneAt = -1f;
-        float realDoneAt = -1f;
+        double scaledDoneAt = -1;
+        double realDoneAt = -1;
         _engine.Time.TimeScale = 0.5f;
         _engine.Routines.Start(this, After(Wait.Seconds(0.5f), () => scaledDoneAt = _engine.Time.UnscaledTime));
         _engine.Routines.Start(this, After(Wait.RealSeconds(0.5f), () => realDoneAt = _engine.Time.UnscaledTime));
 
         _host.Step(128);
 
-        Assert.Equal(1f, scaledDoneAt);
-        Assert.Equal(0.5f, realDoneAt);
+        Assert.Equal(1.0, scaledDoneAt);
+        Assert.Equal(0.5, realDoneAt);
     }
 
     [Fact]
@@ -98,6 +98,7 @@ public sealed class RoutineRunnerTests
     [Fact]
     public void FailingRoutineIsLoggedAndStopped()
     {
+        _engine.Faults.Rethrow = false;
         var sink = new MemoryLogSink();
         Log.AddSink(sink);
         try

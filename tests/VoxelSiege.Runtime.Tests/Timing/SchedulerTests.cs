@@ -16,7 +16,7 @@ public sealed class SchedulerTests
     [Fact]
     public void NamedCallFiresOnceWhenItsTimeComes()
     {
-        var times = new List<float>();
+        var times = new List<double>();
         _engine.Scheduler.Schedule(_owner, "Hide", 0.5f, () => times.Add(_engine.Time.Time));
 
         _host.Step(31);
@@ -24,7 +24,7 @@ public sealed class SchedulerTests
         Assert.True(_engine.Scheduler.IsPending(_owner, "Hide"));
 
         _host.Step(65);
-        Assert.Equal([0.5f], times);
+        Assert.Equal([0.5], times);
         Assert.False(_engine.Scheduler.IsPending(_owner, "Hide"));
     }
 
@@ -48,11 +48,11 @@ public sealed class SchedulerTests
     [Fact]
     public void RepeatingCallFiresEveryIntervalUntilCancelled()
     {
-        var times = new List<float>();
+        var times = new List<double>();
         _engine.Scheduler.Schedule(_owner, "Tick", 0.25f, () => times.Add(_engine.Time.Time), interval: 0.5f);
 
         _host.Step(80);
-        Assert.Equal([0.25f, 0.75f, 1.25f], times);
+        Assert.Equal([0.25, 0.75, 1.25], times);
 
         _engine.Scheduler.Cancel(_owner, "Tick");
         _host.Step(64);

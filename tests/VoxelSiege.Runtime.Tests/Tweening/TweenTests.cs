@@ -375,6 +375,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void ThrowingCallbackKillsOnlyItsTween()
     {
+        _engine.Faults.Rethrow = false;
         var other = new Node("Other");
         Tweener<Vector3> bad = _node.TweenLocalPosition(Vector3.One, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
         other.TweenLocalPosition(new Vector3(10f, 0f, 0f), 1f).SetEase(Ease.Linear);

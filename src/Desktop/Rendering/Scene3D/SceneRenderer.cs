@@ -124,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        SceneLook look = MakeLook(environment, camera, engine.Time.UnscaledTime);
+        SceneLook look = MakeLook(environment, camera, (float)engine.Time.UnscaledTime);
         _standard.SetFrame(look);
         _water.SetFrame(look);
         _unlit.SetFrame(look);

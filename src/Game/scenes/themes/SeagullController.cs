@@ -98,7 +98,7 @@ public sealed class SeagullController : MSingleton<SeagullController>
 
     protected override void Update() => Pose(Time.Time);
 
-    private void Pose(float time)
+    private void Pose(double time)
     {
         for (int i = 0; i < gulls.Length; i++)
         {
@@ -126,19 +126,19 @@ public sealed class SeagullController : MSingleton<SeagullController>
             this.phase = phase;
         }
 
-        public void Pose(float time)
+        public void Pose(double time)
         {
             float turn = MathF.Sign(flight.Speed);
-            float angle = phase + (time * flight.Speed / flight.Radius);
+            float angle = (float)(phase + (time * flight.Speed / flight.Radius));
             (float sin, float cos) = MathF.SinCos(angle);
 
             // A slow rise and fall on the circle, a little nose up while rising.
-            float bob = MathF.Sin((time * 0.7f) + phase);
+            float bob = (float)Math.Sin((time * 0.7) + phase);
             body.LocalPosition = new Vector3(flight.X + (cos * flight.Radius), flight.Height + (0.8f * bob), flight.Z + (sin * flight.Radius));
 
             // Heading along the circle: +Z of the gull turned to the direction of travel, banked towards the centre.
             float yaw = MathF.Atan2(-sin * turn, cos * turn);
-            float pitch = -0.08f * MathF.Cos((time * 0.7f) + phase);
+            float pitch = -0.08f * (float)Math.Cos((time * 0.7) + phase);
             body.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, turn * Bank * MathUtil.Deg2Rad);
 
             float wing = WingAngle(time) * MathUtil.Deg2Rad;
@@ -147,14 +147,14 @@ public sealed class SeagullController : MSingleton<SeagullController>
         }
 
         /// <summary>The wings' lift above level, degrees: beating, or held still in the glide at the end of each cycle.</summary>
-        private float WingAngle(float time)
+        private float WingAngle(double time)
         {
-            float inCycle = ((time + (phase * 3f)) % flight.Cycle) - (flight.Cycle - flight.Glide);
+            float inCycle = (float)((time + (phase * 3f)) % flight.Cycle) - (flight.Cycle - flight.Glide);
 
             // 0 while flapping, 1 while gliding, eased in and out at both ends of the glide.
             float glide = Math.Clamp(MathF.Min(inCycle, flight.Glide - inCycle) / GlideBlend, 0f, 1f);
             glide = glide * glide * (3f - (2f * glide));
-            float beat = FlapLift + (FlapAmplitude * MathF.Sin((time * flight.Beats * 2f * MathF.PI) + phase));
+            float beat = FlapLift + (FlapAmplitude * (float)Math.Sin((time * flight.Beats * 2.0 * Math.PI) + phase));
             return beat + ((GlideAngle - beat) * glide);
         }
     }

@@ -29,7 +29,7 @@ public sealed class Strength2 : Behaviour
     public bool isMove;
 
     /// <summary>Game time the meter started, seconds.</summary>
-    public float startMoveTime;
+    public double startMoveTime;
 
     public int dir = 1;
 
@@ -147,7 +147,7 @@ public sealed class Strength2 : Behaviour
             return;
         }
 
-        fillSprite.FillAmount = Math.Clamp(moveCurve.Evaluate((Time.Time - startMoveTime) / moveTime), 0f, 1f);
+        fillSprite.FillAmount = Math.Clamp(moveCurve.Evaluate((float)(Time.Time - startMoveTime) / moveTime), 0f, 1f);
         UpdatePercentText((int)(fillSprite.FillAmount * 100f));
     }
 }

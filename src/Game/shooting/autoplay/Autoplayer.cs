@@ -32,8 +32,8 @@ public sealed class Autoplayer : Behaviour
     private AimPhase phase = AimPhase.Idle;
     private Vector2 targetScreen;
     private int targetStrength;
-    private float lastTapTime = float.NegativeInfinity;
-    private float phaseStartTime;
+    private double lastTapTime = double.NegativeInfinity;
+    private double phaseStartTime;
     private float? lastAxis;
     private float tapAxis;
     private float tapStep;
@@ -151,7 +151,7 @@ public sealed class Autoplayer : Behaviour
         float step = axis - previous;
         lastAxis = axis;
         float landing = axis + (step * leadFrames);
-        float allowed = (MathF.Abs(step) * 0.5f) + 0.5f + (WideningPerSecond * (Time.UnscaledTime - phaseStartTime));
+        float allowed = (MathF.Abs(step) * 0.5f) + 0.5f + (WideningPerSecond * (float)(Time.UnscaledTime - phaseStartTime));
         if (MathF.Abs(landing - mark) > allowed)
         {
             return false;

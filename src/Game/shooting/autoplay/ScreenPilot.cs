@@ -35,7 +35,7 @@ public sealed class ScreenPilot : Behaviour
     };
 
     private BaseUI? top;
-    private float topSince;
+    private double topSince;
 
     /// <summary>Buttons pressed so far.</summary>
     public int PressCount { get; private set; }

@@ -35,7 +35,7 @@ public sealed class Cannon : Behaviour
         if (!isListening)
         {
             isListening = true;
-            Messenger.AddListener<int>(ConstantVar.Messenger_UpdateBallCountView, SetTextMesh);
+            Listeners.Add<int>(ConstantVar.Messenger_UpdateBallCountView, SetTextMesh);
         }
 
         ChangeBoxBall();
@@ -52,7 +52,7 @@ public sealed class Cannon : Behaviour
         if (isListening)
         {
             isListening = false;
-            Messenger.RemoveListener<int>(ConstantVar.Messenger_UpdateBallCountView, SetTextMesh);
+            Listeners.Remove(ConstantVar.Messenger_UpdateBallCountView, SetTextMesh);
         }
 
         ct?.Remove();

@@ -27,8 +27,8 @@ public sealed class CannonAnimator : Behaviour
         if (!isListening)
         {
             isListening = true;
-            Messenger.AddListener(ConstantVar.Messenger_PlayFireAnima, Fire);
-            Messenger.AddListener(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
+            Listeners.Add(ConstantVar.Messenger_PlayFireAnima, Fire);
+            Listeners.Add(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
         }
 
         animator ??= Node.GetComponent<LauncherAnimator>() ?? Node.GetComponentInChildren<LauncherAnimator>(includeInactive: true);
@@ -45,18 +45,18 @@ public sealed class CannonAnimator : Behaviour
 
         cannon = _cannon;
         cannon.ShowBall();
-        CancelInvoke("ShowBall");
+        CancelInvoke(nameof(ShowBall));
     }
 
     public void Remove()
     {
-        CancelInvoke("ShowBall");
-        CancelInvoke("HideBall");
+        CancelInvoke(nameof(ShowBall));
+        CancelInvoke(nameof(HideBall));
         if (isListening)
         {
             isListening = false;
-            Messenger.RemoveListener(ConstantVar.Messenger_PlayFireAnima, Fire);
-            Messenger.RemoveListener(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
+            Listeners.Remove(ConstantVar.Messenger_PlayFireAnima, Fire);
+            Listeners.Remove(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class CannonAnimator : Behaviour
 
     public void ShowBall()
     {
-        CancelInvoke("HideBall");
+        CancelInvoke(nameof(HideBall));
         cannon?.ShowBall();
     }
 

@@ -191,7 +191,7 @@ public sealed class CannonRoot : MSingleton<CannonRoot>
             mapCatapultDic[k] = map;
         }
 
-        Messenger.AddListener<int>(ConstantVar.Messenger_ChangeCurrCannonSkinData, SelectCannon);
+        Listeners.Add<int>(ConstantVar.Messenger_ChangeCurrCannonSkinData, SelectCannon);
     }
 
     // On the desktop, L and R step through the launchers as the HUD's left and right buttons do.

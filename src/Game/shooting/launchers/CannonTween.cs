@@ -38,26 +38,26 @@ public sealed class CannonTween : Behaviour
         if (!isListening)
         {
             isListening = true;
-            Messenger.AddListener(ConstantVar.Messenger_PlayFireAnima, Fire);
-            Messenger.AddListener(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
+            Listeners.Add(ConstantVar.Messenger_PlayFireAnima, Fire);
+            Listeners.Add(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
         }
 
         spoonTR ??= CreateSwing();
         spoonTR.Rewind();
         cannon = _cannon;
         cannon.ShowBall();
-        CancelInvoke("ShowBall");
+        CancelInvoke(nameof(ShowBall));
     }
 
     public void Remove()
     {
-        CancelInvoke("ShowBall");
-        CancelInvoke("HideBall");
+        CancelInvoke(nameof(ShowBall));
+        CancelInvoke(nameof(HideBall));
         if (isListening)
         {
             isListening = false;
-            Messenger.RemoveListener(ConstantVar.Messenger_PlayFireAnima, Fire);
-            Messenger.RemoveListener(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
+            Listeners.Remove(ConstantVar.Messenger_PlayFireAnima, Fire);
+            Listeners.Remove(ConstantVar.Messenger_CannonPlayFireMissBallAnima, FireMiss);
         }
     }
 
@@ -65,16 +65,16 @@ public sealed class CannonTween : Behaviour
     public void Fire()
     {
         Swing(isPerfect: LevelController.Instance.GetIsPowerfulShoot() || LevelController.Instance.GetIsWeaknessShoot());
-        CancelInvoke("FireWithStrengthMethod");
-        Invoke("FireWithStrengthMethod", (spoonTR?.Delay ?? 0f) + ReleaseTime);
+        CancelInvoke(nameof(FireWithStrengthMethod));
+        Invoke(nameof(FireWithStrengthMethod), (spoonTR?.Delay ?? 0f) + ReleaseTime);
     }
 
     /// <summary>A miss throw.</summary>
     public void FireMiss()
     {
         Swing(isPerfect: false);
-        CancelInvoke("FireMissBall");
-        Invoke("FireMissBall", (spoonTR?.Delay ?? 0f) + ReleaseTime);
+        CancelInvoke(nameof(FireMissBall));
+        Invoke(nameof(FireMissBall), (spoonTR?.Delay ?? 0f) + ReleaseTime);
     }
 
     public void FireWithStrengthMethod() => FireManager.Instance.FireWithStrengthMethod();
@@ -85,7 +85,7 @@ public sealed class CannonTween : Behaviour
 
     public void ShowBall()
     {
-        CancelInvoke("HideBall");
+        CancelInvoke(nameof(HideBall));
         cannon?.ShowBall();
     }
 
@@ -97,11 +97,11 @@ public sealed class CannonTween : Behaviour
         Node.LocalRotation = Quaternion.Identity;
         spoonTR ??= CreateSwing();
         spoonTR.Restart();
-        CancelInvoke("ShowBall");
+        CancelInvoke(nameof(ShowBall));
         cannon?.ShowBall();
         float d = spoonTR.Delay;
-        Invoke("HideBall", d + HideBallTime);
-        Invoke("ShowBall", d + ShowBallTime);
+        Invoke(nameof(HideBall), d + HideBallTime);
+        Invoke(nameof(ShowBall), d + ShowBallTime);
     }
 
     private Tween CreateSwing()
