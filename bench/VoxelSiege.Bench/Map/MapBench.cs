@@ -45,6 +45,7 @@ public static class MapBench
             Thread.Sleep(3000);
             using var scene = new SceneRenderer();
             var ui = new UiRenderer(fontPath: null);
+            ui.BakeAllDeferred();
             var frame = new Frame(engine, host, scene, ui);
             try
             {

@@ -64,6 +64,7 @@ public static class PlayBench
 
             using SceneRenderer? scene = window ? new SceneRenderer() : null;
             UiRenderer? ui = window ? new UiRenderer(fontPath: null) : null;
+            ui?.BakeAllDeferred();
             var phases = new Dictionary<string, PhaseStats>(StringComparer.Ordinal);
             try
             {

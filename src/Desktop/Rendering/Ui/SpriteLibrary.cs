@@ -24,6 +24,7 @@ internal sealed class SpriteLibrary
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<string> _inAtlas = new();
     private readonly List<Texture2D> _own = new();
+    private readonly Queue<(string Name, int Width, int Height, Action<ArtPen> Paint)> _deferred = new();
     private readonly UiFont _font;
     private readonly string? _fontPath;
 
@@ -61,13 +62,27 @@ internal sealed class SpriteLibrary
         }
 
         OwnTexture("Logo", 1024, 564, LogoArt.Logo);
-        OwnTexture("Curtain", 768, 592, CurtainArt.Curtain);
-        OwnTexture(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect);
-        OwnTexture(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom);
+
+        // Slow to paint and never on the loading screen: baked in its first frames instead of before it shows.
+        _deferred.Enqueue(("Curtain", 768, 592, CurtainArt.Curtain));
+        _deferred.Enqueue((GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect));
+        _deferred.Enqueue((GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom));
     }
 
-    /// <summary>The names of the baked pictures.</summary>
-    public IEnumerable<string> Names => _regions.Keys.Concat(_inAtlas).Distinct(StringComparer.Ordinal);
+    /// <summary>The names of the pictures, baked or waiting to be.</summary>
+    public IEnumerable<string> Names => _regions.Keys.Concat(_inAtlas).Concat(_deferred.Select(d => d.Name)).Distinct(StringComparer.Ordinal);
+
+    /// <summary>Whether pictures still wait to be baked.</summary>
+    public bool HasDeferred => _deferred.Count > 0;
+
+    /// <summary>Bakes the next waiting picture; call outside drawing, since baking draws into a texture of its own.</summary>
+    public void BakeNextDeferred()
+    {
+        if (_deferred.TryDequeue(out (string Name, int Width, int Height, Action<ArtPen> Paint) next))
+        {
+            OwnTexture(next.Name, next.Width, next.Height, next.Paint);
+        }
+    }
 
     /// <summary>Reads where the queued pictures landed once the atlas is built.</summary>
     public void Bind(UiAtlas atlas)

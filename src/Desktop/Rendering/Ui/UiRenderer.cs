@@ -38,6 +38,27 @@ public sealed partial class UiRenderer
         _shadow = _atlas.Get(UiMasks.ShadowName);
     }
 
+    /// <summary>
+    /// Bakes one of the pictures left for after the first frame, if any wait; call once a frame before drawing.
+    /// All are done within the loading screen's first frames, before any screen can show them.
+    /// </summary>
+    public void BakeDeferred()
+    {
+        if (!_unloaded && _sprites.HasDeferred)
+        {
+            _sprites.BakeNextDeferred();
+        }
+    }
+
+    /// <summary>Bakes every picture still waiting, for callers that draw a single frame.</summary>
+    public void BakeAllDeferred()
+    {
+        while (!_unloaded && _sprites.HasDeferred)
+        {
+            _sprites.BakeNextDeferred();
+        }
+    }
+
     /// <summary>Sprite names that have built-in art, besides "White".</summary>
     public IEnumerable<string> SpriteNames => _sprites.Names;
 
