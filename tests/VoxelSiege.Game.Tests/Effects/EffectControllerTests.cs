@@ -156,7 +156,7 @@ public sealed class EffectControllerTests
     }
 
     [Fact]
-    public void Chunks_of_a_hit_take_the_colour_of_the_block_hit()
+    public void Chunks_and_dust_of_a_hit_take_the_colour_of_the_block_hit()
     {
         using GameHarness game = GameHarness.BootToLevel(testLevel: 3);
         LevelController level = LevelController.Instance;
@@ -167,14 +167,26 @@ public sealed class EffectControllerTests
         int other = structure.allActiveBlocksList.First(i => structure.GetBlockColor(i) != structure.GetBlockColor(first));
         int[] picked = { first, other };
 
-        foreach (int index in picked)
+        var dusts = new List<Color4>();
+        foreach (EffectType hit in new[] { EffectType.HitEffect, EffectType.HitEffect_Bomb })
         {
-            Color4 color = structure.GetBlockColor(index);
-            EffectController.Instance.ShowEffect(EffectType.HitEffect_Bomb, structure.voxelBlockEntityDic[index].Node.Position, null, 1f);
-            Node burst = EffectController.Instance.despawnList[^1].trans;
-            ParticleEmitter chunks = burst.Find(EffectController.DebrisNodeName)!.GetComponent<ParticleEmitter>()!;
-            Assert.Equal(color, chunks.StartColor);
+            foreach (int index in picked)
+            {
+                Color4 color = structure.GetBlockColor(index);
+                EffectController.Instance.ShowEffect(hit, structure.voxelBlockEntityDic[index].Node.Position, null, 1f);
+                Node burst = EffectController.Instance.despawnList[^1].trans;
+                ParticleEmitter chunks = burst.Find(EffectController.DebrisNodeName)!.GetComponent<ParticleEmitter>()!;
+                Assert.Equal(color, chunks.StartColor);
+
+                // The dust is paler than the chips but follows them: two blocks of different colours raise different dust.
+                ParticleEmitter dust = burst.Find(EffectController.DustNodeName)!.GetComponent<ParticleEmitter>()!;
+                Assert.NotEqual(color, dust.StartColor);
+                dusts.Add(dust.StartColor);
+            }
         }
+
+        Assert.NotEqual(dusts[0], dusts[1]);
+        Assert.Equal(dusts[0], dusts[2]);
     }
 
     private static bool IsOut(Node effect) => effect.GetComponent<PooledInstance>() is { IsSpawned: true } && effect.ActiveInHierarchy;

@@ -39,6 +39,34 @@ public sealed class BreakingTests
     }
 
     [Fact]
+    public void A_structure_marks_ever_bigger_shots_and_redraws_what_they_bare_without_allocating()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(9, 8, 6, Solid));
+        VoxelStructureView view = stage.Structure.Node.GetComponent<VoxelStructureView>()!;
+
+        // A one-block shot runs every step once; the bigger ones after it used to grow the slice lists and the
+        // mesh and debris buffers, as the shots bared faces the whole structure had hidden.
+        foreach ((int x, int y, float strength, bool measured) in new[] { (4, 0, 10f, false), (4, 3, 50f, true), (1, 5, 90f, true), (7, 2, 90f, true) })
+        {
+            VoxelBlockEntity target = stage.Block(x, y, 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            LevelController.Instance.SetStrength(target.GetIndex(), strength, target.Node.Position);
+            long marking = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            stage.SweepThrough();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            view.Rebuild(stage.Structure);
+            long redrawing = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (measured)
+            {
+                Assert.Equal((0L, 0L), (marking, redrawing));
+            }
+        }
+
+        Assert.True(view.StandingFaceCount > 0);
+    }
+
+    [Fact]
     public void A_shot_of_depth_one_stops_at_the_hit_slice()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(5, 4, 3, Solid));
