@@ -38,7 +38,10 @@ public sealed class BrokenTrigger : MSingleton<BrokenTrigger>
     public void SetAutoMoveDistance(int layers, Vector3 hitPoint)
     {
         // Along the structure's axis that runs away from the launcher, whichever way round the structure stands.
-        Vector3 d = StructureTurn.Of(MathUtil.FromEulerDegrees(LevelController.Instance.GetCurrClusterEuler())).Away;
+        // The structure's own turn, worked out when it was built: the table's angles are not read again at every shot.
+        Vector3 d = LevelController.Instance.GetCurrLevelVoxel() is { } structure
+            ? structure.GetTurn.Away
+            : StructureTurn.Of(MathUtil.FromEulerDegrees(LevelController.Instance.GetCurrClusterEuler())).Away;
         endPos = hitPoint + (d * ConstantVar.Voxel_BlockSideLength * layers) + (d * (ConstantVar.Voxel_BlockSideLength / 2f));
 
         // Measured along the run, so a structure turned away from the launcher sweeps as long as any other.

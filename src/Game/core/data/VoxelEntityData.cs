@@ -35,16 +35,24 @@ public sealed class VoxelEntityData
     /// <summary>Uniform scale of the weak-spot marker.</summary>
     public float weaknessScale;
 
-    // Parsed on first use; most rows stand unturned at the origin, so zero is a value, not "not parsed yet".
-    private Vector3? platformScaleVector;
-    private Vector3? positionVector;
-    private Vector3? eulerAngleVector;
+    private Vector3 platformScaleVector;
+    private Vector3 positionVector;
+    private Vector3 eulerAngleVector;
 
+    // A zero vector counts as not parsed yet, so 0:0:0 is simply parsed again on each request.
     public Vector3 GetPlatformScale() => Parsed(ref platformScaleVector, platformScale);
 
     public Vector3 GetPosition() => Parsed(ref positionVector, position);
 
     public Vector3 GetEulerAngle() => Parsed(ref eulerAngleVector, eulerAngle);
 
-    private static Vector3 Parsed(ref Vector3? cache, string text) => cache ??= VectorText.Parse(text);
+    private static Vector3 Parsed(ref Vector3 cache, string text)
+    {
+        if (cache == Vector3.Zero)
+        {
+            cache = VectorText.Parse(text);
+        }
+
+        return cache;
+    }
 }
