@@ -89,7 +89,10 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         yield return 0.3f;
 
         // While the game loads, so the first collapse of a run is not the physics engine's first large burst of contacts.
-        Engine.Current.GetService<PhysicsWorld>().WarmUpContacts();
+        // Its bookkeeping is sized for the largest structure falling at once, so no collapse grows it in play.
+        PhysicsWorld physics = Engine.Current.GetService<PhysicsWorld>();
+        physics.Reserve(VoxelMeshPool.PreloadCount + 200);
+        physics.WarmUpContacts();
 
         BuildScreens(scene);
         yield return 0.7f;

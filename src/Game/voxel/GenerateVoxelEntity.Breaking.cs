@@ -287,11 +287,14 @@ public sealed partial class GenerateVoxelEntity
     private bool IsStanding(int index) => voxelBlockEntityDic.TryGetValue(index, out VoxelBlockEntity? block) && !block.GetIsBroken();
 
     /// <summary>
-    /// Slice lists for a shot through the whole structure, each as large as a slice can be, made while the
-    /// structure loads: otherwise its first shots make them in the middle of play.
+    /// Slice lists for a shot through the whole structure, each as large as a slice can be, and room for the
+    /// hold-to-the-base search over every block, made while the structure loads: otherwise its first shots make
+    /// them in the middle of play.
     /// </summary>
     private void ReserveSlices()
     {
+        tempBaseDic.EnsureCapacity(GetBlockCount());
+        baseQueue.EnsureCapacity(GetBlockCount());
         RecycleSlices(beBrokenLayerBlockDic);
         RecycleSlices(dropLayerBlockDic);
         int depth = turn.CountDepth;

@@ -13,6 +13,17 @@ public sealed class VoxelBlockPool : MSingleton<VoxelBlockPool>
     /// <summary>Where spare blocks wait.</summary>
     public Node? despawnBlockParent;
 
+    /// <summary>
+    /// Room for every block of the largest structure to come back at once, so a collapse bigger than any before
+    /// grows neither the spare list nor the parking place's children.
+    /// </summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        despawnPool.EnsureCapacity(VoxelMeshPool.PreloadCount);
+        (despawnBlockParent ?? Node).ReserveChildren(VoxelMeshPool.PreloadCount);
+    }
+
     /// <summary>Blocks made so far.</summary>
     public int CreatedCount { get; private set; }
 

@@ -54,6 +54,9 @@ public sealed partial class Node
 
     public IReadOnlyList<Node> Children => _children;
 
+    /// <summary>Makes room for this many children, for a node that will gather many at once (a pool's parking place).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

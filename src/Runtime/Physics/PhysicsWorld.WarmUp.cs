@@ -16,6 +16,29 @@ public sealed partial class PhysicsWorld
     private const float WarmUpEdge = 0.8f;
     private const float WarmUpDepth = -5000f;
 
+    /// <summary>Contacts a falling block can have at once, for sizing the contact bookkeeping ahead.</summary>
+    private const int ContactsPerBody = 8;
+
+    /// <summary>
+    /// Sizes the world's own bookkeeping (contacts, their events, trigger overlaps, query candidates) for
+    /// <paramref name="bodies"/> bodies all touching at once, so the biggest collapse of a run grows none of it.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        int contacts = bodies * ContactsPerBody;
+        _bodies.EnsureCapacity(bodies);
+        _contacts.EnsureCapacity(contacts);
+        _contactKeys.EnsureCapacity(contacts);
+        _newContacts.EnsureCapacity(contacts);
+        _events.EnsureCapacity(contacts * 2);
+        _candidates.EnsureCapacity(bodies);
+        _queryCandidates.EnsureCapacity(bodies);
+        _overlaps.EnsureCapacity(bodies * 2);
+        _previousOverlaps.EnsureCapacity(bodies * 2);
+        _overlapKeys.EnsureCapacity(bodies * 2);
+        _previousOverlapKeys.EnsureCapacity(bodies * 2);
+    }
+
     /// <summary>
     /// Sets about <paramref name="boxes"/> throwaway boxes down on a slab out of sight, as a collapse sets its blocks
     /// down on the ground, steps the engine twice, then takes them away.
