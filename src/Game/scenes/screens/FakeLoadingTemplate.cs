@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
 
@@ -11,14 +12,18 @@ public static class FakeLoadingTemplate
     public static BaseUI Create(Node parent)
     {
         var root = new Node("FakeLoadingUI", parent);
-        var backdrop = root.AddComponent<Panel>();
-        backdrop.StretchToParent();
+        root.AddComponent<UiWidget>().StretchToParent();
+
+        // The sky is a full legacy screen picture, laid over whatever shape the screen has.
+        var backdrop = new Node("Bg", root).AddComponent<Panel>();
+        backdrop.Node.AddComponent<PicFitScreen>();
         backdrop.RaycastTarget = true;
         backdrop.Color = Color4.FromBytes(96, 206, 255);
         backdrop.BottomColor = Color4.FromBytes(22, 118, 214);
 
         var logo = Widgets.Add<Sprite>(root, "Logo", new Vector2(0f, -170f), new Vector2(600f, 330f));
         logo.SpriteName = "Logo";
+        logo.Node.AddComponent(new FitLogo { uiWidget = logo });
 
         var diamondNode = new Node("Diamond", root);
         var diamond = diamondNode.AddComponent<Sprite>();
