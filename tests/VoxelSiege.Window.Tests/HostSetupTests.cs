@@ -110,4 +110,28 @@ public sealed class HostSetupTests
         Assert.Equal(beside, DataFolders.ResolveContentDirectory(null, program, deep));
         Assert.Equal(Path.GetFullPath("elsewhere"), DataFolders.ResolveContentDirectory("elsewhere", program, deep));
     }
+
+    [Fact]
+    public unsafe void TheWindowIconIsAPictureOnARoundedTile()
+    {
+        Image icon = WindowIcon.Make();
+        try
+        {
+            Assert.Equal(WindowIcon.Size, icon.Width);
+            Assert.Equal(WindowIcon.Size, icon.Height);
+            Color* colors = Raylib.LoadImageColors(icon);
+            var pixels = new ReadOnlySpan<Color>(colors, icon.Width * icon.Height).ToArray();
+            Raylib.UnloadImageColors(colors);
+
+            // The rounded corners are see-through, the tile is not, and blocks and ball give it many colours.
+            Assert.Equal(0, pixels[0].A);
+            Assert.Equal(0, pixels[(icon.Width * icon.Height) - 1].A);
+            Assert.All(new[] { (32, 32), (4, 32), (59, 32), (32, 4) }, p => Assert.Equal(255, pixels[(p.Item2 * icon.Width) + p.Item1].A));
+            Assert.True(pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count() > 20, "the icon is more than a flat square");
+        }
+        finally
+        {
+            Raylib.UnloadImage(icon);
+        }
+    }
 }

@@ -4,7 +4,7 @@ namespace VoxelSiege.Window.Tests;
 
 /// <summary>
 /// The game in windows of phone and tablet shapes, 9:16, 9:19.5, 9:21 and 3:4: the picture fills the window, and the
-/// map, the HUD while aiming and the success screen keep their buttons whole, inside the window and in their shape.
+/// map, the HUD while aiming, the success screen and a dialog keep their buttons and cards whole, inside the window and in their shape.
 /// </summary>
 public sealed class ScreenShapeTests
 {
@@ -28,6 +28,7 @@ public sealed class ScreenShapeTests
             runs.Add((size, "map", new[] { "--frames", "120" }));
             runs.Add((size, "aim", new[] { "--level", "3", "--play", "--frames", "3000", "--screenshot-on", "Messenger_ShowCoor", "--screenshot-delay", "1.2" }));
             runs.Add((size, "success", new[] { "--level", "8", "--play", "--frames", "3000", "--input", "open:SuccessUI@3", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "9.5" }));
+            runs.Add((size, "pause", new[] { "--level", "3", "--play", "--frames", "3000", "--input", "open:PauseUI@3", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "4.5" }));
         }
 
         var shots = new Dictionary<string, Screenshot>();
@@ -49,7 +50,7 @@ public sealed class ScreenShapeTests
         foreach (string size in _sizes)
         {
             int width = int.Parse(size.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture);
-            foreach (string screen in new[] { "map", "aim", "success" })
+            foreach (string screen in new[] { "map", "aim", "success", "pause" })
             {
                 Screenshot shot = shots[screen + "_" + size];
                 Assert.Equal(width, shot.Width);
@@ -71,15 +72,20 @@ public sealed class ScreenShapeTests
 
             // The success screen's collect button (460 × 124).
             AssertButton(shots["success_" + size], size, "collect button", 0.55, 0.85, IsButtonGreen, 460f / 124f);
+
+            // A dialog's pale card: whole inside the window's sides.
+            AssertButton(shots["pause_" + size], size, "dialog card", 0.35, 0.65, IsCardWhite, null);
         }
     }
 
     private static bool IsButtonGreen(Color c) => c.G > 170 && c.R < 170 && c.B < 130 && c.G - c.R > 50;
 
+    private static bool IsCardWhite(Color c) => c.R > 228 && c.G > 228 && c.B > 228;
+
     private static bool IsSkipOrange(Color c) => c.R > 220 && c.G > 90 && c.G < 190 && c.B < 90;
 
     /// <summary>The bounding box of the colour in the rows given: clear of the window's sides and of the shape asked.</summary>
-    private static void AssertButton(Screenshot shot, string size, string what, double top, double bottom, Func<Color, bool> test, float aspect)
+    private static void AssertButton(Screenshot shot, string size, string what, double top, double bottom, Func<Color, bool> test, float? aspect)
     {
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
         for (int y = (int)(top * shot.Height); y < (int)(bottom * shot.Height); y++)
@@ -114,9 +120,14 @@ public sealed class ScreenShapeTests
 
         Assert.True(maxX >= 0, $"{what} at {size}: not found");
         Assert.True(minX > 2 && maxX < shot.Width - 3, $"{what} at {size}: reaches the window's side ({minX}..{maxX} of {shot.Width})");
+        if (aspect is not float expected)
+        {
+            return;
+        }
+
         float found = (maxX - minX + 1) / (float)(maxY - minY + 1);
 
         // The face alone is a little shorter than the whole button with its edge, so allow for that.
-        Assert.True(found > aspect * 0.8f && found < aspect * 1.35f, $"{what} at {size}: {maxX - minX + 1} × {maxY - minY + 1} is not in its shape ({aspect:F2})");
+        Assert.True(found > expected * 0.8f && found < expected * 1.35f, $"{what} at {size}: {maxX - minX + 1} × {maxY - minY + 1} is not in its shape ({expected:F2})");
     }
 }
