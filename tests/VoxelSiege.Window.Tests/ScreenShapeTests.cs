@@ -78,6 +78,40 @@ public sealed class ScreenShapeTests
         }
     }
 
+    [SkippableFact]
+    public void TheWindowOpensAtTheSizeOfTheLastRunAndADamagedSettingsFileGivesTheDefault()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+
+        using var data = new TempFolder();
+        Screenshot first = Shot(data, "first", "--window", "443x960");
+        Assert.Equal(443, first.Width);
+        Assert.Contains("\"width\": 443", File.ReadAllText(Path.Combine(data.Path, "window.json")), StringComparison.Ordinal);
+
+        Screenshot again = Shot(data, "again");
+        Assert.Equal((443, 960), (again.Width, again.Height));
+
+        File.WriteAllText(Path.Combine(data.Path, "window.json"), "{\"width\": 443, \"height\"");
+        Screenshot damaged = Shot(data, "damaged");
+        Assert.Equal((540, 960), (damaged.Width, damaged.Height));
+        Assert.Contains("window settings in", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
+        Assert.True(File.ReadAllText(Path.Combine(data.Path, "prefs.json")).Length > 0, "the saved progress is its own file, untouched by the window's");
+    }
+
+    private static Screenshot Shot(TempFolder data, string name, params string[] options)
+    {
+        string png = Path.Combine(data.Path, name + ".png");
+        var args = new List<string> { "--data-dir", data.Path, "--mute", "--frames", "30", "--screenshot", png };
+        args.AddRange(options);
+        GameProcess.Result result = GameProcess.Run(args, _timeout);
+        Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}\n{result.Error}");
+        return Screenshot.Load(png);
+    }
+
     private static bool IsButtonGreen(Color c) => c.G > 170 && c.R < 170 && c.B < 130 && c.G - c.R > 50;
 
     private static bool IsCardWhite(Color c) => c.R > 228 && c.G > 228 && c.B > 228;
