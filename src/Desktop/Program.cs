@@ -26,7 +26,7 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
         var screenshotOn = new Option<string?>("--screenshot-on") { Description = "Take the screenshot when the game first broadcasts this event (a name such as Messenger_PlayFireAnima), then quit" };
         var screenshotDelay = new Option<float>("--screenshot-delay") { Description = "Seconds after that event to take the screenshot", DefaultValueFactory = _ => 0f };
-        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S; seconds from the start of the game" };
+        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S, window:W:H@S (resize the window to W x H pixels); seconds from the start of the game" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
         var window = new Option<string?>("--window") { Description = "Open the window at this size in pixels, WIDTHxHEIGHT (e.g. 540x1170), in place of the remembered one" };

@@ -88,25 +88,50 @@ public sealed class ScreenShapeTests
         }
 
         using var data = new TempFolder();
-        Screenshot first = Shot(data, "first", "--window", "443x960");
+        Screenshot first = Shot(data, "first", "player", "--window", "443x960");
         Assert.Equal(443, first.Width);
-        Assert.Contains("\"width\": 443", File.ReadAllText(Path.Combine(data.Path, "window.json")), StringComparison.Ordinal);
+        Assert.Contains("\"width\": 443", File.ReadAllText(Path.Combine(data.Path, "player", "window.json")), StringComparison.Ordinal);
 
-        Screenshot again = Shot(data, "again");
+        Screenshot again = Shot(data, "again", "player");
         Assert.Equal((443, 960), (again.Width, again.Height));
 
-        File.WriteAllText(Path.Combine(data.Path, "window.json"), "{\"width\": 443, \"height\"");
-        Screenshot damaged = Shot(data, "damaged");
+        File.WriteAllText(Path.Combine(data.Path, "player", "window.json"), "{\"width\": 443, \"height\"");
+        Screenshot damaged = Shot(data, "damaged", "player");
         Assert.Equal((540, 960), (damaged.Width, damaged.Height));
-        Assert.Contains("window settings in", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
-        Assert.True(File.ReadAllText(Path.Combine(data.Path, "prefs.json")).Length > 0, "the saved progress is its own file, untouched by the window's");
+        Assert.Contains("window settings in", File.ReadAllText(Path.Combine(data.Path, "player", "voxelsiege.log")), StringComparison.Ordinal);
+        Assert.True(File.ReadAllText(Path.Combine(data.Path, "player", "prefs.json")).Length > 0, "the saved progress is its own file, untouched by the window's");
     }
 
-    private static Screenshot Shot(TempFolder data, string name, params string[] options)
+    [SkippableFact]
+    public void AWindowResizedWhilePlayingFitsItsScreensAgainEvenAfterShrinkingToAPixel()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+
+        using var data = new TempFolder();
+        Screenshot tall = Shot(data, "tall", "tall", "--window", "540x960", "--frames", "2000", "--input", "window:412:960@1", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "2.5");
+        Assert.Equal((412, 960), (tall.Width, tall.Height));
+        AssertButton(tall, "412x960 after a resize", "play button", 0.6, 0.95, IsButtonGreen, 330f / 132f);
+
+        Screenshot restored = Shot(data, "restored", "restored", "--window", "540x960", "--frames", "2000", "--input", "window:1:1@1,window:720:960@2", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "3.5");
+        Assert.Equal((720, 960), (restored.Width, restored.Height));
+        AssertButton(restored, "720x960 after 1 x 1", "play button", 0.6, 0.95, IsButtonGreen, 330f / 132f);
+    }
+
+    /// <summary>A run with its own data folder under <paramref name="data"/>, named <paramref name="folder"/>.</summary>
+    private static Screenshot Shot(TempFolder data, string name, string folder, params string[] options)
     {
         string png = Path.Combine(data.Path, name + ".png");
-        var args = new List<string> { "--data-dir", data.Path, "--mute", "--frames", "30", "--screenshot", png };
+        var args = new List<string> { "--data-dir", Path.Combine(data.Path, folder), "--mute", "--screenshot", png };
         args.AddRange(options);
+        if (!options.Contains("--frames"))
+        {
+            args.AddRange(new[] { "--frames", "30" });
+        }
+
         GameProcess.Result result = GameProcess.Run(args, _timeout);
         Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}\n{result.Error}");
         return Screenshot.Load(png);

@@ -105,7 +105,7 @@ internal static class WindowHost
         int frame = 0;
         var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay, () => hostTime) : null;
         bool saved = false;
-        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
+        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input, Raylib.SetWindowSize) : null;
 
         while (true)
         {
