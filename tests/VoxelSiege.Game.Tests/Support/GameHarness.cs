@@ -101,6 +101,19 @@ public sealed class GameHarness : IDisposable
         return harness;
     }
 
+    /// <summary>Boots on a screen of the given pixels and runs until the loading screen has handed over to the game.</summary>
+    public static GameHarness BootToStart(int screenWidth, int screenHeight)
+    {
+        GameHarness harness = Boot(new GameBootOptions { ContentRoot = RepoPaths.Content, Seed = 7, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        harness.Listen(ConstantVar.Messenger_StartScene);
+        if (!harness.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f))
+        {
+            throw new InvalidOperationException("the game did not reach its start scene; log:\n" + string.Join("\n", harness.Logs.Entries));
+        }
+
+        return harness;
+    }
+
     /// <summary>
     /// Boots to the start and leaves the map for the game scene, as the play button's curtain does at its midpoint,
     /// without building a level: for tests that build and play levels themselves.

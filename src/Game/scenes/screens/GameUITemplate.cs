@@ -109,7 +109,8 @@ public static class GameUITemplate
         ballCountTween.Enabled = false;
 
         // The shot picture above the structure, hidden at scale 0 until a shot shows it.
-        var tipNode = new Node("TipSprite", root);
+        // Its frame scales it with the width of a taller screen, so the grown word still fits across.
+        var tipNode = new Node("TipSprite", ScreenBands.Middle(root, "TipFit"));
         var tip = tipNode.AddComponent<Sprite>();
         tip.SpriteName = GameUI.PerfectSprite;
         tip.Size = TipSize;
