@@ -26,15 +26,16 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
         var screenshotOn = new Option<string?>("--screenshot-on") { Description = "Take the screenshot when the game first broadcasts this event (a name such as Messenger_PlayFireAnima), then quit" };
         var screenshotDelay = new Option<float>("--screenshot-delay") { Description = "Seconds after that event to take the screenshot", DefaultValueFactory = _ => 0f };
-        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S; seconds from the start of the game" };
+        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S, window:W:H@S (resize the window to W x H pixels); seconds from the start of the game" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write every frame's times, allocation and phase to this CSV file at the end (window only)" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
+        var window = new Option<string?>("--window") { Description = "Open the window at this size in pixels, WIDTHxHEIGHT (e.g. 540x1170), in place of the remembered one" };
         var ads = new Option<string>("--ads") { Description = "The stand-in for the ad network: rewards (rewarded videos ready), all (interstitials and the banner too) or off (no video ever ready)", DefaultValueFactory = _ => "rewards" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads,
+            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window,
         };
 
         root.SetAction(parse =>
@@ -49,6 +50,13 @@ public static class Program
             if (!TryParseAds(parse.GetValue(ads), out AdsMode adsMode))
             {
                 Console.Error.WriteLine($"error: --ads is rewards, all or off, not \"{parse.GetValue(ads)}\"");
+                return 2;
+            }
+
+            (int, int)? windowSize = null;
+            if (parse.GetValue(window) is { } sizeText && (windowSize = WindowSettings.ParseSize(sizeText)) is null)
+            {
+                Console.Error.WriteLine($"error: --window is WIDTHxHEIGHT in pixels, such as 540x960, not \"{sizeText}\"");
                 return 2;
             }
 
@@ -72,6 +80,7 @@ public static class Program
                 FrameLog = parse.GetValue(frameLog),
                 Msaa = parse.GetValue(msaa),
                 Ads = adsMode,
+                WindowSize = windowSize,
             };
             return Run(options);
         });
@@ -136,7 +145,7 @@ public static class Program
             }
 
             CodeWarmup.Start(typeof(Jitter2.World).Assembly, typeof(Engine).Assembly, typeof(Game.scenes.GameBoot).Assembly, typeof(Program).Assembly);
-            return WindowHost.Run(options, Boot, adStandIn);
+            return WindowHost.Run(options, dataDirectory, Boot, adStandIn);
         }
         finally
         {

@@ -91,8 +91,9 @@ public sealed class AdStandInTests
 
     [Theory]
     [InlineData(540, 960, false, 0, 0, 540, 960)]
-    [InlineData(540, 960, true, 19, 0, 502, 893)]
-    [InlineData(1280, 1024, true, 372, 0, 536, 952)]
+    [InlineData(540, 960, true, 0, 0, 540, 893)]
+    [InlineData(1280, 1024, true, 283, 0, 714, 952)]
+    [InlineData(412, 960, true, 0, 0, 412, 893)]
     public void TheBannerTakesAStripUnderThePictureSoItCoversNoneOfTheGame(int width, int height, bool banner, float x, float y, float w, float h)
     {
         Assert.Equal(new Raylib_cs.Rectangle(x, y, w, h), AdCardLayout.Picture(width, height, banner));

@@ -39,7 +39,27 @@ internal static class AdCardLayout
     /// <summary>Window pixels of the banner strip's height; none when the banner is not shown.</summary>
     public static int BannerHeight(int windowHeight, bool shown) => shown ? Math.Max(24, (int)MathF.Round(windowHeight * BannerShare)) : 0;
 
-    /// <summary>The game picture: the 9:16 fit of the window above the banner strip.</summary>
+    /// <summary>The game picture: the fit of the window above the banner strip.</summary>
     public static Rectangle Picture(int windowWidth, int windowHeight, bool bannerShown) =>
         Letterbox.Fit(windowWidth, Math.Max(1, windowHeight - BannerHeight(windowHeight, bannerShown)));
+
+    /// <summary>
+    /// Where the cards' 720 × 1280 units sit: the largest 9:16 rectangle centred in the picture, so a card stays
+    /// whole on a tall or a wide picture.
+    /// </summary>
+    public static Rectangle CardFrame(Rectangle picture)
+    {
+        float width = picture.Width;
+        float height = picture.Height;
+        if (width * 16f > height * 9f)
+        {
+            width = MathF.Max(1f, MathF.Round(height * 9f / 16f));
+        }
+        else
+        {
+            height = MathF.Max(1f, MathF.Round(width * 16f / 9f));
+        }
+
+        return new Rectangle(picture.X + MathF.Floor((picture.Width - width) * 0.5f), picture.Y + MathF.Floor((picture.Height - height) * 0.5f), width, height);
+    }
 }

@@ -52,6 +52,9 @@ internal sealed record HostOptions
     /// <summary>Multisampling (4×) for smoother edges, at a cost in fill rate.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>The window's size in pixels for this run, in place of the remembered one; null keeps that.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Which ads the stand-in for the ad network has ready.</summary>
     public Platform.AdsMode Ads { get; init; } = Platform.AdsMode.Rewards;
 }

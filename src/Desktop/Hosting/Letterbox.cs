@@ -3,26 +3,34 @@ using Raylib_cs;
 
 namespace VoxelSiege.Desktop.Hosting;
 
-/// <summary>The game picture keeps 9:16 inside any window; the rest of the window is bars.</summary>
+/// <summary>
+/// The game picture takes the window's own shape for any portrait window from 9:21 (a tall phone) to 3:4 (a
+/// tablet); the screens fit themselves to it. Only a window taller or wider than that gets bars, the picture
+/// then keeping the nearest shape of the range.
+/// </summary>
 internal static class Letterbox
 {
-    public const float AspectWidth = 9f;
-    public const float AspectHeight = 16f;
+    /// <summary>Width over height of the tallest picture drawn without bars.</summary>
+    public const float TallestAspect = 9f / 21f;
 
-    /// <summary>The centred 9:16 rectangle inside a window of the given size, in whole pixels.</summary>
+    /// <summary>Width over height of the widest picture drawn without bars.</summary>
+    public const float WidestAspect = 3f / 4f;
+
+    /// <summary>The centred picture inside a window of the given size, in whole pixels.</summary>
     public static Rectangle Fit(int windowWidth, int windowHeight)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
         float width = windowWidth;
         float height = windowHeight;
-        if (width * AspectHeight > height * AspectWidth)
+        float aspect = width / height;
+        if (aspect > WidestAspect)
         {
-            width = MathF.Max(1f, MathF.Round(height * AspectWidth / AspectHeight));
+            width = MathF.Max(1f, MathF.Round(height * WidestAspect));
         }
-        else
+        else if (aspect < TallestAspect)
         {
-            height = MathF.Max(1f, MathF.Round(width * AspectHeight / AspectWidth));
+            height = MathF.Max(1f, MathF.Round(width / TallestAspect));
         }
 
         float x = MathF.Floor((windowWidth - width) * 0.5f);

@@ -10,7 +10,8 @@ using VoxelSiege.Runtime.Logging;
 namespace VoxelSiege.Desktop.Hosting;
 
 /// <summary>
-/// The game in a Raylib window: portrait, resizable, the 9:16 picture letterboxed, input polled into the
+/// The game in a Raylib window: portrait, resizable, the picture taking the window's shape (bars only outside the
+/// portrait shapes the screens fit themselves to), its size, place and fullscreen state kept between runs, input polled into the
 /// engine, then one engine frame, then drawing (3D scene, UI, overlays). Escape belongs to the game (its back
 /// key); closing the window quits. While the ad stand-in shows a card the game is paused as behind a real ad:
 /// no engine frame runs and the game hears no input; the last game picture is drawn under the card.
@@ -24,7 +25,7 @@ internal static class WindowHost
     /// <summary>The bars beside or above the picture: the darkest tone of the game's sea.</summary>
     private static readonly Color _barColor = new(6, 22, 38, 255);
 
-    public static int Run(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads)
+    public static int Run(HostOptions options, string dataDirectory, Func<int, int, Engine> boot, AdStandIn ads)
     {
         if (!HasDisplay(out string reason))
         {
@@ -40,27 +41,39 @@ internal static class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        WindowSettings settings = WindowSettings.Load(dataDirectory);
+        if (options.WindowSize is { } asked)
+        {
+            settings = settings with { Width = Math.Max(1, asked.Width), Height = Math.Max(1, asked.Height), Fullscreen = false };
+        }
+
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: no display found: the window could not be opened; run with --headless or under xvfb-run");
             return 1;
         }
 
+        var window = new WindowPlacement(settings);
         try
         {
-            return Loop(options, boot, ads);
+            window.Restore();
+            return Loop(options, boot, ads, window);
         }
         finally
         {
+            window.Save(dataDirectory);
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads)
+    private static int Loop(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads, WindowPlacement window)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        if (options.WindowSize is null)
+        {
+            Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        }
         Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
 
         Rectangle viewport = AdCardLayout.Picture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.IsBannerShown);
@@ -72,7 +85,7 @@ internal static class WindowHost
         var ui = new UiRenderer(fontPath: null);
         try
         {
-            return Frames(options, engine, scene, ui, audio, ads);
+            return Frames(options, engine, scene, ui, audio, ads, window);
         }
         finally
         {
@@ -80,7 +93,7 @@ internal static class WindowHost
         }
     }
 
-    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, AdStandIn ads)
+    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, AdStandIn ads, WindowPlacement window)
     {
         Rectangle viewport;
         var overlay = new AdOverlay(ads);
@@ -93,7 +106,7 @@ internal static class WindowHost
         int frame = 0;
         var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay, () => hostTime) : null;
         bool saved = false;
-        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
+        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input, Raylib.SetWindowSize) : null;
 
         while (true)
         {
@@ -107,8 +120,10 @@ internal static class WindowHost
             timeline?.BeginFrame();
             if (InputPoller.FullscreenToggleRequested())
             {
-                Raylib.ToggleBorderlessWindowed();
+                window.ToggleFullscreen();
             }
+
+            window.Track();
 
             int windowWidth = Raylib.GetScreenWidth();
             int windowHeight = Raylib.GetScreenHeight();
@@ -119,7 +134,7 @@ internal static class WindowHost
             hostTime += frameTime;
             if (ads.IsShowing)
             {
-                overlay.HandleInput(viewport);
+                overlay.HandleInput(AdCardLayout.CardFrame(viewport));
                 ads.Tick(frameTime);
             }
             else
@@ -159,7 +174,7 @@ internal static class WindowHost
             }
 
             // Overlay pass: the ad stand-in's banner and card, above the interface.
-            overlay.Draw(ui, viewport, windowWidth, windowHeight);
+            overlay.Draw(ui, AdCardLayout.CardFrame(viewport), windowWidth, windowHeight);
             Raylib.EndDrawing();
             stats?.EndFrame();
             timeline?.EndFrame(PlayPhase.Of());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.camera;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Game.scenes.themes;
@@ -129,6 +130,7 @@ public static class CameraStage
         var node = new Node("CannonCamera", managers);
         Camera camera = node.AddComponent<Camera>();
         camera.FieldOfView = ThemeStage.CameraFieldOfView;
+        node.AddComponent<ScreenUnit>();
         camera.Depth = LauncherCameraDepth;
         return node;
     }

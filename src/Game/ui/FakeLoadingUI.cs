@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.services;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Scenes;
 using VoxelSiege.Runtime.Timing;
@@ -44,6 +45,7 @@ public sealed class FakeLoadingUI : BaseUI
         }
 
         SetShown(true);
+        figLogo?.Node.GetComponent<FitLogo>()?.Init();
         ao = Engine.Scenes.LoadSceneAsync(GameController.Instance.GetSceneName());
         if (ao is not null)
         {

@@ -35,6 +35,10 @@ public sealed class SuccessStage : Behaviour
         Node.Rotation = camera.Node.Rotation;
         float uiHeight = screen.ScreenToUi(new Vector2(0f, screen.Height)).Y;
         float worldPerUi = 2f * depth * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f) / uiHeight;
-        Node.LocalScale = new Vector3(worldPerUi * uiPerUnit);
+
+        // The anchor's own scale on screen (its frame shrinks on a tall screen) sizes the stage with it.
+        Matrix3x2 toUi = anchor.GetUiTransform();
+        float anchorScale = new Vector2(toUi.M11, toUi.M12).Length();
+        Node.LocalScale = new Vector3(worldPerUi * uiPerUnit * anchorScale);
     }
 }

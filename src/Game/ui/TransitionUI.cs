@@ -13,9 +13,6 @@ namespace VoxelSiege.Game.ui;
 /// </summary>
 public sealed class TransitionUI : MSingleton<TransitionUI>
 {
-    /// <summary>Aspect (width / height) the curtain is drawn for.</summary>
-    public const float PortraitAspect = 0.5625f;
-
     public Node? maskTrans;
     public Node? mask01;
     public Node? mask02;
@@ -83,23 +80,10 @@ public sealed class TransitionUI : MSingleton<TransitionUI>
     protected override void Awake()
     {
         base.Awake();
-        FitCurtain();
         if (maskCollider is not null)
         {
             maskCollider.Enabled = false;
         }
-    }
-
-    private void FitCurtain()
-    {
-        if (maskTrans is null)
-        {
-            return;
-        }
-
-        ScreenInfo screen = Engine.Screen;
-        Vector3 own = Node.LocalScale;
-        maskTrans.LocalScale = new Vector3(screen.Width / (screen.Height * PortraitAspect) * own.X, own.Y, 1f);
     }
 
     private void MoveForward()

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace VoxelSiege.Runtime.Core;
 
 /// <summary>
-/// The picture the game draws into, in pixels (the letterboxed 9:16 area of the window, not the window).
-/// UI works in a 720 × 1280 reference space scaled to fit it.
+/// The picture the game draws into, in pixels (the part of the window the host gives the game, not the window).
+/// UI works in a reference space 1280 units high, as wide as the picture's shape makes it (720 on a 9:16 one).
 /// </summary>
 public sealed class ScreenInfo
 {
@@ -25,10 +25,21 @@ public sealed class ScreenInfo
 
     public float UiHeight => ReferenceHeight;
 
+    /// <summary>Counts the changes of size; whatever was fitted to the screen fits itself again when it moves on.</summary>
+    public int Version { get; private set; }
+
     public void Resize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = width;
+        Height = height;
+        Version++;
     }
 
     /// <summary>Converts a point in screen pixels (y down) to UI units (y down).</summary>

@@ -48,7 +48,7 @@ public sealed class HomeJourneyTests
         Assert.False(ui.IsOpen(UIType.PauseUI));
 
         // The HUD's back button asks too; "Stay" goes back to the level, "Leave" to the map.
-        Tap(game, hud.Node.Find("BackBtn")!);
+        Tap(game, hud.Node.Find("TopObj/BackBtn")!);
         var pause = (PauseUI)ui.GetUI(UIType.PauseUI)!;
         Assert.True(ui.IsOpen(UIType.PauseUI));
         TapIn(game, pause, "NoBtn");

@@ -67,6 +67,8 @@ public sealed class GameHarness : IDisposable
             PlayOnStart = options.PlayOnStart,
             Autoplay = options.Autoplay,
             Mute = options.Mute,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
         };
         return new GameHarness(filled, native);
     }
@@ -90,6 +92,19 @@ public sealed class GameHarness : IDisposable
     public static GameHarness BootToStart(IKeyValueStore? store = null, int? testLevel = null, RecordingNativeBridge? native = null, string? contentRoot = null)
     {
         GameHarness harness = Boot(store, testLevel, native, contentRoot: contentRoot);
+        harness.Listen(ConstantVar.Messenger_StartScene);
+        if (!harness.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f))
+        {
+            throw new InvalidOperationException("the game did not reach its start scene; log:\n" + string.Join("\n", harness.Logs.Entries));
+        }
+
+        return harness;
+    }
+
+    /// <summary>Boots on a screen of the given pixels and runs until the loading screen has handed over to the game.</summary>
+    public static GameHarness BootToStart(int screenWidth, int screenHeight)
+    {
+        GameHarness harness = Boot(new GameBootOptions { ContentRoot = RepoPaths.Content, Seed = 7, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         harness.Listen(ConstantVar.Messenger_StartScene);
         if (!harness.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f))
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.map;
 using VoxelSiege.Game.scenes.themes;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
@@ -120,6 +121,7 @@ public static class LevelMapStage
         camera.FarClipPlane = 400f;
         camera.Depth = CameraDepth;
         camera.Enabled = false;
+        node.AddComponent<ScreenUnit>();
         return camera;
     }
 

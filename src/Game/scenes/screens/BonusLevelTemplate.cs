@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -15,17 +16,21 @@ public static class BonusLevelTemplate
     public static BaseUI Create(Node parent)
     {
         Node root = ResultLayout.Root(parent, "BonusLevelUI", 0.55f);
+
+        // Laid out on 720 × 1280 around the centre; the counter has its own band at the top, as the HUD's has.
+        Node content = ScreenBands.Middle(root, "Content");
+        Node top = ScreenBands.Top(root, "TopObj", 140f);
         var screen = new BonusLevelUI();
 
-        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(root);
+        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(top);
 
-        var title = HudWidgets.Frame(root, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
+        var title = HudWidgets.Frame(content, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
         ResultLayout.Title(title.Node, "TitleLabel", -20f, "Treasure!", 96f);
         Label line = HudWidgets.Text(title.Node, "TitleLine", new Vector2(0f, 70f), new Vector2(600f, 52f), 40f, "Diamonds from the blocks you broke");
         line.Color = Color4.FromBytes(255, 226, 150);
         ResultLayout.Entrance(title.Node, screen.startTweeners);
 
-        var holder = HudWidgets.Frame(root, "GetDiamondTrans", new Vector2(0f, -40f), new Vector2(400f, 420f));
+        var holder = HudWidgets.Frame(content, "GetDiamondTrans", new Vector2(0f, -40f), new Vector2(400f, 420f));
         var glow = HudWidgets.Icon(holder.Node, "Rays", 560f, new Vector2(0f, -50f));
         glow.Color = new Color4(0.55f, 0.9f, 1f, 0.8f);
         Sprite gem = HudWidgets.Icon(holder.Node, "Diamond", 240f, new Vector2(0f, -50f));
@@ -33,10 +38,10 @@ public static class BonusLevelTemplate
         prize.Color = Color4.FromBytes(210, 248, 255);
         prize.OutlineWidth = 5f;
 
-        Button ad = ResultLayout.Button(root, "AdBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Get x3", screen.ClickAD, "Play");
+        Button ad = ResultLayout.Button(content, "AdBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Get x3", screen.ClickAD, "Play");
         ResultLayout.VideoMark(ad);
-        Button claim = ResultLayout.Button(root, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Collect", screen.ClickClaim);
-        Button noThanks = ResultLayout.Button(root, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
+        Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Collect", screen.ClickClaim);
+        Button noThanks = ResultLayout.Button(content, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
 
         screen.adBtn = ad.Node;
         screen.claimBtn = claim.Node;

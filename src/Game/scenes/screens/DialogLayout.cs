@@ -1,4 +1,5 @@
 using System.Numerics;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -38,7 +39,9 @@ public static class DialogLayout
     /// <summary>The card in the middle of the screen, <paramref name="height"/> UI units tall, with its badge.</summary>
     public static Panel Card(Node root, float height, Color4 badgeColor, string badgeIcon)
     {
-        var card = Widgets.Add<Panel>(root, "CenterUI", Vector2.Zero, new Vector2(CardWidth, height));
+        // The card is drawn for a 720-unit-wide screen; its frame scales it down to a taller one.
+        Node frame = root.Find("CardFit") ?? ScreenBands.Middle(root, "CardFit");
+        var card = Widgets.Add<Panel>(frame, "CenterUI", Vector2.Zero, new Vector2(CardWidth, height));
         card.Color = UiPalette.Card;
         card.BottomColor = Color4.FromBytes(228, 234, 248);
         card.CornerRadius = 40f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -15,26 +16,30 @@ public static class FailTemplate
     public static BaseUI Create(Node parent)
     {
         Node root = ResultLayout.Root(parent, "FailUI", 0.3f);
+
+        // Laid out on 720 × 1280 around the centre; the counter has its own band at the top, as the HUD's has.
+        Node content = ScreenBands.Middle(root, "Content");
+        Node top = ScreenBands.Top(root, "TopObj", 140f);
         var screen = new FailUI();
 
-        (Panel diamondObj, _, Label diamondCount) = ResultLayout.DiamondCounter(root);
+        (Panel diamondObj, _, Label diamondCount) = ResultLayout.DiamondCounter(top);
 
-        var tittle = HudWidgets.Frame(root, "Tittle", new Vector2(0f, -370f), new Vector2(660f, 220f));
+        var tittle = HudWidgets.Frame(content, "Tittle", new Vector2(0f, -370f), new Vector2(660f, 220f));
         ResultLayout.Title(tittle.Node, "TitleLabel", -30f, "Out of balls!", 92f);
         Label line = HudWidgets.Text(tittle.Node, "TitleLine", new Vector2(0f, 66f), new Vector2(600f, 52f), 40f, "The structure still stands");
         line.Color = Color4.FromBytes(255, 226, 150);
         ResultLayout.Entrance(tittle.Node, screen.startTweeners);
 
-        Label timer = ResultLayout.Title(root, "Timer", -370f, "Time's up", 72f);
+        Label timer = ResultLayout.Title(content, "Timer", -370f, "Time's up", 72f);
 
         // The revive: a video for two more balls, said above the button.
-        var revive = HudWidgets.Frame(root, "ReviveBtn", new Vector2(0f, ResultLayout.MainButtonY), ResultLayout.MainButtonSize);
+        var revive = HudWidgets.Frame(content, "ReviveBtn", new Vector2(0f, ResultLayout.MainButtonY), ResultLayout.MainButtonSize);
         Label offer = HudWidgets.Text(revive.Node, "ReviveOffer", new Vector2(0f, -104f), new Vector2(600f, 50f), 38f, "2 more balls for the same structure");
         offer.ShrinkToFit = true;
         Button reviveBtn = ResultLayout.Button(revive.Node, "ReviveVideoBtn", 0f, ResultLayout.MainButtonSize, UiPalette.Orange, "Revive", screen.ClickReviveBtn, "Play");
         ResultLayout.VideoMark(reviveBtn);
 
-        Button restart = ResultLayout.Button(root, "RestartBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "Restart", screen.ClickRestart, "Retry");
+        Button restart = ResultLayout.Button(content, "RestartBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "Restart", screen.ClickRestart, "Retry");
 
         screen.tittle = tittle.Node;
         screen.RestartBtn = restart.Node;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -34,8 +35,11 @@ public static class GameUITemplate
         // The aim is drawn first, so the buttons stay on top of it.
         CoordinateCon coorCon = AimPanelLayout.Build(root);
 
+        // The top controls in one band, fitted to the screen's width.
+        Node top = ScreenBands.Top(root, "TopObj", 220f);
+
         // Level label and progress.
-        var processBg = HudWidgets.Pinned<Panel>(root, "LevelProcessBg", HudWidgets.TopCentre, new Vector2(0f, 78f), new Vector2(216f, 112f));
+        var processBg = HudWidgets.Pinned<Panel>(top, "LevelProcessBg", HudWidgets.TopCentre, new Vector2(0f, 78f), new Vector2(216f, 112f));
         processBg.Color = new Color4(0.06f, 0.09f, 0.2f, 0.32f);
         processBg.CornerRadius = 28f;
         processBg.RaycastTarget = true;
@@ -53,13 +57,13 @@ public static class GameUITemplate
         // Three buttons of one size on one line, clear of the level panel.
         const float small = 64f;
         const float gap = 10f;
-        Button retry = HudWidgets.IconButton(root, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
-        Button back = HudWidgets.IconButton(root, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 1.5f) + gap, TopRowY), small, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
-        HudWidgets.IconButton(root, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 2.5f) + (gap * 2f), TopRowY), small, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
+        Button retry = HudWidgets.IconButton(top, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
+        Button back = HudWidgets.IconButton(top, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 1.5f) + gap, TopRowY), small, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
+        HudWidgets.IconButton(top, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 2.5f) + (gap * 2f), TopRowY), small, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
         UiTweenAlpha retryBtnTA = FadeIn(retry.Node);
 
         // Diamonds, top right, and the video skip under them.
-        var diamondObj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
+        var diamondObj = HudWidgets.Pinned<Panel>(top, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
         diamondObj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
         diamondObj.CornerRadius = 32f;
         diamondObj.RaycastTarget = true;
@@ -67,7 +71,7 @@ public static class GameUITemplate
         Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
         diamondCount.Color = Color4.FromBytes(210, 248, 255);
 
-        var skipButton = new Node("SkipButton", root);
+        var skipButton = new Node("SkipButton", top);
         skipButton.AddComponent<UiWidget>().StretchToParent();
         var skip = HudWidgets.Pinned<Button>(skipButton, "SkipBtn_Diamond", HudWidgets.TopRight, new Vector2(-Margin - 70f, 168f), new Vector2(140f, 76f));
         skip.Color = UiPalette.Orange;
@@ -105,7 +109,8 @@ public static class GameUITemplate
         ballCountTween.Enabled = false;
 
         // The shot picture above the structure, hidden at scale 0 until a shot shows it.
-        var tipNode = new Node("TipSprite", root);
+        // Its frame scales it with the width of a taller screen, so the grown word still fits across.
+        var tipNode = new Node("TipSprite", ScreenBands.Middle(root, "TipFit"));
         var tip = tipNode.AddComponent<Sprite>();
         tip.SpriteName = GameUI.PerfectSprite;
         tip.Size = TipSize;

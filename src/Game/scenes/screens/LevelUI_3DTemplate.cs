@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -21,16 +22,18 @@ public static class LevelUI_3DTemplate
         var root = new Node("LevelUI_3D", parent);
         root.AddComponent<UiWidget>().StretchToParent();
         var screen = new LevelUI_3D { closeOthers = true };
+        Node top = ScreenBands.Top(root, "TopObj", 140f);
+        Node bottom = ScreenBands.Bottom(root, "BottomObj", 400f);
 
         // Level label, top centre, on a soft dark pill so it reads over the sea.
-        var levelBg = HudWidgets.Pinned<Panel>(root, "LevelBg", HudWidgets.TopCentre, new Vector2(0f, TopRowY), new Vector2(250f, 76f));
+        var levelBg = HudWidgets.Pinned<Panel>(top, "LevelBg", HudWidgets.TopCentre, new Vector2(0f, TopRowY), new Vector2(250f, 76f));
         levelBg.Color = new Color4(0.06f, 0.09f, 0.2f, 0.38f);
         levelBg.CornerRadius = 38f;
         levelBg.RaycastTarget = true;
         Label levelLabel = HudWidgets.Text(levelBg.Node, "LevelLabel", Vector2.Zero, new Vector2(236f, 60f), 44f, LevelUI_3D.LevelLabelPrefix + "1");
 
         // Diamonds, top right.
-        var diamondObj = HudWidgets.Pinned<Panel>(root, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
+        var diamondObj = HudWidgets.Pinned<Panel>(top, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
         diamondObj.Color = new Color4(0.06f, 0.09f, 0.2f, 0.45f);
         diamondObj.CornerRadius = 32f;
         diamondObj.RaycastTarget = true;
@@ -39,7 +42,7 @@ public static class LevelUI_3DTemplate
         diamondCount.Color = Color4.FromBytes(210, 248, 255);
 
         // Play, large and green, in the lower third.
-        var play = HudWidgets.Pinned<Button>(root, "PlayBtn", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(330f, 132f));
+        var play = HudWidgets.Pinned<Button>(bottom, "PlayBtn", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(330f, 132f));
         play.Color = UiPalette.Green;
         play.CornerRadius = 40f;
         play.EdgeHeight = 12f;
@@ -48,11 +51,11 @@ public static class LevelUI_3DTemplate
         HudWidgets.Text(play.Node, "PlayLabel", new Vector2(34f, 0f), new Vector2(200f, 70f), 58f, "PLAY");
 
         // The sound switch, lower left.
-        Button sound = HudWidgets.IconButton(root, "SoundBtn", HudWidgets.BottomLeft, new Vector2(Margin + (CornerButton / 2f), -Margin - 70f), CornerButton, UiPalette.GreyBlue, "SoundOn", screen.ClickSoundBtn);
+        Button sound = HudWidgets.IconButton(bottom, "SoundBtn", HudWidgets.BottomLeft, new Vector2(Margin + (CornerButton / 2f), -Margin - 70f), CornerButton, UiPalette.GreyBlue, "SoundOn", screen.ClickSoundBtn);
         Sprite soundTip = sound.Node.GetComponentInChildren<Sprite>()!;
 
         // The shop, lower right: a cart that shakes now and then, with a badge when a ball is affordable.
-        Button shop = HudWidgets.IconButton(root, "BallSkinBtn", HudWidgets.BottomRight, new Vector2(-Margin - (CornerButton / 2f), -Margin - 70f), CornerButton, UiPalette.Orange, "Cart", screen.ClickSkinBtn);
+        Button shop = HudWidgets.IconButton(bottom, "BallSkinBtn", HudWidgets.BottomRight, new Vector2(-Margin - (CornerButton / 2f), -Margin - 70f), CornerButton, UiPalette.Orange, "Cart", screen.ClickSkinBtn);
         Node cart = shop.Node.GetComponentInChildren<Sprite>()!.Node;
         var badge = HudWidgets.Pinned<Panel>(shop.Node, "SkipBtnTip", new Vector2(0.5f, 0.5f), new Vector2(40f, -40f), new Vector2(40f, 40f));
         badge.Color = UiPalette.Red;

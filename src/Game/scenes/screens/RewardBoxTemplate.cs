@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -15,20 +16,24 @@ public static class RewardBoxTemplate
     public static BaseUI Create(Node parent)
     {
         Node root = ResultLayout.Root(parent, "RewardBoxUI", 0.6f);
+
+        // Laid out on 720 × 1280 around the centre; the counter has its own band at the top, as the HUD's has.
+        Node content = ScreenBands.Middle(root, "Content");
+        Node top = ScreenBands.Top(root, "TopObj", 140f);
         var screen = new BonusBoxUI();
 
-        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(root);
+        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(top);
 
-        var title = HudWidgets.Frame(root, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
+        var title = HudWidgets.Frame(content, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
         ResultLayout.Title(title.Node, "TitleLabel", -20f, "Bonus box!", 96f);
         Label line = HudWidgets.Text(title.Node, "TitleLine", new Vector2(0f, 70f), new Vector2(600f, 52f), 40f, "A gift for clearing the level");
         line.Color = Color4.FromBytes(255, 226, 150);
         ResultLayout.Entrance(title.Node, screen.startTweeners);
 
-        GiftBoxAnimation box = GiftBoxModel.Build(root, new Vector2(0f, 10f));
+        GiftBoxAnimation box = GiftBoxModel.Build(content, new Vector2(0f, 10f));
 
         // The prize rises where the lid flew off.
-        var reward = HudWidgets.Frame(root, "RewardObj", new Vector2(0f, -120f), new Vector2(300f, 300f));
+        var reward = HudWidgets.Frame(content, "RewardObj", new Vector2(0f, -120f), new Vector2(300f, 300f));
         Sprite ball = HudWidgets.Icon(reward.Node, "Ball", 220f);
         var diamondHolder = HudWidgets.Frame(reward.Node, "RewardDiamond", Vector2.Zero, new Vector2(220f, 220f));
         HudWidgets.Icon(diamondHolder.Node, "Diamond", 200f);
@@ -36,10 +41,10 @@ public static class RewardBoxTemplate
         prize.Color = Color4.FromBytes(210, 248, 255);
         prize.OutlineWidth = 5f;
 
-        Button gift = ResultLayout.Button(root, "FreeGiftBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Open it", screen.ClickGetGift, "Play");
+        Button gift = ResultLayout.Button(content, "FreeGiftBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Open it", screen.ClickGetGift, "Play");
         ResultLayout.VideoMark(gift);
-        Button claim = ResultLayout.Button(root, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Claim", screen.ClickClaim);
-        Button noThanks = ResultLayout.Button(root, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
+        Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Claim", screen.ClickClaim);
+        Button noThanks = ResultLayout.Button(content, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
 
         screen.boxAnimation = box;
         screen.freeGiftBtn = gift.Node;

@@ -2,6 +2,7 @@ using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
@@ -35,27 +36,31 @@ public static class SuccessTemplate
         backdrop.RaycastTarget = true;
         var screen = new SuccessUI();
 
+        // The screen is laid out on 720 × 1280 around its centre; the counter has its own band at the top.
+        Node content = ScreenBands.Middle(root, "Content");
+        Node top = ScreenBands.Top(root, "TopObj", 140f);
+
         // Behind the title and the picture: the glow of a win.
-        Sprite successParticle = Glow(root, "SuccessParticle", new Vector2(0f, TitleY), 640f, "Rays", Color4.FromBytes(255, 236, 150), 0.55f);
-        var collectParticle = new Node("CollectParticle", root);
+        Sprite successParticle = Glow(content, "SuccessParticle", new Vector2(0f, TitleY), 640f, "Rays", Color4.FromBytes(255, 236, 150), 0.55f);
+        var collectParticle = new Node("CollectParticle", content);
         collectParticle.AddComponent<UiWidget>().StretchToParent();
         Glow(collectParticle, "Glow", PicturePos, 520f, "Glow", Color4.FromBytes(255, 240, 190), 0.6f);
         Spin(Glow(collectParticle, "Rays", PicturePos, 600f, "Rays", Color4.FromBytes(255, 250, 220), 0.3f).Node, 24f);
 
-        Node levelComplete = Ribbon(root, "LevelComplete", UiPalette.Green, "LEVEL COMPLETE!");
-        Node newCatapult = Ribbon(root, "NewCatapult", UiPalette.Orange, "NEW CATAPULT!");
+        Node levelComplete = Ribbon(content, "LevelComplete", UiPalette.Green, "LEVEL COMPLETE!");
+        Node newCatapult = Ribbon(content, "NewCatapult", UiPalette.Orange, "NEW CATAPULT!");
 
         // The outline of the catapult being earned, the coloured picture rising in it as the bar.
-        var catapultBg = Widgets.Add<Sprite>(root, "CatapultBg", PicturePos, new Vector2(PictureSize, PictureSize));
+        var catapultBg = Widgets.Add<Sprite>(content, "CatapultBg", PicturePos, new Vector2(PictureSize, PictureSize));
         var catapultFg = Widgets.Add<Sprite>(catapultBg.Node, "CatapultFg", Vector2.Zero, new Vector2(PictureSize, PictureSize));
         catapultFg.FillMethod = FillMethod.Vertical;
-        Label percent = HudWidgets.Text(root, "Percent", new Vector2(215f, -150f), new Vector2(230f, 110f), 96f, "0%");
+        Label percent = HudWidgets.Text(content, "Percent", new Vector2(215f, -150f), new Vector2(230f, 110f), 96f, "0%");
         percent.Color = Color4.FromBytes(255, 230, 120);
         percent.ShrinkToFit = true;
 
         // The stage's place on the screen, where the model shows through once the outline has gone.
-        UiWidget stageAnchor = Widgets.Add<UiWidget>(root, "StageAnchor", StagePos, Vector2.One);
-        var getCatapultEffect = new Node("GetCatapultEffect", root);
+        UiWidget stageAnchor = Widgets.Add<UiWidget>(content, "StageAnchor", StagePos, Vector2.One);
+        var getCatapultEffect = new Node("GetCatapultEffect", content);
         getCatapultEffect.AddComponent<UiWidget>().StretchToParent();
         foreach ((Vector2 at, float size, float delay) in new[] { (new Vector2(-230f, -260f), 54f, 0f), (new Vector2(220f, -300f), 42f, 0.3f), (new Vector2(250f, 20f), 58f, 0.6f), (new Vector2(-250f, 40f), 40f, 0.9f) })
         {
@@ -63,25 +68,25 @@ public static class SuccessTemplate
         }
 
         // The 50-diamond notice; its gem is where the flight starts.
-        var getDiamondTip = Widgets.Add<Panel>(root, "GetDiamondTip", new Vector2(0f, 130f), new Vector2(360f, 104f));
+        var getDiamondTip = Widgets.Add<Panel>(content, "GetDiamondTip", new Vector2(0f, 130f), new Vector2(360f, 104f));
         getDiamondTip.Color = new Color4(0.05f, 0.08f, 0.2f, 0.55f);
         getDiamondTip.CornerRadius = 52f;
         Sprite fromGem = HudWidgets.Icon(getDiamondTip.Node, "Diamond", 88f, new Vector2(-92f, 0f));
         Label reward = HudWidgets.Text(getDiamondTip.Node, "Reward", new Vector2(48f, 0f), new Vector2(180f, 80f), 64f, "+" + SuccessUI.RewardDiamonds);
         reward.Color = Color4.FromBytes(210, 248, 255);
 
-        Button collect = WordButton(root, "CollectBtn", new Vector2(0f, 290f), WideButton, UiPalette.Green, "COLLECT", "Diamond", screen.ClickCollectBtn);
-        Button newBalls = WordButton(root, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.Orange, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
-        Button getCatapult = WordButton(root, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Video", screen.ClickGetCatapult);
-        Button giveUp = WordButton(root, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), new Color4(0.36f, 0.42f, 0.58f, 0.85f), "No thanks", null, screen.ClickGiveUpBtn);
-        Button claim = WordButton(root, "ClaimBtn", new Vector2(0f, 250f), WideButton, UiPalette.Green, "CLAIM", "Star", screen.ClickClimBtn);
+        Button collect = WordButton(content, "CollectBtn", new Vector2(0f, 290f), WideButton, UiPalette.Green, "COLLECT", "Diamond", screen.ClickCollectBtn);
+        Button newBalls = WordButton(content, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.Orange, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
+        Button getCatapult = WordButton(content, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Video", screen.ClickGetCatapult);
+        Button giveUp = WordButton(content, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), new Color4(0.36f, 0.42f, 0.58f, 0.85f), "No thanks", null, screen.ClickGiveUpBtn);
+        Button claim = WordButton(content, "ClaimBtn", new Vector2(0f, 250f), WideButton, UiPalette.Green, "CLAIM", "Star", screen.ClickClimBtn);
 
         // The plain layout of a game without diamonds: retry and next.
-        Button retry = WordButton(root, "RetryBtn", new Vector2(-170f, 300f), new Vector2(220f, 116f), UiPalette.GreyBlue, "AGAIN", "Retry", screen.ClickRetryBtn);
-        Button next = WordButton(root, "NextBtn", new Vector2(120f, 300f), new Vector2(300f, 116f), UiPalette.Green, "NEXT", "Play", screen.ClickContinue);
+        Button retry = WordButton(content, "RetryBtn", new Vector2(-170f, 300f), new Vector2(220f, 116f), UiPalette.GreyBlue, "AGAIN", "Retry", screen.ClickRetryBtn);
+        Button next = WordButton(content, "NextBtn", new Vector2(120f, 300f), new Vector2(300f, 116f), UiPalette.Green, "NEXT", "Play", screen.ClickContinue);
 
         // The diamond counter, top right as on the map; its gem is where the flight lands.
-        (Panel diamondObj, Sprite toGem, Label diamondCount) = ResultLayout.DiamondCounter(root);
+        (Panel diamondObj, Sprite toGem, Label diamondCount) = ResultLayout.DiamondCounter(top);
 
         (Node platform, Node catapultParent) = BuildStage(parent, stageAnchor);
 

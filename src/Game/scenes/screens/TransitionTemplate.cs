@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Scenes;
 using VoxelSiege.Runtime.UI;
@@ -14,8 +15,10 @@ public static class TransitionTemplate
         var root = new Node("TransitionUI", scene);
         root.AddComponent<UiCanvas>().SortOrder = PreloadSceneBuilder.CurtainSortOrder;
 
+        // The curtain is drawn 720 units wide and stretched by its fitting to the screen's width.
         var maskTrans = new Node("Mask", root);
-        maskTrans.AddComponent<UiWidget>().StretchToParent();
+        maskTrans.AddComponent<UiWidget>().Size = new Vector2(ScreenInfo.ReferenceWidth, ScreenInfo.ReferenceHeight);
+        maskTrans.AddComponent<FitScaleBg>();
 
         float half = ScreenInfo.ReferenceHeight / 2f;
         Node mask01 = CurtainHalf(maskTrans, "Mask01", top: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.voxel;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
@@ -74,6 +75,7 @@ public static class ThemeStage
         camera.FieldOfView = CameraFieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 1000f;
+        node.AddComponent<ScreenUnit>();
         return camera;
     }
 

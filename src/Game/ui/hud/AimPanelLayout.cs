@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.shooting.aiming;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
 
@@ -25,8 +26,10 @@ public static class AimPanelLayout
         panel.StretchToParent();
 
         // All aiming widgets hang from centre-anchored frames, so their local positions are plain offsets from the
-        // screen's centre.
-        UiWidget coorRoot = HudWidgets.Frame(panelNode, "CoorRoot", Vector2.Zero, new Vector2(720f, 10f));
+        // screen's centre. They are laid out on a 720-unit-wide screen; on a taller one the whole aim scales down with
+        // the width, as the camera's wider lens keeps the structure's width on screen.
+        Node fit = ScreenBands.Middle(panelNode, "CoorFit");
+        UiWidget coorRoot = HudWidgets.Frame(fit, "CoorRoot", Vector2.Zero, new Vector2(720f, 10f));
 
         Panel coorX = Track(coorRoot.Node, "CoorX", new Vector2(640f, TrackThickness));
         coorX.Node.LocalPosition = new Vector3(0f, CoordinateCon.CoorXPosY, 0f);
