@@ -151,7 +151,8 @@ public sealed partial class LevelController
 
     private void AdvanceLevel()
     {
-        currLevel++;
+        // At the last level a pass plays it again.
+        currLevel = Math.Min(currLevel + 1, MaxLevel);
         Engine.Store.SetInt(ConstantVar.PlayerPrefs_Level, currLevel);
         if (currLevel > currAchieveLevel)
         {
@@ -181,6 +182,20 @@ public sealed partial class LevelController
         {
             UIManager.Instance.OpenUI(UIType.SuccessUI);
         }
+    }
+
+    /// <summary>A saved level number held within 0 and <see cref="MaxLevel"/>; one out of range is mended in the save.</summary>
+    private int ReadSavedLevel(string key)
+    {
+        int saved = Engine.Store.GetInt(key, 0);
+        int level = Math.Clamp(saved, 0, MaxLevel);
+        if (level != saved)
+        {
+            Runtime.Logging.Log.Warning("the saved " + key + " " + saved.ToString(CultureInfo.InvariantCulture) + " is no level; level " + level.ToString(CultureInfo.InvariantCulture) + " is played");
+            Engine.Store.SetInt(key, level);
+        }
+
+        return level;
     }
 
     private void LoadRandomLevels()
