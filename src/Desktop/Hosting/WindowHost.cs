@@ -26,10 +26,10 @@ internal static class WindowHost
 
     public static int Run(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads)
     {
-        if (!HasDisplay(out string reason))
+        if (DisplayProbe.Check(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine($"error: no display found: {reason}; run with --headless or under xvfb-run");
-            return 1;
+            Console.Error.WriteLine("error: " + noDisplay);
+            return ExitCodes.NoDisplay;
         }
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -43,8 +43,8 @@ internal static class WindowHost
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: no display found: the window could not be opened; run with --headless or under xvfb-run");
-            return 1;
+            Console.Error.WriteLine("error: no display: the window could not be opened; run with --headless or under xvfb-run");
+            return ExitCodes.NoDisplay;
         }
 
         try
@@ -69,7 +69,7 @@ internal static class WindowHost
         // Muted runs open no sound device at all; without a device the game plays silently.
         using RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.Open(engine);
         using var scene = new SceneRenderer();
-        var ui = new UiRenderer(fontPath: null);
+        var ui = new UiRenderer(fontPath: options.Font);
         try
         {
             return Frames(options, engine, scene, ui, audio, ads);
@@ -212,19 +212,5 @@ internal static class WindowHost
         {
             Log.Error($"screenshot could not be written to {full}");
         }
-    }
-
-    private static bool HasDisplay(out string reason)
-    {
-        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
-        {
-            reason = "DISPLAY and WAYLAND_DISPLAY are not set";
-            return false;
-        }
-
-        reason = "";
-        return true;
     }
 }
