@@ -172,17 +172,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>A write failure in the player's words.</summary>
-    private string Describe(Exception e)
+    /// <summary>A write failure in the player's words; the log line beside it names the file.</summary>
+    private static string Describe(Exception e)
     {
         int code = e.HResult & 0xFFFF;
-        string folder = Path.GetDirectoryName(FilePath) ?? FilePath;
         return e switch
         {
             IOException when code is NoSpace or QuotaExceeded => "the disk is full",
-            IOException when code == ReadOnlyFileSystem => $"{folder} is on a read-only disk",
-            UnauthorizedAccessException => $"{folder} cannot be written to",
-            DirectoryNotFoundException => $"{folder} is gone",
+            IOException when code == ReadOnlyFileSystem => "the data folder is on a read-only disk",
+            UnauthorizedAccessException => "the data folder cannot be written to",
+            DirectoryNotFoundException => "the data folder is gone",
             _ => e.Message,
         };
     }
