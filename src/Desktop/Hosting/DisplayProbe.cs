@@ -24,20 +24,20 @@ internal static class DisplayProbe
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(wayland)
-                ? "no display: DISPLAY is not set; run with --headless or under xvfb-run"
-                : $"only a Wayland display (WAYLAND_DISPLAY={wayland}) is available and the game's window needs X11; start Xwayland and set DISPLAY, or run with --headless";
+                ? "no display found: DISPLAY is not set; run with --headless or under xvfb-run"
+                : $"no display found: only a Wayland display (WAYLAND_DISPLAY={wayland}) is available and the game's window needs X11; start Xwayland and set DISPLAY, or run with --headless";
         }
 
         if (!NativeLibrary.TryLoad(X11Library, out IntPtr library))
         {
-            return $"no display: DISPLAY is {display} but the X11 library {X11Library} cannot be loaded; install libx11 or run with --headless";
+            return $"no display found: DISPLAY is {display} but the X11 library {X11Library} cannot be loaded; install libx11 or run with --headless";
         }
 
         try
         {
             return Answers(library)
                 ? null
-                : $"no display: DISPLAY is {display} but no X server answers there; start one (or run under xvfb-run), fix DISPLAY, or run with --headless";
+                : $"no display found: DISPLAY is {display} but no X server answers there; start one (or run under xvfb-run), fix DISPLAY, or run with --headless";
         }
         finally
         {

@@ -43,7 +43,7 @@ internal static class WindowHost
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: no display: the window could not be opened; run with --headless or under xvfb-run");
+            Console.Error.WriteLine("error: no display found: the window could not be opened; run with --headless or under xvfb-run");
             return ExitCodes.NoDisplay;
         }
 

@@ -22,6 +22,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private const string StringSection = "string";
 
     // The system's error numbers (Linux) a failed write carries in the low bits of its HResult.
+    private const int IsADirectory = 21;
     private const int NoSpace = 28;
     private const int ReadOnlyFileSystem = 30;
     private const int QuotaExceeded = 122;
@@ -56,6 +57,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>False after a write failed, until a later write succeeds; the values are still kept in memory.</summary>
     public bool IsSaved { get; private set; } = true;
+
+    /// <summary>The folder's entries reached the disk after the last successful write (Linux only).</summary>
+    internal bool IsFolderFlushed => _folderSync.LastFlushed;
 
     /// <summary>Why the last write failed, in a few words for the player (e.g. "the disk is full"); null while saving works.</summary>
     public string? SaveProblem { get; private set; }
@@ -180,6 +184,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             IOException when code is NoSpace or QuotaExceeded => "the disk is full",
             IOException when code == ReadOnlyFileSystem => "the data folder is on a read-only disk",
+            IOException when code == IsADirectory => "a folder stands where the save file goes",
             UnauthorizedAccessException => "the data folder cannot be written to",
             DirectoryNotFoundException => "the data folder is gone",
             _ => e.Message,

@@ -47,6 +47,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         writer.SetInt("PlayerPrefs_Level", 12);
         Assert.Equal(12, new FileKeyValueStore(_path).GetInt("PlayerPrefs_Level"));
 
+        // The rename is a change of the folder: it is flushed too, so a power cut cannot undo the save.
+        Assert.Equal(OperatingSystem.IsLinux(), writer.IsFolderFlushed);
+
         writer.SetFloat("PlayerPrefs_VolumeBg", 0.35f);
         writer.SetString("PlayerPrefs_AllRandomLevel", "112:113:114");
         writer.SetInt("PlayerPrefs_Level", 13);
