@@ -12,9 +12,10 @@ public sealed class SaveProblemWindowTests
         // A folder where the save's temporary file must go: every write of saved progress fails.
         Directory.CreateDirectory(Path.Combine(data.Path, "prefs.json.tmp"));
         string shot = Path.Combine(data.Path, "map.png");
-        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--mute", "--frames", "150", "--screenshot", shot }, TimeSpan.FromSeconds(120));
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--mute", "--screenshot", shot, "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "1" }, TimeSpan.FromSeconds(120));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
+        Assert.DoesNotContain("did not happen in time", run.Error, StringComparison.Ordinal);
         Assert.Contains("saved values could not be written", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
 
         // The strip lies under the top bar (172 to 256 of 1280 units): dark, with white text on it.
