@@ -14,6 +14,7 @@ public static class Program
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves, the log and analytics (default: $XDG_DATA_HOME/voxelsiege or ~/.local/share/voxelsiege)" };
         var contentDir = new Option<string?>("--content-dir") { Description = "Folder of the game's content (default: content beside the program, else found upwards from here)" };
+        var font = new Option<string?>("--font") { Description = "A TrueType font file for the interface (default: a bold sans found on the system, else the built-in font)" };
         var level = new Option<int?>("--level") { Description = "Start at this level, counted from 0 (the game shows it as N + 1); 0 keeps the saved level" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
         var mute = new Option<bool>("--mute") { Description = "No sound" };
@@ -35,7 +36,7 @@ public static class Program
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window,
+            dataDir, contentDir, font, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window,
         };
 
         root.SetAction(parse =>
@@ -44,26 +45,27 @@ public static class Program
             if (parse.GetValue(input) is { } script && (steps = ScriptedInput.Parse(script, out string problem)!) is null)
             {
                 Console.Error.WriteLine("error: " + problem);
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
 
             if (!TryParseAds(parse.GetValue(ads), out AdsMode adsMode))
             {
                 Console.Error.WriteLine($"error: --ads is rewards, all or off, not \"{parse.GetValue(ads)}\"");
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
 
             (int, int)? windowSize = null;
             if (parse.GetValue(window) is { } sizeText && (windowSize = WindowSettings.ParseSize(sizeText)) is null)
             {
                 Console.Error.WriteLine($"error: --window is WIDTHxHEIGHT in pixels, such as 540x960, not \"{sizeText}\"");
-                return 2;
+                return ExitCodes.BadCommandLine;
             }
 
             var options = new HostOptions
             {
                 DataDirectory = parse.GetValue(dataDir),
                 ContentDirectory = parse.GetValue(contentDir),
+                Font = parse.GetValue(font),
                 Level = parse.GetValue(level),
                 Play = parse.GetValue(play),
                 Autoplay = parse.GetValue(autoplay) ? ParseSkill(parse.GetValue(skill)) : null,
@@ -93,36 +95,66 @@ public static class Program
         if (options.Headless && options.Screenshot is not null)
         {
             Console.Error.WriteLine("error: --screenshot needs a window; leave out --headless");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (options.ScreenshotOn is not null && options.Screenshot is null)
         {
             Console.Error.WriteLine("error: --screenshot-on needs --screenshot FILE");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (!(options.ScreenshotDelay >= 0f))
         {
             Console.Error.WriteLine("error: --screenshot-delay cannot be negative");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (options.Frames is <= 0)
         {
             Console.Error.WriteLine("error: --frames must be at least 1");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (options.Level is < 0)
         {
             Console.Error.WriteLine("error: --level cannot be negative");
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
-        string dataDirectory = DataFolders.ResolveDataDirectory(options.DataDirectory, Environment.GetEnvironmentVariable);
-        Directory.CreateDirectory(dataDirectory);
+        // Every check before the data folder is touched: a copy that cannot run changes nothing there.
+        string? dataDirectory = DataFolders.ResolveDataDirectory(options.DataDirectory, Environment.GetEnvironmentVariable, out string noData);
+        if (dataDirectory is null)
+        {
+            return Fail(ExitCodes.DataFolderUnusable, noData);
+        }
+
         string? contentDirectory = DataFolders.ResolveContentDirectory(options.ContentDirectory, AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (contentDirectory is null)
+        {
+            return Fail(ExitCodes.ContentMissing, $"no content folder found beside the program ({Path.Combine(AppContext.BaseDirectory, "content")}) or above {Environment.CurrentDirectory}; pass --content-dir");
+        }
+
+        if (DataFolders.CheckContentDirectory(contentDirectory) is { } badContent)
+        {
+            return Fail(ExitCodes.ContentMissing, badContent);
+        }
+
+        if (DataFolders.PrepareDataDirectory(dataDirectory) is { } badFolder)
+        {
+            return Fail(ExitCodes.DataFolderUnusable, badFolder);
+        }
+
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDirectory, out string locked, out int lockCode);
+        if (folderLock is null)
+        {
+            return Fail(lockCode, locked);
+        }
+
+        if ((DataFolders.CheckWritable(dataDirectory) ?? DataFolders.CheckLogFile(dataDirectory)) is { } unwritable)
+        {
+            return Fail(ExitCodes.DataFolderUnusable, unwritable);
+        }
 
         var console = new ConsoleLogSink(verbose: false);
         using var file = new FileLogSink(Path.Combine(dataDirectory, DataFolders.LogFileName));
@@ -130,12 +162,6 @@ public static class Program
         Log.AddSink(file);
         try
         {
-            if (contentDirectory is null)
-            {
-                contentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
-                Log.Warning($"no content folder found beside the program or above {Environment.CurrentDirectory}; pass --content-dir");
-            }
-
             Log.Info($"data folder {dataDirectory}, content folder {contentDirectory}");
             var adStandIn = new AdStandIn(options.Ads);
             Engine Boot(int width, int height) => GameLauncher.Boot(options, dataDirectory, contentDirectory, width, height, adStandIn);
@@ -152,6 +178,13 @@ public static class Program
             Log.RemoveSink(file);
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>A start-up failure: one line naming what and why, and the exit code that says which.</summary>
+    private static int Fail(int exitCode, string message)
+    {
+        Console.Error.WriteLine("error: " + message);
+        return exitCode;
     }
 
     private static bool TryParseAds(string? name, out AdsMode mode) =>

@@ -15,7 +15,23 @@ internal static class GameProcess
 
     public static bool IsCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false)
+    /// <param name="environment">Variables to set for the game (a null value removes the variable).</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using Process process = Start(args, withoutDisplay, environment, out StringBuilder output, out StringBuilder error);
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds:F0} s; output:\n{output}\n{error}");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, Text(output), Text(error));
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller waits for it or kills it.</summary>
+    public static Process Start(IEnumerable<string> args, bool withoutDisplay, IReadOnlyDictionary<string, string?>? environment, out StringBuilder output, out StringBuilder error)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -36,23 +52,37 @@ internal static class GameProcess
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = new Process { StartInfo = start };
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(error, e.Data);
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        var process = new Process { StartInfo = start };
+        var outText = new StringBuilder();
+        var errText = new StringBuilder();
+        process.OutputDataReceived += (_, e) => Append(outText, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errText, e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds:F0} s; output:\n{output}\n{error}");
-        }
+        output = outText;
+        error = errText;
+        return process;
+    }
 
-        process.WaitForExit();
-        return new Result(process.ExitCode, Text(output), Text(error));
+    public static string Text(StringBuilder builder)
+    {
+        lock (builder)
+        {
+            return builder.ToString();
+        }
     }
 
     private static void Append(StringBuilder into, string? line)
@@ -68,13 +98,6 @@ internal static class GameProcess
         }
     }
 
-    private static string Text(StringBuilder builder)
-    {
-        lock (builder)
-        {
-            return builder.ToString();
-        }
-    }
 
     internal sealed record Result(int ExitCode, string Output, string Error);
 }

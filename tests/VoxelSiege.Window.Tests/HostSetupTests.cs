@@ -85,13 +85,36 @@ public sealed class HostSetupTests
     public void TheDataFolderIsTheOneAskedForElseXdgElseHome()
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/player" };
+        string? Resolve(string? asked) => DataFolders.ResolveDataDirectory(asked, n => env.GetValueOrDefault(n), out _);
 
-        Assert.Equal(Path.GetFullPath("saves"), DataFolders.ResolveDataDirectory("saves", n => env.GetValueOrDefault(n)));
-        Assert.Equal("/xdg/voxelsiege", DataFolders.ResolveDataDirectory(null, n => env.GetValueOrDefault(n)));
+        Assert.Equal(Path.GetFullPath("saves"), Resolve("saves"));
+        Assert.Equal("/xdg/voxelsiege", Resolve(null));
         env["XDG_DATA_HOME"] = "relative/is/ignored";
-        Assert.Equal("/home/player/.local/share/voxelsiege", DataFolders.ResolveDataDirectory(null, n => env.GetValueOrDefault(n)));
+        Assert.Equal("/home/player/.local/share/voxelsiege", Resolve(null));
         env.Remove("XDG_DATA_HOME");
-        Assert.Equal("/home/player/.local/share/voxelsiege", DataFolders.ResolveDataDirectory("", n => env.GetValueOrDefault(n)));
+        Assert.Equal("/home/player/.local/share/voxelsiege", Resolve(""));
+    }
+
+    [Theory]
+    // HOME, XDG_DATA_HOME, --data-dir: without an absolute HOME or XDG folder the game refuses rather than use the current directory
+    [InlineData(null, null, null, null)]
+    [InlineData("", "", null, null)]
+    [InlineData("relative/home", null, null, null)]
+    [InlineData(null, "relative/xdg", null, null)]
+    [InlineData(null, "/xdg", null, "/xdg/voxelsiege")]
+    [InlineData(null, null, "/asked", "/asked")]
+    public void WithoutHomeTheDataFolderIsRefusedWithAReason(string? home, string? xdg, string? asked, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
+
+        string? folder = DataFolders.ResolveDataDirectory(asked, n => env.GetValueOrDefault(n), out string problem);
+
+        Assert.Equal(expected, folder);
+        if (expected is null)
+        {
+            Assert.Contains("HOME", problem, StringComparison.Ordinal);
+            Assert.Contains("--data-dir", problem, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -10,6 +10,9 @@ internal sealed record HostOptions
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>A TrueType font file for the interface instead of the one found on the system.</summary>
+    public string? Font { get; init; }
+
     /// <summary>A level (0-based) to start at instead of the saved one; 0 keeps the saved one.</summary>
     public int? Level { get; init; }
 

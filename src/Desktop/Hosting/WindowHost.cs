@@ -27,10 +27,10 @@ internal static class WindowHost
 
     public static int Run(HostOptions options, string dataDirectory, Func<int, int, Engine> boot, AdStandIn ads)
     {
-        if (!HasDisplay(out string reason))
+        if (DisplayProbe.Check(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
-            Console.Error.WriteLine($"error: no display found: {reason}; run with --headless or under xvfb-run");
-            return 1;
+            Console.Error.WriteLine("error: " + noDisplay);
+            return ExitCodes.NoDisplay;
         }
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -51,7 +51,7 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: no display found: the window could not be opened; run with --headless or under xvfb-run");
-            return 1;
+            return ExitCodes.NoDisplay;
         }
 
         var window = new WindowPlacement(settings);
@@ -82,7 +82,7 @@ internal static class WindowHost
         // Muted runs open no sound device at all; without a device the game plays silently.
         using RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.Open(engine);
         using var scene = new SceneRenderer();
-        var ui = new UiRenderer(fontPath: null);
+        var ui = new UiRenderer(fontPath: options.Font);
         try
         {
             return Frames(options, engine, scene, ui, audio, ads, window);
@@ -240,19 +240,5 @@ internal static class WindowHost
         {
             Log.Error($"screenshot could not be written to {full}");
         }
-    }
-
-    private static bool HasDisplay(out string reason)
-    {
-        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
-        {
-            reason = "DISPLAY and WAYLAND_DISPLAY are not set";
-            return false;
-        }
-
-        reason = "";
-        return true;
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.economy;
 
@@ -9,14 +11,17 @@ namespace VoxelSiege.Game.economy;
 /// </summary>
 public sealed class DiamondManager : MSingleton<DiamondManager>
 {
+    /// <summary>The most diamonds a balance holds; earning more keeps it here.</summary>
+    public const int MaxDiamondCount = 999_999_999;
+
     public int diamondCount;
 
     public int GetDiamondCount => diamondCount;
 
-    /// <summary>Adds <paramref name="count"/>; no limit and no check, zero is still stored and announced.</summary>
+    /// <summary>Adds <paramref name="count"/>, the balance held within 0 and <see cref="MaxDiamondCount"/>; zero is still stored and announced.</summary>
     public void EarnDiamond(int count)
     {
-        diamondCount += count;
+        diamondCount = (int)Math.Clamp((long)diamondCount + count, 0L, MaxDiamondCount);
         Save();
     }
 
@@ -35,7 +40,13 @@ public sealed class DiamondManager : MSingleton<DiamondManager>
     protected override void Awake()
     {
         base.Awake();
-        diamondCount = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_DiamondCount, 0);
+        int saved = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_DiamondCount, 0);
+        diamondCount = Math.Clamp(saved, 0, MaxDiamondCount);
+        if (diamondCount != saved)
+        {
+            Log.Warning("the saved diamond balance " + saved.ToString(CultureInfo.InvariantCulture) + " is out of range; " + diamondCount.ToString(CultureInfo.InvariantCulture) + " is kept");
+            Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, diamondCount);
+        }
     }
 
     private void Save()

@@ -11,6 +11,8 @@ namespace VoxelSiege.Game.levels;
 /// <summary>Which structure a level gets, how many balls, what kind of level it is, and moving on when it ends.</summary>
 public sealed partial class LevelController
 {
+    private bool isDrawFaultLogged;
+
     /// <summary>The structure id of a level: from the table, or a saved random draw past its end.</summary>
     public int GetLevelEntityID(int level)
     {
@@ -151,7 +153,8 @@ public sealed partial class LevelController
 
     private void AdvanceLevel()
     {
-        currLevel++;
+        // At the last level a pass plays it again.
+        currLevel = Math.Min(currLevel + 1, MaxLevel);
         Engine.Store.SetInt(ConstantVar.PlayerPrefs_Level, currLevel);
         if (currLevel > currAchieveLevel)
         {
@@ -181,6 +184,20 @@ public sealed partial class LevelController
         {
             UIManager.Instance.OpenUI(UIType.SuccessUI);
         }
+    }
+
+    /// <summary>A saved level number held within 0 and <see cref="MaxLevel"/>; one out of range is mended in the save.</summary>
+    private int ReadSavedLevel(string key)
+    {
+        int saved = Engine.Store.GetInt(key, 0);
+        int level = Math.Clamp(saved, 0, MaxLevel);
+        if (level != saved)
+        {
+            Runtime.Logging.Log.Warning("the saved " + key + " " + saved.ToString(CultureInfo.InvariantCulture) + " is no level; level " + level.ToString(CultureInfo.InvariantCulture) + " is played");
+            Engine.Store.SetInt(key, level);
+        }
+
+        return level;
     }
 
     private void LoadRandomLevels()
@@ -224,8 +241,12 @@ public sealed partial class LevelController
         randomLevelDic.Add(level, ids);
         string text = level.ToString(CultureInfo.InvariantCulture);
         allRandomLevelStr = allRandomLevelStr.Length == 0 ? text : allRandomLevelStr + separatorStr + text;
-        Engine.Store.SetString(ConstantVar.PlayerPrefs_AllRandomLevel, allRandomLevelStr);
-        Engine.Store.SetString(ConstantVar.PlayerPrefs_RandomLevelData + text, "-1");
+        if (CanSaveDraws())
+        {
+            Engine.Store.SetString(ConstantVar.PlayerPrefs_AllRandomLevel, allRandomLevelStr);
+            Engine.Store.SetString(ConstantVar.PlayerPrefs_RandomLevelData + text, "-1");
+        }
+
         maxRandomLevel = Math.Max(maxRandomLevel, level);
         return ids;
     }
@@ -298,6 +319,32 @@ public sealed partial class LevelController
         return a;
     }
 
-    private void SaveRandomLevel(int level, List<int> ids) =>
-        Engine.Store.SetString(ConstantVar.PlayerPrefs_RandomLevelData + level.ToString(CultureInfo.InvariantCulture), ids[0].ToString(CultureInfo.InvariantCulture));
+    private void SaveRandomLevel(int level, List<int> ids)
+    {
+        if (CanSaveDraws())
+        {
+            Engine.Store.SetString(ConstantVar.PlayerPrefs_RandomLevelData + level.ToString(CultureInfo.InvariantCulture), ids[0].ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// Random draws are saved only beside a whole level table: with a damaged one the levels past its readable
+    /// rows may have rows of their own once it is mended, and a saved draw would hide them for good.
+    /// </summary>
+    private bool CanSaveDraws()
+    {
+        string? fault = DataManager.GetLevelTableFault();
+        if (fault is null)
+        {
+            return true;
+        }
+
+        if (!isDrawFaultLogged)
+        {
+            isDrawFaultLogged = true;
+            Runtime.Logging.Log.Warning("the level table " + DataManager.GetLevelTableName() + " is damaged (" + fault + "); levels past its readable rows get structures for this run only, and none is saved");
+        }
+
+        return false;
+    }
 }

@@ -37,6 +37,12 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// <summary>Reach of a shot that matches no knock range: the whole structure.</summary>
     public const int PowerfulReach = 999;
 
+    /// <summary>
+    /// The last level (0-based; the game shows 10000): a saved level is held within 0 and this, and passing it
+    /// keeps the player there rather than counting on past what an integer holds.
+    /// </summary>
+    public const int MaxLevel = 9999;
+
     public const char separator = ':';
     public const string separatorStr = ":";
 
@@ -130,13 +136,13 @@ public sealed partial class LevelController : MSingleton<LevelController>
     protected override void Awake()
     {
         base.Awake();
-        currLevel = Engine.Store.GetInt(ConstantVar.PlayerPrefs_Level, 0);
-        currAchieveLevel = Engine.Store.GetInt(ConstantVar.PlayerPrefs_CurrAchieveLevel, 0);
+        currLevel = ReadSavedLevel(ConstantVar.PlayerPrefs_Level);
+        currAchieveLevel = ReadSavedLevel(ConstantVar.PlayerPrefs_CurrAchieveLevel);
         currClusterNum = 0;
         if (tempLevel != 0)
         {
-            currLevel = tempLevel;
-            currAchieveLevel = tempLevel;
+            currLevel = Math.Clamp(tempLevel, 0, MaxLevel);
+            currAchieveLevel = currLevel;
         }
 
         LoadRandomLevels();
@@ -188,7 +194,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// <summary>Retry on the success screen: the level just won is played again.</summary>
     public void SuccessRestart()
     {
-        currLevel--;
+        currLevel = Math.Max(0, currLevel - 1);
         Engine.Store.SetInt(ConstantVar.PlayerPrefs_Level, currLevel);
         currClusterNum = 0;
         TearDown();

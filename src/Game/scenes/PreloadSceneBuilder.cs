@@ -36,6 +36,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
     public const int BlackMaskSortOrder = 50;
     public const int CurtainSortOrder = 100;
 
+    /// <summary>The notice that progress cannot be saved shows over everything, the curtain too.</summary>
+    public const int NoticeSortOrder = 110;
+
     private readonly GameBootOptions options;
 
     public PreloadSceneBuilder(GameBootOptions options) => this.options = options;
@@ -98,6 +101,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         yield return 0.7f;
 
         TransitionTemplate.Create(scene).Node.AddComponent<DontDestroy>();
+        SaveProblemNoticeTemplate.Create(scene);
         yield return 1f;
     }
 

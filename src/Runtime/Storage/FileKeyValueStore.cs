@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
 using VoxelSiege.Runtime.Logging;
@@ -19,7 +21,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private const string FloatSection = "float";
     private const string StringSection = "string";
 
+    // The system's error numbers (Linux) a failed write carries in the low bits of its HResult.
+    private const int IsADirectory = 21;
+    private const int NoSpace = 28;
+    private const int ReadOnlyFileSystem = 30;
+    private const int QuotaExceeded = 122;
+
     private static readonly JsonWriterOptions _writerOptions = new() { Indented = true };
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -28,12 +38,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
     private string? _lastWriteError;
+    private readonly FolderSync _folderSync;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a missing file means every key is absent.</summary>
     public FileKeyValueStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
         TempPath = FilePath + ".tmp";
+        _folderSync = new FolderSync(Path.GetDirectoryName(FilePath) ?? FilePath);
         Load();
     }
 
@@ -45,6 +57,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>False after a write failed, until a later write succeeds; the values are still kept in memory.</summary>
     public bool IsSaved { get; private set; } = true;
+
+    /// <summary>The folder's entries reached the disk after the last successful write (Linux only).</summary>
+    internal bool IsFolderFlushed => _folderSync.LastFlushed;
+
+    /// <summary>Why the last write failed, in a few words for the player (e.g. "the disk is full"); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key)
     {
@@ -112,7 +130,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Text that JSON cannot carry (a lone surrogate); the value stays in memory only.
-            ReportWriteFailure($"saved values could not be encoded: {e.Message}");
+            ReportWriteFailure($"saved values could not be encoded: {e.Message}", "a value cannot be written as text");
             return;
         }
 
@@ -126,24 +144,29 @@ public sealed class FileKeyValueStore : IKeyValueStore
             }
 
             File.Move(TempPath, FilePath, overwrite: true);
+
+            // The rename lives in the folder: onto the disk too, or a power cut could bring back the previous file.
+            _folderSync.Flush();
             if (!IsSaved)
             {
                 Log.Info($"saved values written again to {FilePath}");
             }
 
             IsSaved = true;
+            SaveProblem = null;
             _lastWriteError = null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             TryDelete(TempPath);
-            ReportWriteFailure($"saved values could not be written to {FilePath}: {e.Message}");
+            ReportWriteFailure($"saved values could not be written to {FilePath}: {e.Message}", Describe(e));
         }
     }
 
-    private void ReportWriteFailure(string message)
+    private void ReportWriteFailure(string message, string problem)
     {
         IsSaved = false;
+        SaveProblem = problem;
 
         // A full disk fails every write; one line per distinct problem keeps the log readable.
         if (message != _lastWriteError)
@@ -151,6 +174,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
             Log.Error(message + " (kept in memory)");
             _lastWriteError = message;
         }
+    }
+
+    /// <summary>A write failure in the player's words; the log line beside it names the file.</summary>
+    private static string Describe(Exception e)
+    {
+        int code = e.HResult & 0xFFFF;
+        return e switch
+        {
+            IOException when code is NoSpace or QuotaExceeded => "the disk is full",
+            IOException when code == ReadOnlyFileSystem => "the data folder is on a read-only disk",
+            IOException when code == IsADirectory => "a folder stands where the save file goes",
+            UnauthorizedAccessException => "the data folder cannot be written to",
+            DirectoryNotFoundException => "the data folder is gone",
+            _ => e.Message,
+        };
     }
 
     private ReadOnlyMemory<byte> Serialize()
@@ -243,22 +281,42 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
+        var problems = new List<string>();
         try
         {
             byte[] bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes, _values);
+            Parse(bytes, _values, problems);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Whatever is wrong with the file, the game starts; the file itself is kept.
             _values.Clear();
             SetAside(e.Message);
+            return;
+        }
+
+        if (problems.Count > 0)
+        {
+            KeepOriginal(problems);
         }
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, StoredValue> into)
+    /// <summary>
+    /// Reads every value that can be read. A value of the wrong kind is taken when its meaning is plain (an
+    /// integer written as text, a whole number past the integer range held at the range's end); anything else is
+    /// left out. What was changed or left out is added to <paramref name="problems"/>. Only a file that is not a
+    /// JSON object throws.
+    /// </summary>
+    private static void Parse(byte[] bytes, Dictionary<string, StoredValue> into, List<string> problems)
     {
-        using JsonDocument document = JsonDocument.Parse(bytes);
+        // Editors on some systems put a byte-order mark before UTF-8 text; it is not part of the JSON.
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.AsSpan().StartsWith(Utf8Bom))
+        {
+            json = json[Utf8Bom.Length..];
+        }
+
+        using JsonDocument document = JsonDocument.Parse(json);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -267,53 +325,171 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         foreach (JsonProperty section in root.EnumerateObject())
         {
-            Func<JsonElement, StoredValue?>? read = section.Name switch
+            ValueKind kind;
+            switch (section.Name)
             {
-                IntSection => e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i) ? new StoredValue { Kind = ValueKind.Int, Int = i } : null,
-                FloatSection => e => ReadFloat(e) is float f ? new StoredValue { Kind = ValueKind.Float, Float = f } : null,
-                StringSection => e => e.ValueKind == JsonValueKind.String ? new StoredValue { Kind = ValueKind.String, Text = e.GetString() ?? string.Empty } : null,
-                _ => null,
-            };
-
-            if (read is null)
-            {
-                // A section of a later version of the game; nothing of ours lives there.
-                continue;
+                case IntSection:
+                    kind = ValueKind.Int;
+                    break;
+                case FloatSection:
+                    kind = ValueKind.Float;
+                    break;
+                case StringSection:
+                    kind = ValueKind.String;
+                    break;
+                default:
+                    // A section of a later version of the game; nothing of ours lives there.
+                    continue;
             }
 
             if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                throw new FormatException($"section \"{section.Name}\" is a {section.Value.ValueKind}, not an object");
+                problems.Add($"section \"{section.Name}\" holds {Shorten(section.Value)}, not a list of values; left out");
+                continue;
             }
 
             foreach (JsonProperty entry in section.Value.EnumerateObject())
             {
-                StoredValue value = read(entry.Value)
-                    ?? throw new FormatException($"\"{entry.Name}\" in section \"{section.Name}\" holds {entry.Value.GetRawText()}");
-                into[entry.Name] = value;
+                StoredValue? value = kind switch
+                {
+                    ValueKind.Int => ReadInt(entry, problems),
+                    ValueKind.Float => ReadFloat(entry, problems),
+                    _ => ReadString(entry, problems),
+                };
+
+                if (value is not null)
+                {
+                    into[entry.Name] = value;
+                }
             }
         }
     }
 
-    private static float? ReadFloat(JsonElement e)
+    private static StoredValue? ReadInt(JsonProperty entry, List<string> problems)
     {
-        if (e.ValueKind == JsonValueKind.Number)
+        JsonElement e = entry.Value;
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i))
         {
-            return e.TryGetSingle(out float f) ? f : null;
+            return new StoredValue { Kind = ValueKind.Int, Int = i };
+        }
+
+        string? digits = e.ValueKind switch
+        {
+            JsonValueKind.Number => e.GetRawText(),
+            JsonValueKind.String => e.GetString()?.Trim(),
+            _ => null,
+        };
+
+        // Whole numbers only: "9" and 9 are the same level; 9.5 is no level at all.
+        if (digits is not null && BigInteger.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger whole))
+        {
+            int held = whole > int.MaxValue ? int.MaxValue : whole < int.MinValue ? int.MinValue : (int)whole;
+            problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, read as {held.ToString(CultureInfo.InvariantCulture)}");
+            return new StoredValue { Kind = ValueKind.Int, Int = held };
+        }
+
+        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no whole number; left out");
+        return null;
+    }
+
+    private static StoredValue? ReadFloat(JsonProperty entry, List<string> problems)
+    {
+        JsonElement e = entry.Value;
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f))
+        {
+            return new StoredValue { Kind = ValueKind.Float, Float = f };
         }
 
         if (e.ValueKind == JsonValueKind.String)
         {
-            return e.GetString() switch
+            string? text = e.GetString();
+            switch (text)
             {
-                "NaN" => float.NaN,
-                "Infinity" => float.PositiveInfinity,
-                "-Infinity" => float.NegativeInfinity,
-                _ => null,
-            };
+                // How the file writes the three values JSON numbers cannot hold.
+                case "NaN":
+                    return new StoredValue { Kind = ValueKind.Float, Float = float.NaN };
+                case "Infinity":
+                    return new StoredValue { Kind = ValueKind.Float, Float = float.PositiveInfinity };
+                case "-Infinity":
+                    return new StoredValue { Kind = ValueKind.Float, Float = float.NegativeInfinity };
+            }
+
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
+            {
+                problems.Add($"\"{entry.Name}\" holds the text {Shorten(e)}, read as a number");
+                return new StoredValue { Kind = ValueKind.Float, Float = parsed };
+            }
         }
 
+        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no number; left out");
         return null;
+    }
+
+    private static StoredValue? ReadString(JsonProperty entry, List<string> problems)
+    {
+        JsonElement e = entry.Value;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            return new StoredValue { Kind = ValueKind.String, Text = e.GetString() ?? string.Empty };
+        }
+
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            // The game keeps some numbers as text ("112", "-1"): a number written bare means the same.
+            problems.Add($"\"{entry.Name}\" holds the number {Shorten(e)}, read as text");
+            return new StoredValue { Kind = ValueKind.String, Text = e.GetRawText() };
+        }
+
+        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no text; left out");
+        return null;
+    }
+
+    /// <summary>A value as the log shows it: its JSON text, cut short when long.</summary>
+    private static string Shorten(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..37] + "...";
+    }
+
+    /// <summary>
+    /// Some values were changed or left out while reading: the file as it was is copied to the first free name
+    /// "&lt;file&gt;.original-&lt;n&gt;", then written again with what was read.
+    /// </summary>
+    private void KeepOriginal(List<string> problems)
+    {
+        string detail = string.Join("; ", problems);
+        string? copy = null;
+        for (int n = 1; n < 10000 && copy is null; n++)
+        {
+            string candidate = $"{FilePath}.original-{n}";
+            if (!File.Exists(candidate))
+            {
+                copy = candidate;
+            }
+        }
+
+        if (copy is null)
+        {
+            Log.Error($"saved values in {FilePath} were read in part ({detail}); too many copies were kept already, so the file is left as it is until the next save");
+            return;
+        }
+
+        try
+        {
+            File.Copy(FilePath, copy, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the copy the file is the only record of what was left out: it stays as it is until a value changes.
+            Log.Error($"saved values in {FilePath} were read in part ({detail}); no copy could be kept ({e.Message}), so the file is left as it is until the next save");
+            return;
+        }
+
+        Log.Warning($"saved values in {FilePath} were read in part ({detail}); the file as it was is kept as {copy}");
+        lock (_gate)
+        {
+            Save();
+        }
     }
 
     /// <summary>Keeps an unreadable file for inspection under the first free name "&lt;file&gt;.corrupt-&lt;n&gt;".</summary>

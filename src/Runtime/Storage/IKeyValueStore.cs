@@ -19,4 +19,10 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
 
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Why values set now would not outlive the run, in a few words for the player (for example "the disk is
+    /// full"); null while every set is kept. A store that only lives in memory has nothing to report.
+    /// </summary>
+    string? SaveProblem => null;
 }

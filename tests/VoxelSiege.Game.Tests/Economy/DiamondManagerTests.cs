@@ -37,6 +37,8 @@ public sealed class DiamondManagerTests
     [InlineData(0, "cost", 0, 0, true)]
     [InlineData(0, "earn", 0, 0, true)]
     [InlineData(7, "earn", 100, 107, true)]
+    [InlineData(DiamondManager.MaxDiamondCount - 5, "earn", 100, DiamondManager.MaxDiamondCount, true)]
+    [InlineData(DiamondManager.MaxDiamondCount, "earn", int.MaxValue, DiamondManager.MaxDiamondCount, true)]
     public void Spending_needs_the_whole_price_and_every_change_even_zero_is_announced(int balance, string operation, int amount, int after, bool announced)
     {
         var store = new RecordingStore();
@@ -57,5 +59,23 @@ public sealed class DiamondManagerTests
         Assert.Equal(announced, game.Heard(ConstantVar.Messenger_UpdateDiamondCount));
         Assert.Equal(announced, store.Writes.Contains(ConstantVar.PlayerPrefs_DiamondCount));
         Assert.Equal(after, store.GetInt(ConstantVar.PlayerPrefs_DiamondCount));
+    }
+
+    [Theory]
+    [InlineData(-50, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, DiamondManager.MaxDiamondCount)]
+    [InlineData(1234, 1234)]
+    public void A_saved_balance_out_of_range_is_held_within_it_and_mended(int saved, int balance)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, saved);
+
+        using GameHarness game = GameHarness.BootToStart(store);
+
+        Assert.Equal(balance, DiamondManager.Instance.GetDiamondCount);
+        Assert.Equal(balance, store.GetInt(ConstantVar.PlayerPrefs_DiamondCount));
+        DiamondManager.Instance.CostDiamond(balance);
+        Assert.Equal(0, DiamondManager.Instance.GetDiamondCount);
     }
 }

@@ -47,6 +47,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         writer.SetInt("PlayerPrefs_Level", 12);
         Assert.Equal(12, new FileKeyValueStore(_path).GetInt("PlayerPrefs_Level"));
 
+        // The rename is a change of the folder: it is flushed too, so a power cut cannot undo the save.
+        Assert.Equal(OperatingSystem.IsLinux(), writer.IsFolderFlushed);
+
         writer.SetFloat("PlayerPrefs_VolumeBg", 0.35f);
         writer.SetString("PlayerPrefs_AllRandomLevel", "112:113:114");
         writer.SetInt("PlayerPrefs_Level", 13);
@@ -188,12 +191,75 @@ public sealed class FileKeyValueStoreTests : IDisposable
         { "empty file", Array.Empty<byte>() },
         { "truncated", Encoding.UTF8.GetBytes("{\n  \"int\": {\n    \"PlayerPrefs_Level\": 4") },
         { "root is a list", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "section is a number", Encoding.UTF8.GetBytes("{\"int\": 5}") },
-        { "text in the int section", Encoding.UTF8.GetBytes("{\"int\": {\"PlayerPrefs_Level\": \"4\"}}") },
-        { "fraction in the int section", Encoding.UTF8.GetBytes("{\"int\": {\"PlayerPrefs_Level\": 4.5}}") },
-        { "object in the float section", Encoding.UTF8.GetBytes("{\"float\": {\"PlayerPrefs_VolumeBg\": {}}}") },
-        { "number in the string section", Encoding.UTF8.GetBytes("{\"string\": {\"PlayerPrefs_AllRandomLevel\": 112}}") },
+        { "a mark before a list", Encoding.UTF8.GetBytes("\uFEFF[1]") },
     };
+
+    /// <summary>
+    /// Saves with one value of the wrong kind beside good ones: (what, the file, the level read or null when
+    /// left out, the kept volume, whether anything was changed or left out).
+    /// </summary>
+    public static TheoryData<string, string, int?, string?, bool> PartlyReadableFiles() => new()
+    {
+        { "a byte-order mark", "\uFEFF" + Save("12", "\"112:113\""), 12, "112:113", false },
+        { "a level written as text", Save("\"9\"", "\"112\""), 9, "112", true },
+        { "a level with a fraction", Save("9.5", "\"112\""), null, "112", true },
+        { "a level past the integer range", Save("99999999999", "\"112\""), int.MaxValue, "112", true },
+        { "a level far below it", Save("-1e30", "\"112\""), null, "112", true },
+        { "a list for a level", Save("[4]", "\"112\""), null, "112", true },
+        { "random levels written as a number", Save("12", "112"), 12, "112", true },
+        { "random levels written as true", Save("12", "true"), 12, null, true },
+        { "the mark and a wrong type together", "\uFEFF" + Save("\" 7 \"", "null"), 7, null, true },
+    };
+
+    private static string Save(string level, string randomLevels) =>
+        "{\"int\": {\"PlayerPrefs_Level\": " + level + ", \"PlayerPrefs_DiamondCount\": 350},"
+        + " \"float\": {\"PlayerPrefs_VolumeBg\": 0.25},"
+        + " \"string\": {\"PlayerPrefs_AllRandomLevel\": " + randomLevels + "}}";
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void EveryReadableValueIsKeptAndOnlyTheUnreadableOnesLeftOut(string what, string file, int? level, string? randomLevels, bool repaired)
+    {
+        byte[] original = Encoding.UTF8.GetBytes(file);
+        File.WriteAllBytes(_path, original);
+
+        var store = new FileKeyValueStore(_path);
+
+        foreach (IKeyValueStore s in new IKeyValueStore[] { store, new FileKeyValueStore(_path) })
+        {
+            Assert.Equal(level is not null, s.HasKey("PlayerPrefs_Level"));
+            Assert.Equal(level ?? -1, s.GetInt("PlayerPrefs_Level", -1));
+            Assert.Equal(350, s.GetInt("PlayerPrefs_DiamondCount"));
+            Assert.Equal(0.25f, s.GetFloat("PlayerPrefs_VolumeBg"));
+            Assert.Equal(randomLevels ?? "absent", s.GetString("PlayerPrefs_AllRandomLevel", "absent"));
+        }
+
+        Assert.False(File.Exists(_path + ".corrupt-1"), what);
+        string copy = _path + ".original-1";
+        Assert.Equal(repaired, File.Exists(copy));
+        if (repaired)
+        {
+            Assert.Equal(original, File.ReadAllBytes(copy));
+            Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains(copy, StringComparison.Ordinal) && m.Contains("PlayerPrefs_", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal(original, File.ReadAllBytes(_path));
+        }
+    }
+
+    [Fact]
+    public void ASectionThatIsNoListLosesOnlyItsOwnValues()
+    {
+        File.WriteAllText(_path, "{\"int\": 5, \"float\": {\"PlayerPrefs_VolumeBg\": 0.5}, \"string\": {\"PlayerPrefs_AllRandomLevel\": \"112\"}}");
+
+        var store = new FileKeyValueStore(_path);
+
+        Assert.Equal(0.5f, store.GetFloat("PlayerPrefs_VolumeBg"));
+        Assert.Equal("112", store.GetString("PlayerPrefs_AllRandomLevel"));
+        Assert.True(File.Exists(_path + ".original-1"));
+        Assert.Contains(_log.Messages(LogLevel.Warning), m => m.Contains("section \"int\"", StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
@@ -284,6 +350,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetFloat("PlayerPrefs_LastPlayTime", 35f);
 
         Assert.False(store.IsSaved);
+        Assert.NotNull(store.SaveProblem);
         Assert.Equal(150, store.GetInt("PlayerPrefs_DiamondCount"));
         Assert.Equal(35f, store.GetFloat("PlayerPrefs_LastPlayTime"));
         Assert.Single(ErrorsAboutOurFile());
@@ -293,6 +360,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("PlayerPrefs_Level", 3);
 
         Assert.True(store.IsSaved);
+        Assert.Null(store.SaveProblem);
         var reopened = new FileKeyValueStore(_path);
         Assert.Equal(150, reopened.GetInt("PlayerPrefs_DiamondCount"));
         Assert.Equal(35f, reopened.GetFloat("PlayerPrefs_LastPlayTime"));

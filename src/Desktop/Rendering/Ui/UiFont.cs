@@ -46,7 +46,12 @@ internal sealed class UiFont
     public UiFont(string? fontPath)
     {
         string? path = fontPath ?? FindSystemFont();
-        if (path is not null && File.Exists(path))
+        string? damage = null;
+        if (path is not null && !File.Exists(path))
+        {
+            damage = "there is no such file";
+        }
+        else if (path is not null && (damage = TrueTypeCheck.Check(path)) is null)
         {
             int[] codepoints = Codepoints();
             _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
@@ -57,7 +62,7 @@ internal sealed class UiFont
         {
             Log.Warning(path is null
                 ? "ui: no TrueType font found on this system; using the built-in pixel font"
-                : $"ui: font \"{path}\" could not be loaded; using the built-in pixel font");
+                : $"ui: font \"{path}\" cannot be used ({damage ?? "the rasteriser refused it"}); using the built-in pixel font");
             _font = Raylib.GetFontDefault();
         }
         else

@@ -1,3 +1,5 @@
+using System.Globalization;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.core.data;
@@ -33,6 +35,8 @@ public static class DataManager
     private static Dictionary<int, CannonBallSkinResource>? cannonBallSkinResourceDic;
     private static Dictionary<int, BallSkin>? ballSkinDic;
     private static bool isLoadData;
+    private static bool isLevelTableChecked;
+    private static string? levelTableFault;
 
     /// <summary>The level table in use: it depends on the bonus-level, several-themes and new-currency variants.</summary>
     public static string GetLevelTableName()
@@ -86,12 +90,67 @@ public static class DataManager
         uselessVoxelEntityIDList.Clear();
         cannonBallSkinIDByIndex.Clear();
         isLoadData = false;
+        isLevelTableChecked = false;
+        levelTableFault = null;
     }
 
     public static LevelInfo? GetlevelInfo(int level) => DataReader.GetTableRow(LoadLevelInfo(), level);
 
     /// <summary>Row count of the level table: the number of levels with fixed content.</summary>
     public static int GetLevelCount() => LoadLevelInfo()?.Count ?? 0;
+
+    /// <summary>
+    /// What is wrong with the level table, in a few words, or null when it is whole: present, not cut off in its
+    /// last line, rows for the levels 0 to N − 1 without gaps, each naming a known structure and some balls.
+    /// Only a whole table can say which levels lie past its end, so only then are random draws kept in the save.
+    /// Checked once per run.
+    /// </summary>
+    public static string? GetLevelTableFault()
+    {
+        if (!isLevelTableChecked)
+        {
+            isLevelTableChecked = true;
+            levelTableFault = FindLevelTableFault();
+        }
+
+        return levelTableFault;
+    }
+
+    private static string? FindLevelTableFault()
+    {
+        string? text = Engine.Current.Resources.LoadText(DataReader.DataTablePath + GetLevelTableName());
+        if (text is null)
+        {
+            return "it is missing";
+        }
+
+        // Every table the game ships ends its last row with a line break; a file without one was cut short.
+        if (text.Length > 0 && text[^1] is not ('\n' or '\r'))
+        {
+            return "its last line is cut off";
+        }
+
+        Dictionary<int, LevelInfo>? table = LoadLevelInfo();
+        if (table is null || table.Count == 0)
+        {
+            return "it has no rows";
+        }
+
+        for (int level = 0; level < table.Count; level++)
+        {
+            if (!table.TryGetValue(level, out LevelInfo? row))
+            {
+                return "it has no row for level " + level.ToString(CultureInfo.InvariantCulture);
+            }
+
+            if (row.ballCount <= 0 || GetVoxelEntityData(row.part01_ID) is null)
+            {
+                return "the row of level " + level.ToString(CultureInfo.InvariantCulture) + " cannot be read";
+            }
+        }
+
+        return null;
+    }
 
     public static Dictionary<int, LevelInfo> GetLevelInfoDic() => LoadLevelInfo() ?? new Dictionary<int, LevelInfo>();
 
