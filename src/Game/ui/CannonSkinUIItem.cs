@@ -31,6 +31,9 @@ public sealed class CannonSkinUIItem : Behaviour
 
     public Node? lockItem;
     public Node? selectItem;
+
+    /// <summary>The tick on the card of the ball in use, shown and hidden with <see cref="selectItem"/>.</summary>
+    public Node? selectBadge;
     public Node? randomItem;
     public Node? lockMark;
     public Panel? lockItemBg;
@@ -51,15 +54,17 @@ public sealed class CannonSkinUIItem : Behaviour
         skinUI = shop;
         BallSkinManager skins = BallSkinManager.Instance;
         BallSkin? row = DataManager.GetBallSkin(ballId);
-        isLocked = skins.IsLock(ballId) || row is null;
+        bool broken = row is null || string.IsNullOrEmpty(row.spriteName);
+        isLocked = skins.IsLock(ballId) || broken;
         isSelected = !isLocked && skins.GetCurrSelectedID == ballId;
-        if (row is null)
+        if (broken)
         {
-            Log.Warning("shop item " + ballId + " has no row in the ball table; it is shown locked");
+            Log.Warning("shop item " + ballId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + (row is null ? " has no row in the ball table" : " has no picture") + "; it is shown locked");
         }
 
         SetClickable(!isLocked && !isSelected);
-        selectItem?.SetActive(isSelected);
+        ShowFrame(isSelected);
         lockItem?.SetActive(isLocked);
         lockMark?.SetActive(isLocked);
         if (lockItemBg is not null)
@@ -70,7 +75,7 @@ public sealed class CannonSkinUIItem : Behaviour
         if (catapultSprite is not null)
         {
             catapultSprite.SpriteName = row?.spriteName ?? "";
-            catapultSprite.Node.SetActive(row is not null && !string.IsNullOrEmpty(row.spriteName));
+            catapultSprite.Node.SetActive(!broken);
         }
 
         randomItem?.SetActive(false);
@@ -92,14 +97,14 @@ public sealed class CannonSkinUIItem : Behaviour
     {
         isSelected = true;
         SetClickable(false);
-        selectItem?.SetActive(true);
+        ShowFrame(true);
     }
 
     public void UnSelect()
     {
         isSelected = false;
         SetClickable(!isLocked);
-        selectItem?.SetActive(false);
+        ShowFrame(false);
     }
 
     /// <summary>The random pick passes over this card: lit, its cover white.</summary>
@@ -137,6 +142,12 @@ public sealed class CannonSkinUIItem : Behaviour
     }
 
     public bool IsHighLighted => randomItem is { ActiveSelf: true };
+
+    private void ShowFrame(bool shown)
+    {
+        selectItem?.SetActive(shown);
+        selectBadge?.SetActive(shown);
+    }
 
     private void SetClickable(bool clickable)
     {

@@ -13,7 +13,7 @@ namespace VoxelSiege.Game.ui;
 /// </summary>
 public sealed class UIFlowLightCtl : Behaviour
 {
-    public const string ShaderName = "UI/FlowLight";
+    public const string ShaderName = ShaderLibrary.UiFlowLight;
     public const string WidthRateProperty = "_WidthRate";
     public const string HeightRateProperty = "_HeightRate";
     public const string XOffsetProperty = "_XOffset";
@@ -81,7 +81,17 @@ public sealed class UIFlowLightCtl : Behaviour
             SharedMaterials[ShareGroup] = (picMat, 1);
         }
 
-        if (Engine.Current.GetService<UiSpriteRects>().TryGet(sp.SpriteName, out Vector4 rect))
+        MeasureSprite();
+        sp.Material = picMat;
+        mUvAdd = 0f;
+        mIsPlaying = true;
+        Actuate();
+    }
+
+    /// <summary>Where the sprite's picture lies in its texture, as the host reports it; the whole texture when it does not say.</summary>
+    public void MeasureSprite()
+    {
+        if (sp is not null && Engine.Current.GetService<UiSpriteRects>().TryGet(sp.SpriteName, out Vector4 rect))
         {
             // The texture's rows run top down here; the shader counts from the bottom.
             widthRate = rect.Z;
@@ -89,11 +99,6 @@ public sealed class UIFlowLightCtl : Behaviour
             xOffsetRate = rect.X;
             yOffsetRate = 1f - rect.Y - rect.W;
         }
-
-        sp.Material = picMat;
-        mUvAdd = 0f;
-        mIsPlaying = true;
-        Actuate();
     }
 
     /// <summary>Writes the sprite's place in its texture to the material.</summary>
@@ -157,6 +162,7 @@ public sealed class UIFlowLightCtl : Behaviour
         }
 
         Initialize();
+        MeasureSprite();
         Actuate();
     }
 
