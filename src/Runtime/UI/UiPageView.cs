@@ -14,6 +14,8 @@ namespace VoxelSiege.Runtime.UI;
 /// </summary>
 public sealed class UiPageView : Behaviour
 {
+    private const float OverscrollShare = 0.35f;
+
     private float _target;
     private float _dragStartX;
     private bool _reportPending;
@@ -77,9 +79,23 @@ public sealed class UiPageView : Behaviour
             return;
         }
 
+        // The part of a movement that goes past the first or last page counts a third.
         float x = Content.LocalPosition.X;
-        bool beyond = (x > CentreOf(0) && dx > 0f) || (x < CentreOf(Pages.Count - 1) && dx < 0f);
-        SetContentX(x + (beyond ? dx * 0.35f : dx));
+        float max = CentreOf(0);
+        float min = CentreOf(Pages.Count - 1);
+        float next = x + dx;
+        if (dx > 0f && next > max)
+        {
+            float edge = Math.Max(x, max);
+            next = edge + ((next - edge) * OverscrollShare);
+        }
+        else if (dx < 0f && next < min)
+        {
+            float edge = Math.Min(x, min);
+            next = edge + ((next - edge) * OverscrollShare);
+        }
+
+        SetContentX(next);
     }
 
     /// <summary>The finger lifted: on to the page the drag points at.</summary>
