@@ -160,7 +160,14 @@ public sealed class CatapultSkinUITests
         shop.ClickAdBtn();
         Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI));
         Assert.False(shop.isShowVideoAd);
-        UIManager.Instance.CloseUI(UIType.NoAdsUI);
+
+        // The notice draws over the shop, and its OK is the widget a tap there reaches.
+        var screens = shop.Node.Parent!.Children.ToList();
+        Assert.True(screens.IndexOf(UIManager.Instance.GetUI(UIType.NoAdsUI)!.Node) > screens.IndexOf(shop.Node));
+        Runtime.Core.Node ok = ((DialogUI)UIManager.Instance.GetUI(UIType.NoAdsUI)!).centerUI!.Node.Find("OkBtn")!;
+        TapWidget(game, ok);
+        Assert.False(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+        Assert.True(UIManager.Instance.IsOpen(UIType.CatapultSkinUI));
 
         game.Native.Answers["internalIsVideoAdsReady"] = true;
         shop.ClickAdBtn();
