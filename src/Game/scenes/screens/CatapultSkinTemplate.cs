@@ -29,7 +29,7 @@ public static class CatapultSkinTemplate
 
     public static BaseUI Create(Node parent)
     {
-        Node root = ResultLayout.Root(parent, "CatapultSkinUI", 0.72f);
+        Node root = ResultLayout.Root(parent, "CatapultSkinUI", 0.8f);
         var screen = new CatapultSkinUI();
 
         HudWidgets.IconButton(root, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + 52f, TopRowY), 104f, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
