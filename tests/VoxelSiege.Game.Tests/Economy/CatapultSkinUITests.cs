@@ -276,6 +276,40 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
+    public void A_player_buys_a_ball_with_taps_watches_the_draw_and_throws_the_new_ball_in_the_next_level()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 250);
+        using GameHarness game = GameHarness.BootToStart(store);
+        var map = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
+        Assert.True(map.skipBtnTip!.ActiveSelf, "the cart's badge tells that a ball can be bought");
+        TapWidget(game, map.ballSkinBtn!);
+        var shop = (CatapultSkinUI)UIManager.Instance.GetUI(UIType.CatapultSkinUI)!;
+        game.Host.Advance(0.5f);
+
+        TapWidget(game, shop.unlockBtnTrans!);
+        Assert.True(shop.isPlayRandomAnima);
+        Assert.Equal("50", shop.diamondCount!.Text);
+        int chosen = shop.randomChosenId;
+        Assert.True(game.RunUntil(() => !shop.isPlayRandomAnima, 6f));
+        Assert.True(shop.itemsDic[chosen].isSelected);
+        Assert.Equal(16, BallSkinManager.Instance.GetLockBallIDList.Count);
+
+        // 50 left: the next ball costs 400, so the buy button is masked and a tap on it buys nothing.
+        Assert.True(shop.randomBtnMask!.ActiveSelf);
+        TapWidget(game, shop.unlockBtnTrans!);
+        Assert.False(shop.isPlayRandomAnima);
+        Assert.Equal(50, DiamondManager.Instance.GetDiamondCount);
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(map.skipBtnTip.ActiveSelf);
+        game.PlayFromMap();
+        Assert.Equal(chosen, FireManager.Instance.currCannonSkinID);
+        Assert.Equal(chosen, game.Store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId));
+        Assert.Equal(1, game.Store.GetInt(BallSkinManager.GetBallSkinKey(chosen)));
+    }
+
+    [Fact]
     public void The_success_screens_ball_offer_opens_the_shop_over_it_and_closing_the_shop_gives_the_screen_back()
     {
         var store = new MemoryKeyValueStore();
