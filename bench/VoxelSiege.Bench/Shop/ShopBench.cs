@@ -17,7 +17,8 @@ namespace VoxelSiege.Bench.Shop;
 /// The ball shop in the real window at 540 × 960 (run it under Xvfb), over the map: a still frame with the button
 /// lights sweeping and the buy button pulsing, frames while a finger swipes the pages back and forth, and frames of
 /// the lucky draw. Every frame is the whole frame, the game's update and the drawing, with the managed bytes the
-/// game's thread allocated in it. Option: <c>--rounds R</c> (default 6).
+/// game's thread allocated in it. Options: <c>--rounds R</c> (default 6), <c>--still-cart</c> (the map's cart under the
+/// shop stops shaking, so the bytes are the shop's alone).
 /// </summary>
 public static class ShopBench
 {
@@ -55,6 +56,12 @@ public static class ShopBench
             try
             {
                 DiamondManager.Instance.EarnDiamond(100_000);
+                if (args.Contains("--still-cart"))
+                {
+                    // The map's cart under the shop makes a small sequence every two seconds: leave it out to see the shop alone.
+                    UIManager.Instance.GetUI(UIType.LevelUI_3D)!.CancelInvoke("Shake");
+                }
+
                 UIManager.Instance.OpenUI(UIType.CatapultSkinUI);
                 var shop = (CatapultSkinUI)UIManager.Instance.GetUI(UIType.CatapultSkinUI)!;
                 for (int f = 0; f < 120; f++)

@@ -343,9 +343,11 @@ public sealed partial class CatapultSkinUI : BaseUI
 
     private static bool HasLockedOnPage(int page)
     {
-        foreach (int id in BallSkinManager.Instance.GetLockBallIDList)
+        // By index: the list is read through its interface, whose enumerator would be garbage on every page turn.
+        IReadOnlyList<int> locked = BallSkinManager.Instance.GetLockBallIDList;
+        for (int i = 0; i < locked.Count; i++)
         {
-            if (id >= page * eachContainItemCount && id < (page * eachContainItemCount) + eachContainItemCount)
+            if (locked[i] >= page * eachContainItemCount && locked[i] < (page * eachContainItemCount) + eachContainItemCount)
             {
                 return true;
             }
