@@ -345,6 +345,58 @@ public sealed class CatapultSkinUITests
         Assert.True(game.Logs.Contains(LogLevel.Warning, "shop item 18 has no row in the ball table"));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(480, 800)]
+    [InlineData(768, 1024)]
+    public void On_screens_of_any_portrait_shape_the_shop_shows_whole_and_its_first_page_fills_the_middle(int width, int height)
+    {
+        var options = new Game.scenes.GameBootOptions { ScreenWidth = width, ScreenHeight = height, Store = new MemoryKeyValueStore() };
+        options.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 500);
+        using GameHarness game = GameHarness.Boot(options);
+        game.Listen(ConstantVar.Messenger_StartScene);
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f));
+        UIManager.Instance.OpenUI(UIType.CatapultSkinUI);
+        var shop = (CatapultSkinUI)UIManager.Instance.GetUI(UIType.CatapultSkinUI)!;
+        game.Host.Advance(1f);
+
+        var screen = new UiRect(0f, 0f, game.Engine.Screen.UiWidth, game.Engine.Screen.UiHeight);
+        var shown = new List<(string Name, UiRect Bounds)>();
+        var widgets = new List<UiWidget>();
+        shop.Node.GetComponentsInChildren(widgets);
+        foreach (UiWidget widget in widgets.Where(w => w.IsShown && w.Node != shop.Node))
+        {
+            bool onSecondPage = IsUnder(widget.Node, shop.skinScrollView!.rightContainer!);
+            if (!onSecondPage && widget is Button or Label or Sprite)
+            {
+                shown.Add((widget.Node.Name, widget.GetUiBounds()));
+            }
+        }
+
+        Assert.NotEmpty(shown);
+        Assert.All(shown, s => Assert.True(
+            s.Bounds.X >= screen.X - 0.5f && s.Bounds.Right <= screen.Right + 0.5f && s.Bounds.Y >= -0.5f && s.Bounds.Bottom <= screen.Bottom + 0.5f,
+            $"{s.Name} at {s.Bounds} leaves the {screen.Width:F0} x {screen.Height:F0} screen"));
+
+        // The nine cards of the page in view are spread over the middle, none over another.
+        var cards = Enumerable.Range(0, 9).Select(id => shop.itemsDic[id].Node.GetComponent<UiWidget>()!.GetUiBounds()).ToList();
+        for (int a = 0; a < cards.Count; a++)
+        {
+            for (int b = a + 1; b < cards.Count; b++)
+            {
+                bool apart = cards[a].Right <= cards[b].X || cards[b].Right <= cards[a].X || cards[a].Bottom <= cards[b].Y || cards[b].Bottom <= cards[a].Y;
+                Assert.True(apart, $"cards {a} and {b} overlap");
+            }
+        }
+
+        Assert.InRange(cards.Average(c => c.Center.X), (screen.Width / 2f) - 2f, (screen.Width / 2f) + 2f);
+
+        // And the buy button still answers a tap.
+        TapWidget(game, shop.unlockBtnTrans!);
+        Assert.True(shop.isPlayRandomAnima);
+    }
+
     /// <summary>Boots to the map with the balance and the owned balls given and opens the shop, its first page reported.</summary>
     private static GameHarness BootWithShop(int diamonds, int[] unlocked, out CatapultSkinUI shop)
     {
@@ -360,6 +412,19 @@ public sealed class CatapultSkinUITests
         shop = (CatapultSkinUI)UIManager.Instance.GetUI(UIType.CatapultSkinUI)!;
         game.Host.Step();
         return game;
+    }
+
+    private static bool IsUnder(Runtime.Core.Node node, Runtime.Core.Node ancestor)
+    {
+        for (Runtime.Core.Node? n = node; n is not null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int Lit(CatapultSkinUI shop) =>

@@ -67,6 +67,8 @@ public sealed class GameHarness : IDisposable
             PlayOnStart = options.PlayOnStart,
             Autoplay = options.Autoplay,
             Mute = options.Mute,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
         };
         return new GameHarness(filled, native);
     }

@@ -38,7 +38,9 @@ public static class CatapultSkinTemplate
         title.Size = new Vector2(420f, 104f);
 
         // The board and the pages on it.
-        var block = HudWidgets.Frame(root, "Shop", new Vector2(0f, BoardY), new Vector2(PageWidth, PageHeight + 80f));
+        // The entrance grows a holder of the board, so it never undoes the scale the board takes to fit the screen.
+        var entrance = HudWidgets.Frame(root, "ShopEntrance", new Vector2(0f, BoardY), new Vector2(PageWidth, PageHeight + 80f));
+        var block = HudWidgets.Frame(entrance.Node, "Shop", Vector2.Zero, new Vector2(PageWidth, PageHeight + 80f));
         // The board reaches down under the arrows and dots.
         var bg = Widgets.Add<Panel>(block.Node, "Bg", new Vector2(0f, 45f), new Vector2(680f, PageHeight + 170f));
         bg.Color = Color4.FromBytes(52, 70, 118, 240);
@@ -88,7 +90,9 @@ public static class CatapultSkinTemplate
         });
 
         // The buy button with the price, in a holder that pops in only while the page in view has a locked ball.
-        var holder = HudWidgets.Frame(root, "UnLockBtnParent", new Vector2(-ButtonX, ButtonY), ButtonSize);
+        // The two buttons sit on one bar that a screen taller than 9:16 scales down with the board, so both fit its width.
+        var bar = HudWidgets.Frame(root, "ButtonBar", new Vector2(0f, ButtonY), new Vector2(PageWidth, ButtonSize.Y));
+        var holder = HudWidgets.Frame(bar.Node, "UnLockBtnParent", new Vector2(-ButtonX, 0f), ButtonSize);
         var buy = Widgets.Add<Button>(holder.Node, "UnlockBtn", Vector2.Zero, ButtonSize);
         buy.Color = UiPalette.Green;
         buy.CornerRadius = 30f;
@@ -105,7 +109,7 @@ public static class CatapultSkinTemplate
         holder.Node.LocalScale = Vector3.Zero;
 
         // The video for diamonds.
-        var adHolder = HudWidgets.Frame(root, "AdBtnHolder", new Vector2(ButtonX, ButtonY), ButtonSize);
+        var adHolder = HudWidgets.Frame(bar.Node, "AdBtnHolder", new Vector2(ButtonX, 0f), ButtonSize);
         var ad = Widgets.Add<Button>(adHolder.Node, "AdBtn", Vector2.Zero, ButtonSize);
         ad.Color = UiPalette.Orange;
         ad.CornerRadius = 30f;
@@ -116,6 +120,7 @@ public static class CatapultSkinTemplate
         HudWidgets.Text(ad.Node, "Reward", new Vector2(12f, 20f), new Vector2(124f, 60f), 48f, "+100").ShrinkToFit = true;
         HudWidgets.Icon(ad.Node, "Diamond", 46f, new Vector2(98f, 20f));
         UIFlowLightCtl adLight = Shine(ad.Node, ButtonSize);
+        bar.Node.AddComponent(new FitCenter { widget = bar });
 
         // The tip that announces the won diamonds, over the board.
         var tip = HudWidgets.Frame(root, "GetDiamondTip", new Vector2(0f, 120f), new Vector2(360f, 300f));
@@ -127,7 +132,7 @@ public static class CatapultSkinTemplate
         tipText.OutlineWidth = 5f;
         tip.Node.LocalScale = Vector3.Zero;
 
-        ResultLayout.Entrance(block.Node, screen.startTweeners);
+        ResultLayout.Entrance(entrance.Node, screen.startTweeners);
 
         screen.fitCenter = block.Node.GetComponent<FitCenter>();
         screen.skinScrollView = view;
