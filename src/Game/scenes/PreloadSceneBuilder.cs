@@ -39,6 +39,11 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
     /// <summary>The notice that progress cannot be saved shows over everything, the curtain too.</summary>
     public const int NoticeSortOrder = 110;
 
+    /// <summary>The light over the inviting buttons: seconds of one sweep, then the pause after the first and the second sweep.</summary>
+    public const float ButtonLightTime = 1.2f;
+    public const float ButtonLightDelay1 = 1f;
+    public const float ButtonLightDelay2 = 3f;
+
     private readonly GameBootOptions options;
 
     public PreloadSceneBuilder(GameBootOptions options) => this.options = options;
@@ -133,6 +138,11 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         manager.baseUIPrefab[(int)UIType.QuitUI] = QuitTemplate.Create;
         manager.baseUIPrefab[(int)UIType.NoAdsUI] = NoAdsTemplate.Create;
         manager.baseUIPrefab[(int)UIType.SuccessUI] = SuccessTemplate.Create;
+        manager.baseUIPrefab[(int)UIType.CatapultSkinUI] = CatapultSkinTemplate.Create;
+        manager.buttonLightTime = ButtonLightTime;
+        manager.buttonLightMoveDelay1 = ButtonLightDelay1;
+        manager.buttonLightMoveDelay2 = ButtonLightDelay2;
+        manager.buttonLightCurve = Runtime.Animation.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         DiamondAnimaTemplate.Create(scene);
         manager.blackMask = blackMask;
         manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();

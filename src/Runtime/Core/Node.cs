@@ -136,6 +136,18 @@ public sealed partial class Node
         RefreshActive();
     }
 
+    /// <summary>Moves the node after its siblings, so it draws over them (widgets draw in tree order).</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent is null || IsDestroyed || _parent._children[^1] == this)
+        {
+            return;
+        }
+
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
     /// <summary>Moves a root node to another scene, for instance the scene that survives loads.</summary>
     public void MoveToScene(Scene scene)
     {

@@ -27,6 +27,14 @@ public sealed class ShaderLibrary
     /// <summary>A flag's cloth: the standard look, bent in waves travelling away from the pole (local x = 0) by "_WaveAmount" (0 still, 1 full swing).</summary>
     public const string Cloth = "VoxelSiege/Cloth";
 
+    /// <summary>
+    /// A band of light sweeping over an interface picture, added on top of what is behind, only where the picture
+    /// covers: "_FlowLightOffset" (the band's place, −0.3 at the left edge's outside to 0.47 past the right),
+    /// "_FlowLightPower" (its brightness, 0 for none), and the picture's place in its texture as fractions
+    /// "_WidthRate", "_HeightRate", "_XOffset", "_YOffset" (the last counted from the texture's bottom).
+    /// </summary>
+    public const string UiFlowLight = "UI/FlowLight";
+
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
 
     public ShaderLibrary()
@@ -36,6 +44,7 @@ public sealed class ShaderLibrary
         Add(Unlit);
         Add(MapIcon);
         Add(Cloth);
+        Add(UiFlowLight);
     }
 
     public IEnumerable<Shader> All => _shaders.Values;

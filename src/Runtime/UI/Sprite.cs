@@ -16,4 +16,10 @@ public class Sprite : UiWidget
 
     /// <summary>Part shown, 0 to 1.</summary>
     public float FillAmount { get; set; } = 1f;
+
+    /// <summary>
+    /// A material that draws the picture with a shader of its own (its named properties are the shader's inputs);
+    /// null for the plain tinted picture. The host draws the shaders it knows and the plain picture otherwise.
+    /// </summary>
+    public Rendering.Material? Material { get; set; }
 }

@@ -45,6 +45,12 @@ public sealed class UiInputSystem : Behaviour
     /// <summary>The button held by the current press, if any.</summary>
     public Button? PressedButton => _pressedButton;
 
+    /// <summary>
+    /// Lets go of the button the current press holds, so its release clicks nothing: for a press that turned
+    /// into a drag of something under the button.
+    /// </summary>
+    public void CancelPress() => ReleaseButton();
+
     protected override void OnEnable() => Engine.GetService<UiRegistry>().Input = this;
 
     protected override void OnDisable()

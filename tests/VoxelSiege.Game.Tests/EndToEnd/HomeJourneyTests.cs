@@ -112,20 +112,20 @@ public sealed class HomeJourneyTests
         UIManager ui = UIManager.Instance;
         var screen = (LevelUI_3D)ui.GetUI(UIType.LevelUI_3D)!;
 
-        // The shop does not exist yet: its button is left out of the screen rather than left dead.
-        Assert.False(screen.ballSkinBtn!.ActiveSelf);
+        Assert.True(screen.ballSkinBtn!.ActiveSelf);
 
         game.Engine.Events.Broadcast(ConstantVar.Messenger_StartDoLevelUISuccessAnimation);
         Assert.True(screen.isPlaySuccessAnima);
         Assert.False(screen.playBtn!.ActiveSelf);
         screen.ClickSkinBtn();
-        Assert.False(game.Logs.Contains(Runtime.Logging.LogLevel.Error, "cannot open CatapultSkinUI"), "the shop was asked for during the animation");
+        Assert.False(ui.IsOpen(UIType.CatapultSkinUI), "the shop opened during the animation");
         screen.ClickPlay();
         Assert.False(TransitionUI.Instance.IsDoAnimation);
         game.Engine.Events.Broadcast(ConstantVar.Messenger_StopDoLevelUISuccessAnimation);
         Assert.True(screen.playBtn.ActiveSelf);
         screen.ClickSkinBtn();
-        Assert.True(game.Logs.Contains(Runtime.Logging.LogLevel.Error, "cannot open CatapultSkinUI"), "after the animation the shop is asked for");
+        Assert.True(ui.IsOpen(UIType.CatapultSkinUI), "after the animation the shop opens");
+        ui.CloseUI(UIType.CatapultSkinUI);
 
         // The badge shows once the balance reaches a ball's price while a ball is locked.
         var skins = Game.economy.BallSkinManager.Instance;

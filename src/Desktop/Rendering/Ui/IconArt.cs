@@ -104,6 +104,45 @@ internal static class IconArt
         p.Line(0.70f, 0.30f, 0.30f, 0.70f, 0.13f, c);
     });
 
+    /// <summary>The padlock of a locked shop card, dark so it reads on the card's grey cover.</summary>
+    public static void Lock(ArtPen pen)
+    {
+        Color rim = Rgb(44, 52, 76);
+        Color body = Rgb(86, 100, 134);
+        Color top = Rgb(122, 138, 176);
+        pen.Offset = new Vector2(0f, 0.03f);
+        pen.Arc(0.5f, 0.43f, 0.13f, 0.215f, 180f, 360f, Rgb(16, 24, 48, 60));
+        pen.RoundRect(0.24f, 0.42f, 0.76f, 0.84f, 0.09f, Rgb(16, 24, 48, 60));
+        pen.Offset = Vector2.Zero;
+        pen.Arc(0.5f, 0.43f, 0.13f, 0.215f, 180f, 360f, rim);
+        pen.Rect(0.285f, 0.42f, 0.37f, 0.47f, rim);
+        pen.Rect(0.63f, 0.42f, 0.715f, 0.47f, rim);
+        pen.RoundRect(0.24f, 0.42f, 0.76f, 0.84f, 0.09f, rim);
+        pen.RoundRect(0.27f, 0.45f, 0.73f, 0.81f, 0.07f, body);
+        pen.RoundRect(0.29f, 0.47f, 0.71f, 0.60f, 0.05f, top);
+        pen.Disc(0.5f, 0.60f, 0.055f, Rgb(28, 34, 52));
+        pen.Tri(new Vector2(0.465f, 0.62f), new Vector2(0.535f, 0.62f), new Vector2(0.5f, 0.73f), Rgb(28, 34, 52));
+    }
+
+    public static void Tick(ArtPen pen) => WithShadow(pen, static (p, c) =>
+    {
+        p.Line(0.26f, 0.52f, 0.43f, 0.69f, 0.12f, c);
+        p.Line(0.43f, 0.69f, 0.76f, 0.33f, 0.12f, c);
+    });
+
+    /// <summary>A page dot of the shop: bright for the page in view, faint for the other.</summary>
+    public static void PageDot(ArtPen pen, bool current)
+    {
+        pen.Disc(0.5f, 0.53f, 0.4f, Rgb(16, 24, 48, 70));
+        pen.Disc(0.5f, 0.5f, 0.4f, current ? _white : Rgb(255, 255, 255, 96));
+    }
+
+    /// <summary>The white rounded face the button light is cut to; never drawn as a picture of its own.</summary>
+    public static void ButtonShine(ArtPen pen)
+    {
+        pen.RoundRect(0f, 0f, 1f, 1f, 0.24f, _white);
+    }
+
     private static void Speaker(ArtPen p, Color c)
     {
         p.RoundRect(0.14f, 0.39f, 0.32f, 0.61f, 0.03f, c);

@@ -49,6 +49,10 @@ internal sealed class SpriteLibrary
         InAtlas(atlas, "SoundOff", 192, IconArt.SoundOff);
         InAtlas(atlas, "Video", 192, IconArt.Video);
         InAtlas(atlas, "Close", 192, IconArt.Close);
+        InAtlas(atlas, "Lock", 192, IconArt.Lock);
+        InAtlas(atlas, "Tick", 128, IconArt.Tick);
+        InAtlas(atlas, "UI_shop_fanye01", 64, pen => IconArt.PageDot(pen, current: true));
+        InAtlas(atlas, "UI_shop_fanye02", 64, pen => IconArt.PageDot(pen, current: false));
         foreach ((string name, Color frame, Color arm, Color accent, Color wheel) in CatapultArt.Looks)
         {
             InAtlas(atlas, name + "_Bg", 320, CatapultArt.Outline);
@@ -62,6 +66,7 @@ internal sealed class SpriteLibrary
         }
 
         OwnTexture("Logo", 1024, 564, LogoArt.Logo);
+        OwnTexture("ButtonShine", 384, 160, IconArt.ButtonShine);
 
         // Slow to paint and never on the loading screen: baked in its first frames instead of before it shows.
         _deferred.Enqueue(("Curtain", 768, 592, CurtainArt.Curtain));

@@ -12,6 +12,7 @@ public sealed partial class UiRenderer
     private static readonly Color4 _gloss = new(1f, 1f, 1f, 0.24f);
     private static readonly Color4 _glossFade = new(1f, 1f, 1f, 0.04f);
     private static readonly Color4 _disabledGrey = new(0.62f, 0.64f, 0.68f);
+    private const string UiFlowLightPower = "_FlowLightPower";
     private static readonly Vector2[] _ring8 = Ring(8);
     private static readonly Vector2[] _ring16 = Ring(16);
 
@@ -98,6 +99,26 @@ public sealed partial class UiRenderer
     }
 
     private void DrawSprite(Sprite sprite, UiRect rect, float alpha)
+    {
+        if (sprite.Material is { } material && material.Shader.Name == Runtime.Rendering.ShaderLibrary.UiFlowLight)
+        {
+            // The light alone is drawn, and only while it shines; without its program the button simply has none.
+            if (_flowLight.IsValid && material.GetFloat(UiFlowLightPower) > 0f)
+            {
+                _batch.Flush();
+                _flowLight.Begin(material);
+                DrawSpritePicture(sprite, rect, alpha);
+                _batch.Flush();
+                _flowLight.End();
+            }
+
+            return;
+        }
+
+        DrawSpritePicture(sprite, rect, alpha);
+    }
+
+    private void DrawSpritePicture(Sprite sprite, UiRect rect, float alpha)
     {
         float amount = sprite.FillMethod == FillMethod.None ? 1f : Math.Clamp(sprite.FillAmount, 0f, 1f);
         if (amount <= 0f || rect.Width == 0f || rect.Height == 0f)

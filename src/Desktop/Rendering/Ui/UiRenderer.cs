@@ -20,6 +20,8 @@ public sealed partial class UiRenderer
     private readonly List<float> _lineWidths = new();
     private readonly AtlasRegion _round;
     private readonly AtlasRegion _shadow;
+    private readonly FlowLightProgram _flowLight = new();
+    private Engine? _ratesFor;
     private bool _unloaded;
     private bool _drawing;
     private Rectangle _viewport;
@@ -74,6 +76,11 @@ public sealed partial class UiRenderer
             return;
         }
 
+        if (!ReferenceEquals(_ratesFor, engine))
+        {
+            PublishSpriteRects(engine);
+        }
+
         _batch.BeginFrame(viewport);
         _viewport = viewport;
         var visitor = new Visitor(this);
@@ -100,9 +107,24 @@ public sealed partial class UiRenderer
         }
 
         _unloaded = true;
+        _flowLight.Unload();
         _sprites.Unload();
         _font.Unload();
         _atlas.Unload();
+    }
+
+    /// <summary>Tells the game where each picture lies in its texture, for the shaders that need a picture's own space.</summary>
+    private void PublishSpriteRects(Engine engine)
+    {
+        _ratesFor = engine;
+        UiSpriteRects rects = engine.GetService<UiSpriteRects>();
+        foreach (string name in _sprites.Names)
+        {
+            if (_sprites.TryGet(name, out AtlasRegion region))
+            {
+                rects.Set(name, new System.Numerics.Vector4(region.U0, region.V0, region.U1 - region.U0, region.V1 - region.V0));
+            }
+        }
     }
 
     private void DrawWidget(UiWidget widget, in UiPlacement placement)

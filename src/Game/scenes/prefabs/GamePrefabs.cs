@@ -12,5 +12,6 @@ public static class GamePrefabs
         LauncherPrefabs.Register(registry);
         EffectPrefabs.Register(registry);
         map.MapPrefabs.Register(registry);
+        screens.CannonSkinUIItemTemplate.Register(registry);
     }
 }

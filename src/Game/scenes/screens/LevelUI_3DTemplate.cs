@@ -49,6 +49,7 @@ public static class LevelUI_3DTemplate
         play.Clicked += screen.ClickPlay;
         HudWidgets.Icon(play.Node, "Play", 84f, new Vector2(-92f, 0f));
         HudWidgets.Text(play.Node, "PlayLabel", new Vector2(34f, 0f), new Vector2(200f, 70f), 58f, "PLAY");
+        CatapultSkinTemplate.Shine(play.Node, play.Size);
 
         // The sound switch, lower left.
         Button sound = HudWidgets.IconButton(bottom, "SoundBtn", HudWidgets.BottomLeft, new Vector2(Margin + (CornerButton / 2f), -Margin - 70f), CornerButton, UiPalette.GreyBlue, "SoundOn", screen.ClickSoundBtn);
