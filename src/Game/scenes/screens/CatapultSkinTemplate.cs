@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -32,8 +33,10 @@ public static class CatapultSkinTemplate
         Node root = ResultLayout.Root(parent, "CatapultSkinUI", 0.8f);
         var screen = new CatapultSkinUI();
 
-        HudWidgets.IconButton(root, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + 52f, TopRowY), 104f, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
-        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(root);
+        // The top row fits the screen as the map's does, so the counter lies over the map's own on any shape.
+        Node top = ScreenBands.Top(root, "TopObj", 140f);
+        HudWidgets.IconButton(top, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + 52f, TopRowY), 104f, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
+        (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(top);
         Label title = ResultLayout.Title(root, "Title", -476f, "Ball Shop", 80f);
         title.Size = new Vector2(420f, 104f);
 
