@@ -27,6 +27,10 @@ public sealed class ShotCalloutArtTests
             var font = new UiFont(null);
             var atlas = new UiAtlas();
             var library = new SpriteLibrary(font, font.Path, atlas);
+            while (library.HasDeferred)
+            {
+                library.BakeNextDeferred();
+            }
             atlas.Build();
             try
             {

@@ -109,6 +109,8 @@ public sealed class WindowTests
         Assert.Contains("quit", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.OrdinalIgnoreCase);
     }
 
+    private static bool IsNightSea(Color c) => c.B > 120 && c.R < 60 && c.G < 90;
+
     [SkippableFact]
     public void PlayingALevelShowsItsStructureBuiltOnThePlatform()
     {
@@ -127,10 +129,11 @@ public sealed class WindowTests
         Screenshot night = Run(data, "night", "--level", "5", "--play", "--frames", "420");
         double dusk = night.ShareInRows(0.18, 0.3, c => c.B > c.R + 60 && c.R < 140 && c.G < 200);
         double stars = night.ShareInRows(0.1, 0.35, c => c.R > 235 && c.G > 235 && c.B > 235);
-        double sea = night.ShareInRows(0.86, 0.95, c => c.B > 120 && c.R < 60 && c.G < 90);
+        // The sea shows beside the structure, beyond the island: the aiming view frames a small treasure closely.
+        double sea = (night.ShareIn(0.0, 0.42, 0.3, 0.47, IsNightSea) + night.ShareIn(0.7, 0.42, 1.0, 0.47, IsNightSea)) / 2;
         Assert.True(dusk > 0.6, $"only {dusk:P0} of the night sky is deep blue");
         Assert.True(stars > 0.001, $"no stars in the night sky ({stars:P2})");
-        Assert.True(sea > 0.3, $"only {sea:P0} of the sea at the bottom is the night's dark blue");
+        Assert.True(sea > 0.3, $"only {sea:P0} of the sea beside the structure is the night's dark blue");
     }
 
     [SkippableFact]
