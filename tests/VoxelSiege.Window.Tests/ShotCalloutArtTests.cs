@@ -27,10 +27,7 @@ public sealed class ShotCalloutArtTests
             var font = new UiFont(null);
             var atlas = new UiAtlas();
             var library = new SpriteLibrary(font, font.Path, atlas);
-            while (library.HasDeferred)
-            {
-                library.BakeNextDeferred();
-            }
+            library.BakeAll();
             atlas.Build();
             try
             {

@@ -42,6 +42,7 @@ public static class ShopBench
 
             using var scene = new SceneRenderer();
             var ui = new UiRenderer(fontPath: null);
+            ui.BakeAllDeferred();
             var viewport = new Rectangle(0, 0, 540, 960);
             void One()
             {

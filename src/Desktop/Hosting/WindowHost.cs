@@ -159,7 +159,7 @@ internal static class WindowHost
             var renderScale = new Vector2(
                 Raylib.GetRenderWidth() / (float)Math.Max(1, windowWidth),
                 Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight));
-            ui.BakeDeferred();
+            ui.BakeDeferred(engine);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_barColor);
             try

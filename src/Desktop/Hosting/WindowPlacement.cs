@@ -66,14 +66,18 @@ internal sealed class WindowPlacement
             return;
         }
 
-        _settings = _settings with
+        width = Math.Max(WindowSettings.MinWidth, width);
+        height = Math.Max(WindowSettings.MinHeight, height);
+        int x = (int)position.X;
+        int y = (int)position.Y;
+
+        // Called every frame: a new record only when the window really moved or changed size, so a steady frame makes no garbage.
+        if (_settings.Width == width && _settings.Height == height && _settings.X == x && _settings.Y == y && !_settings.Fullscreen)
         {
-            Width = Math.Max(WindowSettings.MinWidth, width),
-            Height = Math.Max(WindowSettings.MinHeight, height),
-            X = (int)position.X,
-            Y = (int)position.Y,
-            Fullscreen = false,
-        };
+            return;
+        }
+
+        _settings = _settings with { Width = width, Height = height, X = x, Y = y, Fullscreen = false };
     }
 
     public void Save(string dataDirectory)

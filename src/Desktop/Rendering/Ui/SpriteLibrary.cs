@@ -10,8 +10,8 @@ namespace VoxelSiege.Desktop.Rendering.Ui;
 /// The built-in sprite art, keyed by sprite name. Each picture is painted once with raylib shapes into an
 /// off-screen texture at twice or more the size it is shown at and kept premultiplied and mip-mapped, so it is
 /// anti-aliased when drawn smaller. Icons and gems go into the interface atlas; the logo, the curtain and the shot
-/// callouts, big and shown alone, keep textures of their own. Baking needs the window; it happens when the
-/// renderer is made.
+/// callouts, big and shown alone, keep textures of their own. Baking needs the window and is done a picture at a
+/// time in the first frames, which show nothing yet, so the window opens without waiting for it.
 /// </summary>
 internal sealed class SpriteLibrary
 {
@@ -24,68 +24,102 @@ internal sealed class SpriteLibrary
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<string> _inAtlas = new();
     private readonly List<Texture2D> _own = new();
-    private readonly Queue<(string Name, int Width, int Height, Action<ArtPen> Paint)> _deferred = new();
+    private readonly Queue<Job> _early = new();
+    private readonly Queue<Job> _late = new();
+    private readonly UiAtlas _atlas;
     private readonly UiFont _font;
     private readonly string? _fontPath;
 
-    /// <summary>Bakes every picture; the small ones are queued into <paramref name="atlas"/>, to be read back by <see cref="Bind"/>.</summary>
+    /// <summary>
+    /// Lists every picture to bake; nothing is painted yet. <see cref="BakeNext"/> paints the ones the interface needs
+    /// from its first screen (the small ones go into <paramref name="atlas"/>, to be read back by <see cref="Bind"/>),
+    /// <see cref="BakeNextLate"/> the big ones no early screen shows.
+    /// </summary>
     public SpriteLibrary(UiFont font, string? fontPath, UiAtlas atlas)
     {
         _font = font;
         _fontPath = fontPath;
-        InAtlas(atlas, "Diamond", 384, GemArt.Diamond);
-        InAtlas(atlas, "Star", 256, GemArt.Star);
-        InAtlas(atlas, "Ball", 256, GemArt.Ball);
-        InAtlas(atlas, "Glow", 256, GlowArt.Glow);
+        _atlas = atlas;
+        InAtlas("Diamond", 384, GemArt.Diamond);
+        InAtlas("Star", 256, GemArt.Star);
+        InAtlas("Ball", 256, GemArt.Ball);
+        InAtlas("Glow", 256, GlowArt.Glow);
 
-        InAtlas(atlas, "Rays", 384, GlowArt.Rays);
-        InAtlas(atlas, "Play", 192, IconArt.Play);
-        InAtlas(atlas, "Retry", 192, IconArt.Retry);
-        InAtlas(atlas, "Back", 192, IconArt.Back);
-        InAtlas(atlas, "Map", 192, IconArt.Map);
-        InAtlas(atlas, "Skip", 192, IconArt.Skip);
-        InAtlas(atlas, "Cart", 192, IconArt.Cart);
-        InAtlas(atlas, "SoundOn", 192, IconArt.SoundOn);
-        InAtlas(atlas, "SoundOff", 192, IconArt.SoundOff);
-        InAtlas(atlas, "Video", 192, IconArt.Video);
-        InAtlas(atlas, "Close", 192, IconArt.Close);
-        InAtlas(atlas, "Lock", 192, IconArt.Lock);
-        InAtlas(atlas, "Tick", 128, IconArt.Tick);
-        InAtlas(atlas, "UI_shop_fanye01", 64, pen => IconArt.PageDot(pen, current: true));
-        InAtlas(atlas, "UI_shop_fanye02", 64, pen => IconArt.PageDot(pen, current: false));
+        InAtlas("Rays", 384, GlowArt.Rays);
+        InAtlas("Play", 192, IconArt.Play);
+        InAtlas("Retry", 192, IconArt.Retry);
+        InAtlas("Back", 192, IconArt.Back);
+        InAtlas("Map", 192, IconArt.Map);
+        InAtlas("Skip", 192, IconArt.Skip);
+        InAtlas("Cart", 192, IconArt.Cart);
+        InAtlas("SoundOn", 192, IconArt.SoundOn);
+        InAtlas("SoundOff", 192, IconArt.SoundOff);
+        InAtlas("Video", 192, IconArt.Video);
+        InAtlas("Close", 192, IconArt.Close);
+        InAtlas("Lock", 192, IconArt.Lock);
+        InAtlas("Tick", 128, IconArt.Tick);
+        InAtlas("UI_shop_fanye01", 64, pen => IconArt.PageDot(pen, current: true));
+        InAtlas("UI_shop_fanye02", 64, pen => IconArt.PageDot(pen, current: false));
         foreach ((string name, Color frame, Color arm, Color accent, Color wheel) in CatapultArt.Looks)
         {
-            InAtlas(atlas, name + "_Bg", 320, CatapultArt.Outline);
-            InAtlas(atlas, name + "_Fg", 320, pen => CatapultArt.Filled(pen, frame, arm, accent, wheel));
+            InAtlas(name + "_Bg", 320, CatapultArt.Outline);
+            InAtlas(name + "_Fg", 320, pen => CatapultArt.Filled(pen, frame, arm, accent, wheel));
         }
 
         foreach ((string look, Color4 main, Color4 accent) in BallPrefabs.SkinColors)
         {
             // The ball table names each skin's picture "UI_" and its look.
-            InAtlas(atlas, "UI_" + look, 192, GemArt.SkinBall(main, accent));
+            InAtlas("UI_" + look, 192, GemArt.SkinBall(main, accent));
         }
 
-        OwnTexture("Logo", 1024, 564, LogoArt.Logo);
-        OwnTexture("ButtonShine", 384, 160, IconArt.ButtonShine);
+        _early.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
+        _early.Enqueue(new Job("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false));
 
-        // Slow to paint and never on the loading screen: baked in its first frames instead of before it shows.
-        _deferred.Enqueue(("Curtain", 768, 592, CurtainArt.Curtain));
-        _deferred.Enqueue((GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect));
-        _deferred.Enqueue((GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom));
+        // Slow to paint and never on the first screens: baked once the interface is up.
+        _late.Enqueue(new Job("Curtain", 768, 592, CurtainArt.Curtain, InAtlas: false));
+        _late.Enqueue(new Job(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect, InAtlas: false));
+        _late.Enqueue(new Job(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom, InAtlas: false));
     }
 
     /// <summary>The names of the pictures, baked or waiting to be.</summary>
-    public IEnumerable<string> Names => _regions.Keys.Concat(_inAtlas).Concat(_deferred.Select(d => d.Name)).Distinct(StringComparer.Ordinal);
+    public IEnumerable<string> Names =>
+        _regions.Keys.Concat(_inAtlas).Concat(_early.Select(j => j.Name)).Concat(_late.Select(j => j.Name)).Distinct(StringComparer.Ordinal);
 
-    /// <summary>Whether pictures still wait to be baked.</summary>
-    public bool HasDeferred => _deferred.Count > 0;
+    /// <summary>Whether pictures the first screens need still wait to be baked (the atlas is built after them).</summary>
+    public bool HasEarly => _early.Count > 0;
 
-    /// <summary>Bakes the next waiting picture; call outside drawing, since baking draws into a texture of its own.</summary>
-    public void BakeNextDeferred()
+    /// <summary>Whether big pictures no early screen shows still wait to be baked.</summary>
+    public bool HasLate => _late.Count > 0;
+
+    /// <summary>Bakes the next picture the first screens need; call outside drawing, since baking draws into a texture of its own.</summary>
+    public void BakeNext()
     {
-        if (_deferred.TryDequeue(out (string Name, int Width, int Height, Action<ArtPen> Paint) next))
+        if (_early.TryDequeue(out Job job))
         {
-            OwnTexture(next.Name, next.Width, next.Height, next.Paint);
+            Bake(job);
+        }
+    }
+
+    /// <summary>Bakes the next big picture; call outside drawing.</summary>
+    public void BakeNextLate()
+    {
+        if (_late.TryDequeue(out Job job))
+        {
+            Bake(job);
+        }
+    }
+
+    /// <summary>Bakes every picture still waiting, early ones first (the atlas must then be built).</summary>
+    public void BakeAll()
+    {
+        while (HasEarly)
+        {
+            BakeNext();
+        }
+
+        while (HasLate)
+        {
+            BakeNextLate();
         }
     }
 
@@ -114,12 +148,18 @@ internal sealed class SpriteLibrary
         _regions.Clear();
     }
 
-    private void InAtlas(UiAtlas atlas, string name, int size, Action<ArtPen> paint)
+    private void InAtlas(string name, int size, Action<ArtPen> paint) => _early.Enqueue(new Job(name, size, size, paint, InAtlas: true));
+
+    private void Bake(Job job)
     {
-        if (Bake(name, size, size, paint) is Image image)
+        if (!job.InAtlas)
         {
-            atlas.Add(name, image);
-            _inAtlas.Add(name);
+            OwnTexture(job.Name, job.Width, job.Height, job.Paint);
+        }
+        else if (Bake(job.Name, job.Width, job.Height, job.Paint) is Image image)
+        {
+            _atlas.Add(job.Name, image);
+            _inAtlas.Add(job.Name);
         }
     }
 
@@ -161,4 +201,6 @@ internal sealed class SpriteLibrary
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         return image;
     }
+
+    private readonly record struct Job(string Name, int Width, int Height, Action<ArtPen> Paint, bool InAtlas);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;
@@ -18,8 +19,9 @@ public sealed partial class UiRenderer
     private readonly SpriteLibrary _sprites;
     private readonly HashSet<string> _warnedSprites = new(StringComparer.Ordinal);
     private readonly List<float> _lineWidths = new();
-    private readonly AtlasRegion _round;
-    private readonly AtlasRegion _shadow;
+    private AtlasRegion _round;
+    private AtlasRegion _shadow;
+    private bool _atlasBuilt;
     private readonly FlowLightProgram _flowLight = new();
     private Engine? _ratesFor;
     private bool _unloaded;
@@ -31,6 +33,64 @@ public sealed partial class UiRenderer
     {
         _font = new UiFont(fontPath);
         _sprites = new SpriteLibrary(_font, _font.Path, _atlas);
+    }
+
+    /// <summary>Seconds of baking a frame may take while no screen is up yet.</summary>
+    private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(12);
+
+    /// <summary>
+    /// Bakes the interface's pictures a little at a time; call once a frame before drawing. While the engine has no
+    /// screen yet (the first half second of a run) a frame bakes for a short budget, so the window shows at once
+    /// and start-up's own wait hides the work; as soon as a screen exists everything it may show is finished and
+    /// the atlas built. The big pictures no early screen shows follow one a frame.
+    /// </summary>
+    public void BakeDeferred(Engine engine)
+    {
+        if (_unloaded)
+        {
+            return;
+        }
+
+        if (!_atlasBuilt)
+        {
+            bool needed = engine.GetService<UiRegistry>().Canvases.Count > 0;
+            long start = Stopwatch.GetTimestamp();
+            while (_sprites.HasEarly && (needed || Stopwatch.GetElapsedTime(start) < _bakeBudget))
+            {
+                _sprites.BakeNext();
+            }
+
+            if (!_sprites.HasEarly)
+            {
+                BuildAtlas();
+            }
+
+            return;
+        }
+
+        if (_sprites.HasLate)
+        {
+            _sprites.BakeNextLate();
+        }
+    }
+
+    /// <summary>Bakes every picture at once, for callers that draw from their first frame (benchmarks, tests).</summary>
+    public void BakeAllDeferred()
+    {
+        if (_unloaded)
+        {
+            return;
+        }
+
+        _sprites.BakeAll();
+        if (!_atlasBuilt)
+        {
+            BuildAtlas();
+        }
+    }
+
+    private void BuildAtlas()
+    {
         UiMasks.AddTo(_atlas);
         _font.AddTo(_atlas);
         _atlas.Build();
@@ -38,27 +98,7 @@ public sealed partial class UiRenderer
         _sprites.Bind(_atlas);
         _round = _atlas.Get(UiMasks.RoundName);
         _shadow = _atlas.Get(UiMasks.ShadowName);
-    }
-
-    /// <summary>
-    /// Bakes one of the pictures left for after the first frame, if any wait; call once a frame before drawing.
-    /// All are done within the loading screen's first frames, before any screen can show them.
-    /// </summary>
-    public void BakeDeferred()
-    {
-        if (!_unloaded && _sprites.HasDeferred)
-        {
-            _sprites.BakeNextDeferred();
-        }
-    }
-
-    /// <summary>Bakes every picture still waiting, for callers that draw a single frame.</summary>
-    public void BakeAllDeferred()
-    {
-        while (!_unloaded && _sprites.HasDeferred)
-        {
-            _sprites.BakeNextDeferred();
-        }
+        _atlasBuilt = true;
     }
 
     /// <summary>Sprite names that have built-in art, besides "White".</summary>
@@ -71,7 +111,7 @@ public sealed partial class UiRenderer
     public void Draw(Engine engine, Rectangle viewport)
     {
         IReadOnlyList<UiCanvas> canvases = engine.GetService<UiRegistry>().Canvases;
-        if (canvases.Count == 0 || _unloaded || viewport.Height <= 0f)
+        if (canvases.Count == 0 || _unloaded || !_atlasBuilt || viewport.Height <= 0f)
         {
             return;
         }

@@ -46,8 +46,8 @@ public sealed class ScreenPilot : Behaviour
     /// <summary>A video offer's button, only when a video can be watched now (else a player takes another way).</summary>
     private static Node? Video(Node? offer) => services.Platform.IsVideoAdsReady() ? offer : null;
 
-    /// <summary>The first of these buttons (or of the buttons on these nodes) that a player could press now.</summary>
-    private static Button? FirstShown(params Node?[] places)
+    /// <summary>The first of these buttons (or of the buttons on these nodes) that a player could press now; asked every frame, so the list is a span.</summary>
+    private static Button? FirstShown(params ReadOnlySpan<Node?> places)
     {
         foreach (Node? place in places)
         {
