@@ -1,0 +1,50 @@
+using VoxelSiege.Game.core.data;
+
+namespace VoxelSiege.Authoring.Validation;
+
+/// <summary>The knock-range bands: tried in id order, within 0 to 100, reaches that stay within a structure.</summary>
+internal static class KnockRanges
+{
+    /// <summary>No structure is wider than this many blocks, so a longer reach only costs time.</summary>
+    public const int MaxReach = 64;
+
+    public static void Check(List<TableRow<KnockRange>>? rows, List<string> problems)
+    {
+        if (rows is null)
+        {
+            return;
+        }
+
+        string table = DataManager.KnockRangeTable;
+        foreach ((int line, KnockRange band) in rows)
+        {
+            string at = TableRows.At(table, line);
+            if (band.id < 0 || band.id >= rows.Count)
+            {
+                problems.Add($"{at}: band id {band.id} is not 0 to {rows.Count - 1}; the game tries the bands by id from 0 and stops at a gap");
+            }
+
+            if (!float.IsFinite(band.percentMin) || !float.IsFinite(band.percentMax) || band.percentMin < 0 || band.percentMax > 100 || band.percentMin >= band.percentMax)
+            {
+                problems.Add($"{at}: band {band.id} runs from {band.percentMin} to {band.percentMax}; a band is a part of 0 to 100 with its start below its end");
+            }
+
+            foreach ((string name, int reach) in new[] { ("left", band.left), ("right", band.right), ("up", band.up), ("down", band.down), ("forward", band.forward) })
+            {
+                if (reach is < 0 or > MaxReach)
+                {
+                    problems.Add($"{at}: band {band.id} reaches {reach} blocks {name}; reaches are 0 to {MaxReach}");
+                }
+            }
+        }
+
+        // A full meter and a weak-spot hit are perfect shots only while no band covers them.
+        foreach (float perfect in new[] { 100f, 200f })
+        {
+            if (rows.FirstOrDefault(r => r.Record.percentMin <= perfect && perfect < r.Record.percentMax) is { Record: not null } covering)
+            {
+                problems.Add($"{TableRows.At(table, covering.Line)}: band {covering.Record.id} covers strength {perfect}, which must stay a perfect shot");
+            }
+        }
+    }
+}
