@@ -84,6 +84,40 @@ public sealed partial class ContentFuzzTests : IDisposable
         Assert.True(faults.Count == 0, faults.Count + " faults:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>Faults found by hand that once crashed validation or stopped the game; each is one edit of one file.</summary>
+    [Theory]
+    [InlineData("DataTable/BallSkin.csv", null, null, "DataTable/BallSkin.csv: the table is missing")]
+    [InlineData("Voxel/Pool/VoxelLevel/Cottage.json", "[-2,0.4,-1.6]", "[1e30,0.4,-1.6]", "Voxel/Pool/VoxelLevel/Cottage.json: asset Cottage: block 0 at")]
+    [InlineData("Voxel/Material/Palette_Buildings.json", "\"width\":16", "\"width\":1073741824", "Voxel/Material/Palette_Buildings.json: palette")]
+    [InlineData("Voxel/Material/Palette_Buildings.json", "\"rows\":[", "\"rows\":null,\"x\":[", "Voxel/Material/Palette_Buildings.json: palette")]
+    [InlineData("Voxel/Material/Palette_Buildings.json", "\"rows\":[", "\"rows\":[null,", "Voxel/Material/Palette_Buildings.json: palette")]
+    [InlineData("DataTable/Cannon.csv", ",0,0,PassLevel,", ",0,5,PassLevel,", "DataTable/Cannon.csv line 8: launcher 5 has posIndex 5, already taken on line 3")]
+    [InlineData("DataTable/BallSkin.csv", "Ball_Wood_Throw", "Ball_Nowhere_Throw", "DataTable/BallSkin.csv line 4: throwBallPrefabName \"Ball_Nowhere_Throw\" is no object")]
+    [InlineData("DataTable/CannonArtResource.csv", "Catapult_Stone,", "Catapult_Glass,", "DataTable/CannonArtResource.csv line 4: cannonPrefabName \"Catapult_Glass\"")]
+    [InlineData("DataTable/KnockRange.csv", "*,1,20,34,1,1,1,1,2", "*,1,20,34,1,1,1,1,2147483647", "DataTable/KnockRange.csv line 5: band 1 reaches 2147483647 blocks forward")]
+    [InlineData("Voxel/MapMaterial/MapIcon_Cottage.json", "\"structure\":\"Cottage\"", "\"structure\":\"../../../x\"", "DataTable/VoxelEntityData.csv line 4: structure 1: its map icon material \"MapIcon_Cottage\"")]
+    public void Hand_made_faults_are_reported_with_their_file_and_the_game_plays_on(string file, string? find, string? replace, string reported)
+    {
+        using TempCopy copy = _small.Copy();
+        string path = Path.Combine(copy.Root, file);
+        if (find is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            string text = File.ReadAllText(path);
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
+        }
+
+        List<string> problems = ContentValidator.Validate(copy.Root);
+        Assert.True(problems.Any(p => p.StartsWith(reported, StringComparison.Ordinal)), "reported:\n" + string.Join("\n", problems));
+
+        PlayBriefly(copy.Root, out string? crash);
+        Assert.Null(crash);
+    }
+
     /// <summary>A message with its numbers taken out, to tell one kind of warning from another.</summary>
     private static string Shape(string message) => Digits().Replace(message, "#");
 

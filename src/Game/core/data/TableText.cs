@@ -41,7 +41,6 @@ internal sealed class TableText
     public List<string>? ReadRecord()
     {
         string? line = ReadLine(skipLeadingControl: true);
-        RecordLine = this.line;
         if (line is null)
         {
             return null;
@@ -122,6 +121,8 @@ internal sealed class TableText
                 CountBreak();
                 offset++;
             }
+
+            RecordLine = this.line;
         }
 
         if (offset >= text.Length)
