@@ -7,7 +7,7 @@ namespace VoxelSiege.Authoring.Validation;
 public static class AssetChecks
 {
     public const int MinBlocks = 100;
-    public const int MaxBlocks = 1500;
+    public const int MaxBlocks = VoxelEntityAssetFile.MaxBlocks;
     public const int ViewCount = 4;
 
     /// <summary>No block lies farther than this from a structure's origin, in world units (125 blocks).</summary>
