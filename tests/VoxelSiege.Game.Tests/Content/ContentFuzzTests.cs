@@ -20,8 +20,16 @@ namespace VoxelSiege.Game.Tests.Content;
 [Collection("Engine")]
 public sealed partial class ContentFuzzTests : IDisposable
 {
-    private const int Mutations = 240;
-    private const float PlaySeconds = 8f;
+    private const int Mutations = 200;
+
+    /// <summary>Long enough for the first ball to be thrown (about 7 s after boot) and to land and break blocks.</summary>
+    private const float PlaySeconds = 11f;
+
+    /// <summary>How long play goes on after the first throw: the ball's flight and the break it makes.</summary>
+    private const float AfterThrow = 2.5f;
+
+    /// <summary>Each damaged copy is played from one of its first levels, a bonus level among them (5), and one past the table (8).</summary>
+    private const int PlayedLevels = 9;
     private readonly ITestOutputHelper _output;
     private readonly SmallContent _small = SmallContent.Make();
 
@@ -36,18 +44,27 @@ public sealed partial class ContentFuzzTests : IDisposable
         List<string> baseline = ContentValidator.Validate(_small.Root);
         Assert.True(baseline.All(p => p.Contains("different normal structures", StringComparison.Ordinal)), string.Join("\n", baseline));
         // For the same reason random levels past its end repeat structures, which the game notes; nothing else.
-        HashSet<string> usual = PlayBriefly(_small.Root, out string? baseCrash).Select(Shape).ToHashSet(StringComparer.Ordinal);
-        Assert.Null(baseCrash);
+        var usual = new HashSet<string>(StringComparer.Ordinal);
+        for (int level = 0; level < PlayedLevels; level++)
+        {
+            usual.UnionWith(PlayBriefly(_small.Root, level, out string? baseCrash, out bool thrown).Select(Shape));
+            Assert.Null(baseCrash);
+            Assert.True(thrown, $"on sound content a ball is thrown at level {level} within {PlaySeconds} s");
+        }
+
         Assert.True(usual.All(w => w.Contains("no unshown structure is left", StringComparison.Ordinal)), string.Join("\n", usual));
 
         var random = new Random(20261225);
         var faults = new List<string>();
         var watch = Stopwatch.StartNew();
+        TimeSpan validating = TimeSpan.Zero;
         for (int i = 0; i < Mutations; i++)
         {
             using TempCopy copy = _small.Copy();
             string change = Mutate(copy.Root, random);
+            int played = random.Next(PlayedLevels);
             List<string> problems;
+            TimeSpan start = watch.Elapsed;
             try
             {
                 problems = ContentValidator.Validate(copy.Root);
@@ -58,11 +75,14 @@ public sealed partial class ContentFuzzTests : IDisposable
                 continue;
             }
 
+            validating += watch.Elapsed - start;
+            faults.AddRange(problems.Where(p => !p.StartsWith("DataTable/", StringComparison.Ordinal) && !p.StartsWith("Voxel/", StringComparison.Ordinal)).Select(p => $"{change}: the problem \"{p}\" names no file"));
+
             List<string> warnings;
             string? crash;
             try
             {
-                warnings = PlayBriefly(copy.Root, out crash).Where(w => !usual.Contains(Shape(w))).ToList();
+                warnings = PlayBriefly(copy.Root, played, out crash, out _).Where(w => !usual.Contains(Shape(w))).ToList();
             }
             catch (Exception e)
             {
@@ -76,11 +96,11 @@ public sealed partial class ContentFuzzTests : IDisposable
             }
             else if (warnings.Count > 0 && problems.Except(baseline).ToList().Count == 0)
             {
-                faults.Add($"{change}: the game warned \"{warnings[0]}\" but validation passed");
+                faults.Add($"{change}: playing level {played}, the game warned \"{warnings[0]}\" but validation passed");
             }
         }
 
-        _output.WriteLine($"{Mutations} mutations in {watch.Elapsed.TotalSeconds:F1} s");
+        _output.WriteLine($"{Mutations} mutations in {watch.Elapsed.TotalSeconds:F1} s, {validating.TotalSeconds:F1} s of it validating");
         Assert.True(faults.Count == 0, faults.Count + " faults:\n" + string.Join("\n", faults));
     }
 
@@ -114,7 +134,7 @@ public sealed partial class ContentFuzzTests : IDisposable
         List<string> problems = ContentValidator.Validate(copy.Root);
         Assert.True(problems.Any(p => p.StartsWith(reported, StringComparison.Ordinal)), "reported:\n" + string.Join("\n", problems));
 
-        PlayBriefly(copy.Root, out string? crash);
+        PlayBriefly(copy.Root, 0, out string? crash, out _);
         Assert.Null(crash);
     }
 
@@ -125,17 +145,22 @@ public sealed partial class ContentFuzzTests : IDisposable
     private static partial Regex Digits();
 
     /// <summary>
-    /// Boots the game on the content and plays its first level with the autoplayer for a while; returns the warnings
+    /// Boots the game on the content and plays <paramref name="level"/> with the autoplayer for a while; returns the warnings
     /// and errors the game logged. <paramref name="crash"/> says how the game failed, if it did.
     /// </summary>
-    private static List<string> PlayBriefly(string content, out string? crash)
+    private static List<string> PlayBriefly(string content, int level, out string? crash, out bool thrown)
     {
         crash = null;
         var warnings = new List<string>();
+        float thrownAt = -1f;
         Task play = Task.Run(() =>
         {
-            using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content, PlayOnStart = true, Autoplay = AutoplaySkill.Perfect, Seed = 3 });
-            game.Host.Advance(PlaySeconds);
+            using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content, PlayOnStart = true, Autoplay = AutoplaySkill.Perfect, Seed = 3, TestLevel = level });
+            game.Engine.Events.AddListener(ConstantVar.Messenger_PlayFireAnima, () => thrownAt = thrownAt < 0 ? game.Engine.Time.UnscaledTime : thrownAt);
+
+            // Coarser frames than play's keep the run short; the physics still steps at its fixed 0.02 s.
+            game.Host.FrameTime = 1f / 30f;
+            game.RunUntil(() => thrownAt >= 0 && game.Engine.Time.UnscaledTime > thrownAt + AfterThrow, PlaySeconds);
             warnings.AddRange(game.Logs.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         });
 
@@ -152,6 +177,7 @@ public sealed partial class ContentFuzzTests : IDisposable
             crash = $"the game threw {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}";
         }
 
+        thrown = thrownAt >= 0;
         return warnings;
     }
 }
