@@ -201,7 +201,18 @@ public static class Program
 
     private static int Validate(DirectoryInfo content)
     {
-        List<string> problems = ContentValidator.Validate(content.FullName);
+        List<string> problems;
+        try
+        {
+            problems = ContentValidator.Validate(content.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read is a fault of the machine, not of the content.
+            Console.Error.WriteLine($"cannot validate {content.FullName}: {e.Message}");
+            return 2;
+        }
+
         if (problems.Count == 0)
         {
             Console.WriteLine($"content in {content.FullName} is sound");

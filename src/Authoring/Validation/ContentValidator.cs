@@ -225,12 +225,12 @@ public static class ContentValidator
             return;
         }
 
-        if (!string.IsNullOrEmpty(icon.palette) && !File.Exists(ContentLayout.PaletteFile(root, icon.palette)))
+        if (!string.IsNullOrEmpty(icon.palette) && (!ContentLayout.IsPlainName(icon.palette) || !File.Exists(ContentLayout.PaletteFile(root, icon.palette))))
         {
             report(row, $"its map icon material \"{row.materialName}\" names the palette \"{icon.palette}\", which is missing");
         }
 
-        if (!string.IsNullOrEmpty(icon.structure) && !File.Exists(ContentLayout.AssetFile(root, icon.structure)))
+        if (!string.IsNullOrEmpty(icon.structure) && (!ContentLayout.IsPlainName(icon.structure) || !File.Exists(ContentLayout.AssetFile(root, icon.structure))))
         {
             report(row, $"its map icon material \"{row.materialName}\" names the structure \"{icon.structure}\", which is missing");
         }
