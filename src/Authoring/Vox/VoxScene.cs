@@ -6,7 +6,8 @@ namespace VoxelSiege.Authoring.Vox;
 
 /// <summary>
 /// The scene graph of a .vox file: transform nodes (nTRN) over group nodes (nGRP) over shape nodes (nSHP), from
-/// node 0 down. Each shape's models are placed by the product of the transforms above it (first frame only).
+/// node 0 down. Each shape's models are placed by the product of the transforms above it (first frame only);
+/// a hidden transform node hides what is below it.
 /// </summary>
 internal sealed class VoxScene
 {
@@ -25,13 +26,13 @@ internal sealed class VoxScene
             case "nTRN":
             {
                 int node = r.Int();
-                r.Dict();
+                bool hidden = r.Dict().GetValueOrDefault("_hidden") == "1";
                 int child = r.Int();
                 r.Int(); // reserved
                 r.Int(); // layer
                 int frames = r.Int();
                 Dictionary<string, string> frame = frames > 0 ? r.Dict() : new Dictionary<string, string>();
-                _transforms[node] = (child, ParseRotation(frame.GetValueOrDefault("_r"), id, offset), ParseTranslation(frame.GetValueOrDefault("_t"), id, offset));
+                _transforms[node] = (hidden ? -1 : child, ParseRotation(frame.GetValueOrDefault("_r"), id, offset), ParseTranslation(frame.GetValueOrDefault("_t"), id, offset));
                 break;
             }
 
@@ -89,6 +90,13 @@ internal sealed class VoxScene
 
         if (_transforms.TryGetValue(node, out var t))
         {
+            if (t.Child < 0)
+            {
+                // A hidden node: MagicaVoxel does not show it, so neither does the import.
+                path.Remove(node);
+                return;
+            }
+
             // parent ∘ local: p → R_parent (R_local p + t_local) + t_parent
             int[] r = Multiply(rotation, t.Rotation);
             (int X, int Y, int Z) moved = Apply(rotation, t.Translation);

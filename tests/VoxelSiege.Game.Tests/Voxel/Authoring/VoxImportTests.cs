@@ -38,6 +38,18 @@ public sealed class VoxImportTests
     }
 
     [Fact]
+    public void A_hidden_node_is_left_out()
+    {
+        VoxFile file = VoxReader.Read(TwoModelScene(quarterTurn: 1 | (0 << 2) | (1 << 4), hideVoxel: true));
+
+        Dictionary<Cell, Color4> cells = VoxImporter.Cells(file, modelIndex: null, out int placed);
+
+        Assert.Equal(2, placed);
+        Assert.DoesNotContain(new Cell(10, 3, 0), cells.Keys);
+        Assert.Equal(4, cells.Count);
+    }
+
+    [Fact]
     public void A_model_picked_by_number_comes_alone_and_as_stored()
     {
         VoxFile file = VoxReader.Read(TwoModelScene(quarterTurn: 1 | (0 << 2) | (1 << 4)));
@@ -130,7 +142,7 @@ public sealed class VoxImportTests
 
     // A file of two models (a 2 x 1 x 1 bar of colour 1 and one voxel of colour 2) and a scene: root transform, a
     // group of three transforms, the bar at the origin, the voxel turned and moved to (10, 0, 3), the bar again turned at (-10, 0, 0).
-    private static byte[] TwoModelScene(int quarterTurn)
+    private static byte[] TwoModelScene(int quarterTurn, bool hideVoxel = false)
     {
         byte[] models = Concat(
             Chunk("SIZE", Ints(2, 1, 1)), Chunk("XYZI", Ints(2).Concat(new byte[] { 0, 0, 0, 1, 1, 0, 0, 1 }).ToArray()),
@@ -140,14 +152,14 @@ public sealed class VoxImportTests
             Chunk("nGRP", Ints(1, 0, 3, 2, 4, 6)),
             Transform(2, 3, null, null),
             Shape(3, 0),
-            Transform(4, 5, quarterTurn, "10 0 3"),
+            Transform(4, 5, quarterTurn, "10 0 3", hideVoxel),
             Shape(5, 1),
             Transform(6, 7, quarterTurn, "-10 0 0"),
             Shape(7, 0));
         return Encoding.ASCII.GetBytes("VOX ").Concat(Ints(150)).Concat(Chunk("MAIN", Array.Empty<byte>(), Concat(models, scene))).ToArray();
     }
 
-    private static byte[] Transform(int id, int child, int? rotation, string? translation)
+    private static byte[] Transform(int id, int child, int? rotation, string? translation, bool hidden = false)
     {
         var frame = new List<(string, string)>();
         if (rotation is { } r)
@@ -160,7 +172,8 @@ public sealed class VoxImportTests
             frame.Add(("_t", translation));
         }
 
-        return Chunk("nTRN", Concat(Ints(id), Dict(), Ints(child, -1, 0, 1), Dict(frame.ToArray())));
+        byte[] attributes = hidden ? Dict(("_hidden", "1")) : Dict();
+        return Chunk("nTRN", Concat(Ints(id), attributes, Ints(child, -1, 0, 1), Dict(frame.ToArray())));
     }
 
     private static byte[] Shape(int id, int model) => Chunk("nSHP", Concat(Ints(id), Dict(), Ints(1, model), Dict()));
