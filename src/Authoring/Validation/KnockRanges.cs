@@ -38,6 +38,30 @@ internal static class KnockRanges
             }
         }
 
+        // The break is symmetric: the game reads left and up only, so right and down must say the same.
+        foreach ((int line, KnockRange band) in rows.Where(r => r.Record.right != r.Record.left || r.Record.down != r.Record.up))
+        {
+            problems.Add($"{TableRows.At(table, line)}: band {band.id} has right {band.right} and down {band.down} but left {band.left} and up {band.up}; the break is symmetric, so they must match");
+        }
+
+        // In id order the bands must tile 0 to 100: a strength in a gap would count as a perfect shot and break everything.
+        var ordered = rows.OrderBy(r => r.Record.id).ToList();
+        float reached = 0f;
+        foreach ((int line, KnockRange band) in ordered)
+        {
+            if (band.percentMin != reached)
+            {
+                problems.Add($"{TableRows.At(table, line)}: band {band.id} starts at {band.percentMin}, but the bands before it reach {reached}; they must follow on without gap or overlap");
+            }
+
+            reached = band.percentMax;
+        }
+
+        if (ordered.Count > 0 && reached != 100f)
+        {
+            problems.Add($"{TableRows.At(table, ordered[^1].Line)}: the last band ends at {reached}, not 100");
+        }
+
         // A full meter and a weak-spot hit are perfect shots only while no band covers them.
         foreach (float perfect in new[] { 100f, 200f })
         {

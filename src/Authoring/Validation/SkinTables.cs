@@ -69,9 +69,9 @@ internal sealed class SkinTables(string root, List<string> problems, ThreadLogSi
             RequireObject(at, "staticBallPrefabName", StaticBallCon.StaticBallFolder, ball.staticBallPrefabName);
             RequireObject(at, "throwBallPrefabName", FireManager.ThrowBallFolder, ball.throwBallPrefabName);
             RequireObject(at, "boxBallPrefabName", StaticBallCon.BoxBallFolder, ball.boxBallPrefabName);
-            if (string.IsNullOrEmpty(ball.spriteName))
+            if (!BallPrefabs.SkinColors.Any(look => "UI_" + look.Name == ball.spriteName))
             {
-                problems.Add($"{at}: ball {ball.id} has no spriteName");
+                problems.Add($"{at}: spriteName \"{ball.spriteName}\" is no ball picture of the game (\"UI_\" and a ball look, such as UI_Ball_Stone)");
             }
         }
     }
@@ -84,9 +84,9 @@ internal sealed class SkinTables(string root, List<string> problems, ThreadLogSi
             RequireObject(at, "cannonPrefabName", CannonRoot.CatapultFolder, look.cannonPrefabName);
             RequireObject(at, "staticBallPrefabName", StaticBallCon.StaticBallFolder, look.staticBallPrefabName);
             RequireObject(at, "throwBallPrefabName", FireManager.ThrowBallFolder, look.throwBallPrefabName);
-            if (string.IsNullOrEmpty(look.spriteName))
+            if (!LauncherPrefabs.LookNames.Any(name => "UI_" + name == look.spriteName))
             {
-                problems.Add($"{at}: look {look.id} has no spriteName");
+                problems.Add($"{at}: spriteName \"{look.spriteName}\" is no launcher picture of the game (\"UI_\" and a launcher look, such as UI_Catapult_Wood)");
             }
         }
     }

@@ -115,6 +115,9 @@ public sealed partial class ContentFuzzTests : IDisposable
     [InlineData("DataTable/BallSkin.csv", "Ball_Wood_Throw", "Ball_Nowhere_Throw", "DataTable/BallSkin.csv line 4: throwBallPrefabName \"Ball_Nowhere_Throw\" is no object")]
     [InlineData("DataTable/CannonArtResource.csv", "Catapult_Stone,", "Catapult_Glass,", "DataTable/CannonArtResource.csv line 4: cannonPrefabName \"Catapult_Glass\"")]
     [InlineData("DataTable/KnockRange.csv", "*,1,20,34,1,1,1,1,2", "*,1,20,34,1,1,1,1,2147483647", "DataTable/KnockRange.csv line 5: band 1 reaches 2147483647 blocks forward")]
+    [InlineData("DataTable/KnockRange.csv", "*,1,20,34,", "*,1,21,34,", "DataTable/KnockRange.csv line 5: band 1 starts at 21, but the bands before it reach 20")]
+    [InlineData("DataTable/BallSkin.csv", "UI_Ball_Wood", "UI_Ball_Glass", "DataTable/BallSkin.csv line 4: spriteName \"UI_Ball_Glass\" is no ball picture")]
+    [InlineData("DataTable/CannonArtResource.csv", "UI_Catapult_Iron", "Iron", "DataTable/CannonArtResource.csv line 5: spriteName \"Iron\" is no launcher picture")]
     [InlineData("Voxel/MapMaterial/MapIcon_Cottage.json", "\"structure\":\"Cottage\"", "\"structure\":\"../../../x\"", "DataTable/VoxelEntityData.csv line 4: structure 1: its map icon material \"MapIcon_Cottage\"")]
     public void Hand_made_faults_are_reported_with_their_file_and_the_game_plays_on(string file, string? find, string? replace, string reported)
     {
