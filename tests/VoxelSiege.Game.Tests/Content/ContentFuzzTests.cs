@@ -111,6 +111,8 @@ public sealed partial class ContentFuzzTests : IDisposable
     [InlineData("Voxel/Material/Palette_Buildings.json", "\"width\":16", "\"width\":1073741824", "Voxel/Material/Palette_Buildings.json: palette")]
     [InlineData("Voxel/Material/Palette_Buildings.json", "\"rows\":[", "\"rows\":null,\"x\":[", "Voxel/Material/Palette_Buildings.json: palette")]
     [InlineData("Voxel/Material/Palette_Buildings.json", "\"rows\":[", "\"rows\":[null,", "Voxel/Material/Palette_Buildings.json: palette")]
+    [InlineData("Voxel/Material/Palette_Buildings.json", "\"width\":16", "\"width\":134217728", "Voxel/Material/Palette_Buildings.json: palette palette material Palette_Buildings is malformed: row 0 has 16 texels")]
+    [InlineData("Voxel/Material/Palette_Buildings.json", "\"rows\":[\"F3E6C8 7DB9DE 7A4E2D D2553F F6EBD9 FFFFFF 8FC6E8 B5533C 5E7FA6 B8372E F4F0E8 7E2620 5A4A42 9C6B3F 7E5230 F2C14E\"", "\"rows\":[null", "Voxel/Material/Palette_Buildings.json: palette palette material Palette_Buildings is malformed: row 0 is missing")]
     [InlineData("DataTable/Cannon.csv", ",0,0,PassLevel,", ",0,5,PassLevel,", "DataTable/Cannon.csv line 8: launcher 5 has posIndex 5, already taken on line 3")]
     [InlineData("DataTable/BallSkin.csv", "Ball_Wood_Throw", "Ball_Nowhere_Throw", "DataTable/BallSkin.csv line 4: throwBallPrefabName \"Ball_Nowhere_Throw\" is no object")]
     [InlineData("DataTable/CannonArtResource.csv", "Catapult_Stone,", "Catapult_Glass,", "DataTable/CannonArtResource.csv line 4: cannonPrefabName \"Catapult_Glass\"")]
