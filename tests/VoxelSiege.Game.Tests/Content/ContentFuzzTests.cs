@@ -117,6 +117,8 @@ public sealed partial class ContentFuzzTests : IDisposable
     [InlineData("DataTable/BallSkin.csv", "Ball_Wood_Throw", "Ball_Nowhere_Throw", "DataTable/BallSkin.csv line 4: throwBallPrefabName \"Ball_Nowhere_Throw\" is no object")]
     [InlineData("DataTable/CannonArtResource.csv", "Catapult_Stone,", "Catapult_Glass,", "DataTable/CannonArtResource.csv line 4: cannonPrefabName \"Catapult_Glass\"")]
     [InlineData("DataTable/KnockRange.csv", "*,1,20,34,1,1,1,1,2", "*,1,20,34,1,1,1,1,2147483647", "DataTable/KnockRange.csv line 5: band 1 reaches 2147483647 blocks forward")]
+    [InlineData("DataTable/VoxelEntityData.csv", "*,1,Cottage,7.2:1:6.4,0:1:0,0:0:0,", "*,1,Cottage,7.2:1:6.4,0:1:0,Infinity,", "DataTable/VoxelEntityData.csv line 4: structure 1: vector text \"Infinity\" has Infinity")]
+    [InlineData("DataTable/VoxelEntityData.csv", "*,1,Cottage,7.2:1:6.4,0:1:0,0:0:0,43,1.1,", "*,1,Cottage,7.2:1:6.4,0:1:0,0:0:0,43,NaN,", "DataTable/VoxelEntityData.csv line 4: fieldinfo=weaknessScale fieldinfoValue=NaN")]
     [InlineData("DataTable/KnockRange.csv", "*,1,20,34,", "*,1,21,34,", "DataTable/KnockRange.csv line 5: band 1 starts at 21, but the bands before it reach 20")]
     [InlineData("DataTable/BallSkin.csv", "UI_Ball_Wood", "UI_Ball_Glass", "DataTable/BallSkin.csv line 4: spriteName \"UI_Ball_Glass\" is no ball picture")]
     [InlineData("DataTable/CannonArtResource.csv", "UI_Catapult_Iron", "Iron", "DataTable/CannonArtResource.csv line 5: spriteName \"Iron\" is no launcher picture")]

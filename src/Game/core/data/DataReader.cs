@@ -257,8 +257,9 @@ public static class DataReader
 
         if (type == typeof(float))
         {
-            bool ok = float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float f);
-            value = f;
+            // Infinity and NaN read as numbers but no tuning value means them; they would poison every sum they enter.
+            bool ok = float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f);
+            value = ok ? f : 0f;
             return ok;
         }
 
