@@ -25,15 +25,28 @@ public static class Program
         var fileArgument = new Argument<FileInfo>("file") { Description = "The MagicaVoxel .vox file" };
         var nameOption = new Option<string>("--name") { Description = "The structure's resource name (prefabPath)", Required = true };
         var paletteOption = new Option<string?>("--palette") { Description = "Name of the palette material to write (default: Palette_<name>)" };
-        var import = new Command("import", "Make one structure asset and its palette material from a .vox model");
+        var modelOption = new Option<int?>("--model") { Description = "Import only this model of the file (0 is the first), as it is stored, instead of every model where the file's scene places it" };
+        var fitOption = new Option<int?>("--fit") { Description = "Scale a structure of more blocks than this down by the smallest whole factor that fits, keeping its shape and colours (at most 1500)" };
+        var addLevelOption = new Option<bool>("--add-level") { Description = "Also make it playable: a structure table row, its map icon and a level at the end of the level table" };
+        var ballsOption = new Option<int>("--balls") { Description = "Balls of the added level", DefaultValueFactory = _ => 3 };
+        var import = new Command("import", "Make one structure asset and its palette material from a .vox file");
         import.Arguments.Add(fileArgument);
         import.Options.Add(nameOption);
         import.Options.Add(paletteOption);
+        import.Options.Add(modelOption);
+        import.Options.Add(fitOption);
+        import.Options.Add(addLevelOption);
+        import.Options.Add(ballsOption);
         import.Options.Add(contentOption);
         import.SetAction(result => Import(
             result.GetValue(fileArgument)!,
-            result.GetValue(nameOption)!,
-            result.GetValue(paletteOption),
+            new ImportRequest(
+                result.GetValue(nameOption)!,
+                result.GetValue(paletteOption),
+                result.GetValue(modelOption),
+                result.GetValue(fitOption),
+                result.GetValue(addLevelOption),
+                result.GetValue(ballsOption)),
             result.GetValue(contentOption)!));
 
         var validate = new Command("validate", "Check every structure asset and table; exits with 1 and lists the problems when there are any");
@@ -87,28 +100,100 @@ public static class Program
         return 0;
     }
 
-    private static int Import(FileInfo file, string name, string? palette, DirectoryInfo content)
+    /// <summary>What the import command was asked for.</summary>
+    public sealed record ImportRequest(string Name, string? Palette, int? Model, int? Fit, bool AddLevel, int Balls);
+
+    /// <summary>Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.</summary>
+    public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content)
     {
         Log.AddSink(new ConsoleLogSink(verbose: false));
+        string name = request.Name;
+        string paletteName = request.Palette ?? "Palette_" + name;
+        foreach ((string what, string value) in new[] { ("--name", name), ("--palette", paletteName) })
+        {
+            if (!ContentLayout.IsPlainName(value))
+            {
+                Console.Error.WriteLine($"cannot import: {what} \"{value}\" must be a plain file name (no folders, no \"..\")");
+                return 1;
+            }
+        }
+
+        if (request.Fit is { } fit && (fit < 1 || fit > AssetChecks.MaxBlocks))
+        {
+            Console.Error.WriteLine($"cannot import: --fit {fit} must be 1 to {AssetChecks.MaxBlocks}");
+            return 1;
+        }
+
+        if (request.AddLevel && request.Balls < 1)
+        {
+            Console.Error.WriteLine($"cannot import: --balls {request.Balls} must be at least 1");
+            return 1;
+        }
+
         VoxFile vox;
+        VoxImporter.Result imported;
         try
         {
             vox = VoxReader.ReadFile(file.FullName);
+            if (request.Model is { } model && (model < 0 || model >= vox.Models.Count))
+            {
+                Console.Error.WriteLine($"cannot import {file.FullName}: --model {model} is not a model of the file, which has {vox.Models.Count} (0 to {vox.Models.Count - 1})");
+                return 1;
+            }
+
+            imported = VoxImporter.Import(vox, paletteName, request.Model, request.Fit ?? 0);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Console.Error.WriteLine($"cannot import {file.FullName}: {e.Message}");
             return 1;
         }
 
-        string paletteName = palette ?? "Palette_" + name;
-        (VoxelEntityAsset asset, PaletteMaterial material) = VoxImporter.Import(vox, paletteName);
-        ContentBuilder.WriteText(ContentLayout.AssetFile(content.FullName, name), VoxelEntityAssetFile.ToJson(asset));
-        ContentBuilder.WriteText(ContentLayout.PaletteFile(content.FullName, paletteName), material.ToJson());
-        Console.WriteLine($"imported {asset.voxelBlocksDataArr.Length} blocks as {name} with palette {paletteName}");
-        foreach (string problem in AssetChecks.Check(asset, name, material))
+        int blocks = imported.Asset.voxelBlocksDataArr.Length;
+        if (blocks > AssetChecks.MaxBlocks)
+        {
+            Console.Error.WriteLine($"cannot import {file.FullName}: it makes {blocks} blocks and a structure has at most {AssetChecks.MaxBlocks}; --fit {AssetChecks.MaxBlocks} scales it down, or --model picks one model");
+            return 1;
+        }
+
+        if (request.Model is { } picked)
+        {
+            Console.WriteLine($"took model {picked} of the {vox.Models.Count} in the file, as stored");
+        }
+        else if (vox.Models.Count > 1)
+        {
+            Console.WriteLine(vox.SceneProblem is null && vox.Instances.Count > 0
+                ? $"placed {imported.ModelsPlaced} models of the {vox.Models.Count} in the file where its scene puts them"
+                : $"the file has {vox.Models.Count} models but {(vox.SceneProblem ?? "no scene graph")}; took model 0 (--model N picks another)");
+        }
+
+        if (imported.Scale > 1)
+        {
+            Console.WriteLine($"scaled down by {imported.Scale} to fit {request.Fit} blocks");
+        }
+
+        ContentBuilder.WriteText(ContentLayout.AssetFile(content.FullName, name), VoxelEntityAssetFile.ToJson(imported.Asset));
+        ContentBuilder.WriteText(ContentLayout.PaletteFile(content.FullName, paletteName), imported.Palette.ToJson());
+        Console.WriteLine($"imported {blocks} blocks as {name} with palette {paletteName}");
+        foreach (string problem in AssetChecks.Check(imported.Asset, name, imported.Palette))
         {
             Console.Error.WriteLine("note: " + problem);
+        }
+
+        if (request.AddLevel)
+        {
+            try
+            {
+                foreach (string line in LevelAdder.Add(content.FullName, name, imported.Asset, paletteName, request.Balls))
+                {
+                    Console.WriteLine("added " + line);
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                Console.Error.WriteLine($"imported, but cannot add a level: {e.Message}");
+                return 1;
+            }
         }
 
         return 0;
@@ -116,7 +201,18 @@ public static class Program
 
     private static int Validate(DirectoryInfo content)
     {
-        List<string> problems = ContentValidator.Validate(content.FullName);
+        List<string> problems;
+        try
+        {
+            problems = ContentValidator.Validate(content.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read is a fault of the machine, not of the content.
+            Console.Error.WriteLine($"cannot validate {content.FullName}: {e.Message}");
+            return 2;
+        }
+
         if (problems.Count == 0)
         {
             Console.WriteLine($"content in {content.FullName} is sound");

@@ -21,6 +21,17 @@ public static class ContentLayout
     public const int BonusEvery = 8;
     public const int BonusAt = 5;
 
+    /// <summary>
+    /// Whether a resource name is a plain file name: not empty, no folder separator, no "." or "..", nothing a file
+    /// name cannot hold. Names in the tables and the importer's names must be plain, so nothing reaches outside its folder.
+    /// </summary>
+    public static bool IsPlainName(string? name) =>
+        !string.IsNullOrWhiteSpace(name)
+        && name is not "." and not ".."
+        && name.IndexOfAny(['/', '\\', ':']) < 0
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && name.Trim() == name;
+
     public static string TableFile(string root, string table) => Path.Combine(root, DataReader.DataTablePath, table + ".csv");
 
     public static string AssetFile(string root, string prefabPath) => Path.Combine(root, VoxelEntityAssetFile.AssetPath, prefabPath + ".json");

@@ -7,8 +7,11 @@ namespace VoxelSiege.Authoring.Validation;
 public static class AssetChecks
 {
     public const int MinBlocks = 100;
-    public const int MaxBlocks = 1500;
+    public const int MaxBlocks = VoxelEntityAssetFile.MaxBlocks;
     public const int ViewCount = 4;
+
+    /// <summary>No block lies farther than this from a structure's origin, in world units (125 blocks).</summary>
+    public const float MaxExtent = 100f;
 
     /// <summary>Every problem of an asset, each starting with its name; empty when it is sound.</summary>
     public static List<string> Check(VoxelEntityAsset asset, string name, PaletteMaterial? palette)
@@ -31,6 +34,17 @@ public static class AssetChecks
         if (asset.viewIndex is < 0 or >= ViewCount)
         {
             Report($"view index {asset.viewIndex} is not 0 to {ViewCount - 1}");
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = asset.voxelBlocksDataArr[i].localPos;
+            if (!float.IsFinite(p.X + p.Y + p.Z) || MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))) > MaxExtent)
+            {
+                // The grid cannot be made again from such a block; the checks below would only fail on it.
+                Report($"block {i} at {VoxelEntityAuthoring.FormatVector(p)} lies more than {MaxExtent} units from the structure's origin");
+                return problems;
+            }
         }
 
         for (int i = 0; i < n; i++)

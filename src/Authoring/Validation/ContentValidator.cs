@@ -14,24 +14,23 @@ namespace VoxelSiege.Authoring.Validation;
 /// </summary>
 public static class ContentValidator
 {
-    /// <summary>Records of the tables the game reads, by file name.</summary>
-    private static readonly Dictionary<string, Func<string, List<string>>> _knownTables = new(StringComparer.Ordinal)
+    /// <summary>The tables every game variant reads; the others are read only by some variants, when present.</summary>
+    private static readonly string[] _requiredTables =
     {
-        ["KnockRange"] = ParseWith<KnockRange>,
-        ["Cannon"] = ParseWith<CannonBallSkin>,
-        ["CannonArtResource"] = ParseWith<CannonBallSkinResource>,
-        ["BallSkin"] = ParseWith<BallSkin>,
-        ["LevelData"] = ParseWith<LevelInfo>,
-        ["LevelData_Bonus"] = ParseWith<LevelInfo>,
-        ["LevelData_Bonus_NewData"] = ParseWith<LevelInfo>,
-        ["theme"] = ParseWith<LevelInfo>,
-        ["VoxelEntityData"] = ParseWith<VoxelEntityData>,
-        ["VoxelEntityData_NewView"] = ParseWith<VoxelEntityData>,
+        DataManager.KnockRangeTable, DataManager.CannonTable, DataManager.CannonArtResourceTable, DataManager.BallSkinTable,
+        ContentLayout.StructureTable, ContentLayout.LevelTable, ContentLayout.ThemeTable,
+    };
+
+    private static readonly string[] _knownTables =
+    {
+        DataManager.KnockRangeTable, DataManager.CannonTable, DataManager.CannonArtResourceTable, DataManager.BallSkinTable,
+        ContentLayout.StructureTable, "VoxelEntityData_NewView", "LevelData", ContentLayout.LevelTable, "LevelData_Bonus_NewData", ContentLayout.ThemeTable,
     };
 
     /// <summary>
-    /// Every problem found under <paramref name="contentRoot"/>; empty when the content is sound. Makes an engine
-    /// over the folder (the tables are read the way the game reads them), so it becomes the current engine.
+    /// Every problem found under <paramref name="contentRoot"/>, each naming its file (and, in a table, its line);
+    /// empty when the content is sound. Makes an engine over the folder (the tables are read the way the game reads
+    /// them), so it becomes the current engine. Never throws for what the folder holds.
     /// </summary>
     public static List<string> Validate(string contentRoot)
     {
@@ -45,70 +44,62 @@ public static class ContentValidator
         _ = new Engine(new EngineOptions { ContentRoot = contentRoot });
         using var log = new ThreadLogSink();
 
-        CheckTableFiles(contentRoot, problems, log);
-        Dictionary<string, VoxelEntityAsset> assets = CheckAssets(contentRoot, problems, log);
+        string tableFolder = Path.Combine(contentRoot, DataReader.DataTablePath);
+        if (!Directory.Exists(tableFolder))
+        {
+            problems.Add("there is no DataTable folder");
+        }
+        else
+        {
+            foreach (string file in Directory.GetFiles(tableFolder, "*.csv").Order(StringComparer.Ordinal))
+            {
+                string table = Path.GetFileNameWithoutExtension(file);
+                if (!_knownTables.Contains(table, StringComparer.Ordinal) && !HasHeader(file))
+                {
+                    problems.Add($"{TableRows.FileOf(table)} line 1: it has no header row (a first cell with \"*\")");
+                }
+            }
+        }
 
+        foreach (string required in _requiredTables)
+        {
+            if (!File.Exists(ContentLayout.TableFile(contentRoot, required)))
+            {
+                problems.Add($"{TableRows.FileOf(required)}: the table is missing");
+            }
+        }
+
+        Dictionary<string, VoxelEntityAsset> assets = CheckAssets(contentRoot, problems, log);
+        new SkinTables(contentRoot, problems, log).Check();
+        KnockRanges.Check(TableRows.Read<KnockRange>(contentRoot, DataManager.KnockRangeTable, "id", problems, log), problems);
+
+        Dictionary<int, VoxelEntityData> structures = new();
         foreach (string structureTable in new[] { ContentLayout.StructureTable, "VoxelEntityData_NewView" })
         {
-            if (structureTable == ContentLayout.StructureTable || File.Exists(ContentLayout.TableFile(contentRoot, structureTable)))
+            if (TableRows.Read<VoxelEntityData>(contentRoot, structureTable, "voxelEntityID", problems, log) is { } rows)
             {
-                CheckStructureTable(contentRoot, structureTable, assets, problems, log);
+                CheckStructureTable(contentRoot, structureTable, rows, assets, problems, log);
+                if (structureTable == ContentLayout.StructureTable)
+                {
+                    structures = rows.ToDictionary(r => r.Record.voxelEntityID, r => r.Record);
+                }
             }
         }
 
-        Dictionary<int, VoxelEntityData> structures = ReadStructures(ContentLayout.StructureTable, log);
         foreach (string levelTable in new[] { "LevelData", ContentLayout.LevelTable, "LevelData_Bonus_NewData", ContentLayout.ThemeTable })
         {
-            bool required = levelTable is ContentLayout.LevelTable or ContentLayout.ThemeTable;
-            if (required || File.Exists(ContentLayout.TableFile(contentRoot, levelTable)))
+            if (TableRows.Read<LevelInfo>(contentRoot, levelTable, "level", problems, log) is { } rows)
             {
-                CheckLevelTable(levelTable, structures, problems, log);
+                CheckLevelTable(levelTable, rows, structures, problems);
             }
         }
 
+        problems.AddRange(log.Take().Select(w => "content: " + w.Trim()));
         return problems;
     }
 
-    private static void CheckTableFiles(string root, List<string> problems, ThreadLogSink log)
-    {
-        string folder = Path.Combine(root, DataReader.DataTablePath);
-        if (!Directory.Exists(folder))
-        {
-            problems.Add("there is no DataTable folder");
-            return;
-        }
-
-        foreach (string file in Directory.GetFiles(folder, "*.csv").Order(StringComparer.Ordinal))
-        {
-            string table = Path.GetFileNameWithoutExtension(file);
-            List<string> warnings = _knownTables.TryGetValue(table, out Func<string, List<string>>? parse)
-                ? parse(table)
-                : HeaderProblems(file);
-            warnings.AddRange(log.Take());
-            problems.AddRange(warnings.Select(w => $"table {table}: {w.Trim()}"));
-        }
-
-        foreach (string required in new[] { ContentLayout.StructureTable, ContentLayout.LevelTable, ContentLayout.ThemeTable })
-        {
-            if (!File.Exists(ContentLayout.TableFile(root, required)))
-            {
-                problems.Add($"table {required} is missing");
-            }
-        }
-    }
-
-    private static List<string> ParseWith<T>(string table)
-        where T : class, new()
-    {
-        List<T>? rows = DataReader.LoadImportData<T>(table);
-        return rows is null ? new List<string> { "it cannot be read" } : rows.Count == 0 ? new List<string> { "it has no data rows" } : new List<string>();
-    }
-
-    private static List<string> HeaderProblems(string file)
-    {
-        bool hasHeader = File.ReadLines(file).Any(line => line.Split(',')[0].Contains('*', StringComparison.Ordinal));
-        return hasHeader ? new List<string>() : new List<string> { "it has no header row (a first cell with \"*\")" };
-    }
+    private static bool HasHeader(string file) =>
+        File.ReadLines(file).Any(line => line.Split(',')[0].Contains('*', StringComparison.Ordinal));
 
     private static Dictionary<string, VoxelEntityAsset> CheckAssets(string root, List<string> problems, ThreadLogSink log)
     {
@@ -124,55 +115,40 @@ public static class ContentValidator
         foreach (string file in Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string name = Path.GetRelativePath(folder, file)[..^".json".Length].Replace('\\', '/');
+            string where = VoxelEntityAssetFile.AssetPath + name + ".json: ";
             VoxelEntityAsset? asset = VoxelEntityAssetFile.Parse(File.ReadAllText(file), name);
-            problems.AddRange(log.Take().Select(w => "asset " + w));
+            problems.AddRange(log.Take().Select(w => where + "asset " + w));
             if (asset is null)
             {
                 continue;
             }
 
             assets.Add(name, asset);
-            if (!palettes.TryGetValue(asset.material, out PaletteMaterial? palette))
+            string material = asset.material ?? string.Empty;
+            if (!palettes.TryGetValue(material, out PaletteMaterial? palette))
             {
-                string paletteFile = ContentLayout.PaletteFile(root, asset.material);
-                palette = File.Exists(paletteFile) ? PaletteMaterial.Parse(File.ReadAllText(paletteFile), asset.material) : null;
-                palettes.Add(asset.material, palette);
-                problems.AddRange(log.Take().Select(w => "palette " + w));
+                string paletteFile = ContentLayout.PaletteFile(root, material);
+                palette = ContentLayout.IsPlainName(material) && File.Exists(paletteFile) ? PaletteMaterial.Parse(File.ReadAllText(paletteFile), material) : null;
+                palettes.Add(material, palette);
+                problems.AddRange(log.Take().Select(w => $"{PaletteMaterial.MaterialPath}{material}.json: palette {w}"));
             }
 
-            problems.AddRange(AssetChecks.Check(asset, "asset " + name, palette));
+            problems.AddRange(AssetChecks.Check(asset, "asset " + name, palette).Select(p => where + p));
         }
 
         return assets;
     }
 
-    private static Dictionary<int, VoxelEntityData> ReadStructures(string table, ThreadLogSink log)
+    private static void CheckStructureTable(string root, string table, List<TableRow<VoxelEntityData>> lines, Dictionary<string, VoxelEntityAsset> assets, List<string> problems, ThreadLogSink log)
     {
-        var map = new Dictionary<int, VoxelEntityData>();
-        foreach (VoxelEntityData row in DataReader.LoadImportData<VoxelEntityData>(table) ?? new List<VoxelEntityData>())
-        {
-            map.TryAdd(row.voxelEntityID, row);
-        }
+        int line = 0;
+        void Report(VoxelEntityData row, string message) => problems.Add($"{TableRows.At(table, line)}: structure {row.voxelEntityID}: {message}");
 
-        log.Take();
-        return map;
-    }
-
-    private static void CheckStructureTable(string root, string table, Dictionary<string, VoxelEntityAsset> assets, List<string> problems, ThreadLogSink log)
-    {
-        List<VoxelEntityData> rows = DataReader.LoadImportData<VoxelEntityData>(table) ?? new List<VoxelEntityData>();
-        log.Take();
-        void Report(VoxelEntityData row, string message) => problems.Add($"table {table}, structure {row.voxelEntityID}: {message}");
-
-        var ids = new HashSet<int>();
+        var rows = lines.Select(l => l.Record).ToList();
         var paths = new HashSet<string>(StringComparer.Ordinal);
-        foreach (VoxelEntityData row in rows)
+        foreach ((int rowLine, VoxelEntityData row) in lines)
         {
-            if (!ids.Add(row.voxelEntityID))
-            {
-                Report(row, "the id is used by an earlier row");
-            }
-
+            line = rowLine;
             if (row.voxelEntityID <= 0 || row.voxelEntityID == ConstantVar.bonusLevelStartID)
             {
                 Report(row, $"ids are 1 to {ConstantVar.bonusLevelStartID - 1} for normal structures and {ConstantVar.bonusLevelStartID + 1} and above for diamond structures");
@@ -183,7 +159,11 @@ public static class ContentValidator
                 Report(row, $"prefabPath {row.prefabPath} is used by an earlier row");
             }
 
-            if (!assets.TryGetValue(row.prefabPath, out VoxelEntityAsset? asset))
+            if (!ContentLayout.IsPlainName(row.prefabPath))
+            {
+                Report(row, $"prefabPath \"{row.prefabPath}\" is not a plain structure name");
+            }
+            else if (!assets.TryGetValue(row.prefabPath, out VoxelEntityAsset? asset))
             {
                 Report(row, $"its asset {VoxelEntityAssetFile.AssetPath}{row.prefabPath} is missing or unreadable");
             }
@@ -225,7 +205,7 @@ public static class ContentValidator
         // Bonus levels past the level table draw from the diamond structures, so there must be some.
         if (!rows.Any(r => r.voxelEntityID > ConstantVar.bonusLevelStartID))
         {
-            problems.Add($"table {table}: there is no diamond structure (id {ConstantVar.bonusLevelStartID + 1} or above) for the bonus levels");
+            problems.Add($"{TableRows.FileOf(table)}: there is no diamond structure (id {ConstantVar.bonusLevelStartID + 1} or above) for the bonus levels");
         }
     }
 
@@ -233,7 +213,7 @@ public static class ContentValidator
     private static void CheckMapIcon(string root, VoxelEntityData row, Action<VoxelEntityData, string> report)
     {
         string file = ContentLayout.MapMaterialFile(root, row.materialName);
-        if (string.IsNullOrEmpty(row.materialName) || !File.Exists(file))
+        if (string.IsNullOrEmpty(row.materialName) || !ContentLayout.IsPlainName(row.materialName) || !File.Exists(file))
         {
             report(row, $"its map icon material \"{row.materialName}\" is missing");
             return;
@@ -245,22 +225,23 @@ public static class ContentValidator
             return;
         }
 
-        if (!string.IsNullOrEmpty(icon.palette) && !File.Exists(ContentLayout.PaletteFile(root, icon.palette)))
+        if (!string.IsNullOrEmpty(icon.palette) && (!ContentLayout.IsPlainName(icon.palette) || !File.Exists(ContentLayout.PaletteFile(root, icon.palette))))
         {
             report(row, $"its map icon material \"{row.materialName}\" names the palette \"{icon.palette}\", which is missing");
         }
 
-        if (!string.IsNullOrEmpty(icon.structure) && !File.Exists(ContentLayout.AssetFile(root, icon.structure)))
+        if (!string.IsNullOrEmpty(icon.structure) && (!ContentLayout.IsPlainName(icon.structure) || !File.Exists(ContentLayout.AssetFile(root, icon.structure))))
         {
             report(row, $"its map icon material \"{row.materialName}\" names the structure \"{icon.structure}\", which is missing");
         }
     }
 
-    private static void CheckLevelTable(string table, Dictionary<int, VoxelEntityData> structures, List<string> problems, ThreadLogSink log)
+    private static void CheckLevelTable(string table, List<TableRow<LevelInfo>> lines, Dictionary<int, VoxelEntityData> structures, List<string> problems)
     {
-        List<LevelInfo> rows = DataReader.LoadImportData<LevelInfo>(table) ?? new List<LevelInfo>();
-        log.Take();
-        void Report(string message) => problems.Add($"table {table}: {message}");
+        var rows = lines.Select(l => l.Record).ToList();
+        var lineOf = lines.ToDictionary(l => l.Record, l => l.Line);
+        void Report(string message) => problems.Add($"{TableRows.FileOf(table)}: {message}");
+        void ReportRow(LevelInfo row, string message) => problems.Add($"{TableRows.At(table, lineOf[row])}: {message}");
 
         if (rows.Count == 0)
         {
@@ -279,12 +260,12 @@ public static class ContentValidator
         {
             if (!structures.ContainsKey(row.part01_ID))
             {
-                Report($"level {row.level} names structure {row.part01_ID}, which the structure table lacks");
+                ReportRow(row, $"level {row.level} names structure {row.part01_ID}, which the structure table lacks");
             }
 
             if (row.ballCount < 1)
             {
-                Report($"level {row.level} gives {row.ballCount} balls");
+                ReportRow(row, $"level {row.level} gives {row.ballCount} balls");
             }
         }
 
@@ -311,7 +292,7 @@ public static class ContentValidator
                 bool bonusRow = row.part01_ID >= ConstantVar.bonusLevelStartID;
                 if (bonusRow != ContentLayout.IsBonusSlot(row.level))
                 {
-                    Report($"level {row.level} {(bonusRow ? "is a bonus level off" : "is a normal level on")} the bonus beat (level mod {ContentLayout.BonusEvery} = {ContentLayout.BonusAt})");
+                    ReportRow(row, $"level {row.level} {(bonusRow ? "is a bonus level off" : "is a normal level on")} the bonus beat (level mod {ContentLayout.BonusEvery} = {ContentLayout.BonusAt})");
                 }
             }
         }

@@ -23,6 +23,12 @@ public sealed class VoxFile
     /// <summary>False when the file had no RGBA chunk and MagicaVoxel's default palette applies.</summary>
     public bool HasOwnPalette { get; }
 
+    /// <summary>The models as the file's scene places them; empty when the file has no scene graph (or a broken one).</summary>
+    public IReadOnlyList<VoxInstance> Instances { get; init; } = Array.Empty<VoxInstance>();
+
+    /// <summary>Why the scene graph could not be followed, when it could not.</summary>
+    public string? SceneProblem { get; init; }
+
     /// <summary>The colour of a voxel.</summary>
     public Color4 ColorOf(VoxVoxel voxel) => Palette[voxel.ColorIndex];
 }

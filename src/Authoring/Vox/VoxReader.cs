@@ -5,8 +5,9 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Authoring.Vox;
 
 /// <summary>
-/// Reads MagicaVoxel .vox files: the "VOX " header, the MAIN chunk and its SIZE, XYZI and RGBA children.
-/// Chunks we do not use (PACK, the scene graph nTRN/nGRP/nSHP, MATL, LAYR, rOBJ, rCAM, NOTE, IMAP, ...) are skipped
+/// Reads MagicaVoxel .vox files: the "VOX " header, the MAIN chunk and its SIZE, XYZI and RGBA children, and the
+/// scene graph (nTRN, nGRP, nSHP) that places the models. Chunks we do not use (PACK, MATL, LAYR, rOBJ, rCAM, NOTE,
+/// IMAP, ...) are skipped
 /// by their declared sizes. Anything inconsistent is rejected with an <see cref="InvalidDataException"/> that says what
 /// is wrong and where.
 /// </summary>
@@ -45,6 +46,7 @@ public static class VoxReader
         var models = new List<VoxModel>();
         (int X, int Y, int Z)? pendingSize = null;
         Color4[]? palette = null;
+        var scene = new VoxScene();
         int offset = childrenStart;
         while (offset < childrenEnd)
         {
@@ -79,6 +81,11 @@ public static class VoxReader
                 case "RGBA":
                     palette = ReadPalette(content, offset);
                     break;
+                case "nTRN":
+                case "nGRP":
+                case "nSHP":
+                    scene.Read(id, content, offset);
+                    break;
             }
 
             offset = (int)next;
@@ -91,7 +98,20 @@ public static class VoxReader
 
         bool own = palette is not null;
         palette ??= DefaultPalette();
-        return new VoxFile(version, models, palette, own);
+        // A file whose scene graph is broken still has its models: they are then imported one by one.
+        List<VoxInstance> placed;
+        string? sceneProblem = null;
+        try
+        {
+            placed = scene.Place(models.Count);
+        }
+        catch (InvalidDataException e)
+        {
+            placed = new List<VoxInstance>();
+            sceneProblem = e.Message;
+        }
+
+        return new VoxFile(version, models, palette, own) { Instances = placed, SceneProblem = sceneProblem };
     }
 
     private static (string Id, int Content, int Children) ReadChunkHeader(ReadOnlySpan<byte> data, int offset)

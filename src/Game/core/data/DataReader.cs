@@ -103,45 +103,60 @@ public static class DataReader
             return records;
         }
 
-        var columns = new FieldInfo?[header.Count - 1];
+        FieldInfo?[] columns = Columns<T>(header);
+        while (reader.ReadRecord() is { } row)
+        {
+            if (IsDataRow(row))
+            {
+                records.Add(ParseRow<T>(columns, row, fileName));
+            }
+        }
+
+        return records;
+    }
+
+    /// <summary>The record field of each column after the marker column; null for a column the record does not have.</summary>
+    internal static FieldInfo?[] Columns<T>(List<string> header)
+    {
+        var columns = new FieldInfo?[Math.Max(0, header.Count - 1)];
         for (int c = 0; c < columns.Length; c++)
         {
             columns[c] = typeof(T).GetField(header[c + 1], BindingFlags.Public | BindingFlags.Instance);
         }
 
-        while (reader.ReadRecord() is { } row)
+        return columns;
+    }
+
+    /// <summary>Whether a record is a data row: its first cell holds the marker.</summary>
+    internal static bool IsDataRow(List<string> row) => row.Count > 0 && row[0].Length > 0 && row[0].Contains('*', StringComparison.Ordinal);
+
+    /// <summary>One data row as a record; cells that cannot be read are logged and leave their field at its default.</summary>
+    internal static T ParseRow<T>(FieldInfo?[] columns, List<string> row, string fileName)
+        where T : class, new()
+    {
+        string id = row.Count > 1 ? row[1] : string.Empty;
+        var record = new T();
+        for (int c = 0; c < row.Count - 1; c++)
         {
-            if (row.Count == 0 || row[0].Length == 0 || !row[0].Contains('*', StringComparison.Ordinal))
+            string cell = row[c + 1];
+            if (cell.Length == 0)
             {
                 continue;
             }
 
-            string id = row.Count > 1 ? row[1] : string.Empty;
-            var record = new T();
-            for (int c = 0; c < row.Count - 1; c++)
+            if (c >= columns.Length)
             {
-                string cell = row[c + 1];
-                if (cell.Length == 0)
-                {
-                    continue;
-                }
-
-                if (c >= columns.Length)
-                {
-                    Log.Warning($"data table {fileName}: the row with ID {id} has {row.Count - 1} cells but the header names {columns.Length} columns; the extra cells are ignored");
-                    break;
-                }
-
-                if (columns[c] is { } field)
-                {
-                    SetField(field, record, cell, id);
-                }
+                Log.Warning($"data table {fileName}: the row with ID {id} has {row.Count - 1} cells but the header names {columns.Length} columns; the extra cells are ignored");
+                break;
             }
 
-            records.Add(record);
+            if (columns[c] is { } field)
+            {
+                SetField(field, record, cell, id);
+            }
         }
 
-        return records;
+        return record;
     }
 
     internal static Dictionary<K, T> ToTable<K, T>(List<T> records, string keyName)
@@ -242,8 +257,9 @@ public static class DataReader
 
         if (type == typeof(float))
         {
-            bool ok = float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float f);
-            value = f;
+            // Infinity and NaN read as numbers but no tuning value means them; they would poison every sum they enter.
+            bool ok = float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f);
+            value = ok ? f : 0f;
             return ok;
         }
 

@@ -13,6 +13,7 @@ internal sealed class TableText
 {
     private readonly string text;
     private int offset;
+    private int line = 1;
 
     public TableText(string text)
     {
@@ -32,6 +33,9 @@ internal sealed class TableText
 
         return records;
     }
+
+    /// <summary>The line (1-based) on which the record last read begins.</summary>
+    public int RecordLine { get; private set; }
 
     /// <summary>The next record, or null at the end of the text.</summary>
     public List<string>? ReadRecord()
@@ -114,8 +118,11 @@ internal sealed class TableText
         {
             while (offset < text.Length && text[offset] < ' ')
             {
+                CountBreak();
                 offset++;
             }
+
+            RecordLine = this.line;
         }
 
         if (offset >= text.Length)
@@ -132,9 +139,19 @@ internal sealed class TableText
         string line = text[start..offset];
         if (offset < text.Length)
         {
+            this.line++;
             offset += text[offset] == '\r' && offset + 1 < text.Length && text[offset + 1] == '\n' ? 2 : 1;
         }
 
         return line.Replace("\\n", "\n", StringComparison.Ordinal);
+    }
+
+    // A CR LF pair is one line break; a lone CR or LF is one too.
+    private void CountBreak()
+    {
+        if (text[offset] == '\n' || (text[offset] == '\r' && (offset + 1 >= text.Length || text[offset + 1] != '\n')))
+        {
+            line++;
+        }
     }
 }

@@ -47,6 +47,9 @@ public static class LauncherPrefabs
         ["Catapult_Golden"] = new(new Color4(1f, 0.78f, 0.2f), new Color4(1f, 0.88f, 0.45f), new Color4(1f, 0.98f, 0.8f), new Color4(0.85f, 0.6f, 0.12f), false, Trim.Rivets),
     };
 
+    /// <summary>The launcher looks by name ("Catapult_Wood", ...); the interface's launcher pictures are "UI_" and the name.</summary>
+    public static IEnumerable<string> LookNames => Looks.Keys;
+
     public static void Register(PrefabRegistry registry)
     {
         LauncherMaterials materials = Engine.Current.GetService<LauncherMaterials>();

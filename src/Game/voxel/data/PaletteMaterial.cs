@@ -132,14 +132,26 @@ public sealed class PaletteMaterial
             return $"it has {rows?.Count ?? 0} rows of texels, not {height}";
         }
 
+        // Every row is checked before the texels are made, so a stated size the rows do not hold allocates nothing.
+        var split = new string[height][];
+        for (int r = 0; r < height; r++)
+        {
+            if (rows[r] is not { } text)
+            {
+                return $"row {r} is missing";
+            }
+
+            split[r] = text.Split(' ');
+            if (split[r].Length != width)
+            {
+                return $"row {r} has {split[r].Length} texels, not {width}";
+            }
+        }
+
         var decoded = new Color4[width * height];
         for (int r = 0; r < height; r++)
         {
-            string[] words = rows[r].Split(' ');
-            if (words.Length != width)
-            {
-                return $"row {r} has {words.Length} texels, not {width}";
-            }
+            string[] words = split[r];
 
             for (int c = 0; c < width; c++)
             {

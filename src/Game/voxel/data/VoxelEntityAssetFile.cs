@@ -13,7 +13,13 @@ public static class VoxelEntityAssetFile
     /// <summary>Resource folder of the structure assets.</summary>
     public const string AssetPath = "Voxel/Pool/VoxelLevel/";
 
-    /// <summary>The structure asset "Voxel/Pool/VoxelLevel/" + name, or null with a warning.</summary>
+    /// <summary>
+    /// The most blocks a structure may have. Building, breaking and drawing cost grows with the blocks; far past this
+    /// one frame takes seconds, so a larger structure is refused rather than played.
+    /// </summary>
+    public const int MaxBlocks = 1500;
+
+    /// <summary>The structure asset "Voxel/Pool/VoxelLevel/" + name, or null with a warning (also for one over <see cref="MaxBlocks"/> blocks).</summary>
     public static VoxelEntityAsset? Load(string name)
     {
         string? text = Engine.Current.Resources.LoadText(AssetPath + name);
@@ -23,7 +29,14 @@ public static class VoxelEntityAssetFile
             return null;
         }
 
-        return Parse(text, name);
+        VoxelEntityAsset? asset = Parse(text, name);
+        if (asset is not null && asset.voxelBlocksDataArr.Length > MaxBlocks)
+        {
+            Log.Warning($"structure asset {name} has {asset.voxelBlocksDataArr.Length} blocks, more than the {MaxBlocks} a structure may have; it is not built");
+            return null;
+        }
+
+        return asset;
     }
 
     /// <summary>Reads an asset from its stored text; null (with a warning naming <paramref name="name"/>) when it is malformed.</summary>

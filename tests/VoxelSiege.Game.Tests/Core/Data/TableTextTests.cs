@@ -30,4 +30,18 @@ public sealed class TableTextTests
         string actual = string.Join("/", TableText.ReadAll(text).Select(r => string.Join("|", r)));
         Assert.True(expected == actual, $"{what}: expected [{expected}] got [{actual}]");
     }
+
+    [Fact]
+    public void EachRecordKnowsTheLineItStartsOn()
+    {
+        // CRLF, a lone CR, an empty line, and a quoted cell that spans two lines.
+        var reader = new TableText("a\r\n\r\nb,\"x\ny\"\nc\rd\n\n\ne");
+        var lines = new List<(string, int)>();
+        while (reader.ReadRecord() is { } record)
+        {
+            lines.Add((record[0], reader.RecordLine));
+        }
+
+        Assert.Equal(new[] { ("a", 1), ("b", 3), ("c", 5), ("d", 6), ("e", 9) }, lines);
+    }
 }

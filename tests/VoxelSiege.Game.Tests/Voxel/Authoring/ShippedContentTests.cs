@@ -101,7 +101,7 @@ public sealed class ShippedContentTests : IDisposable
         List<string> problems = ContentValidator.Validate(_scratch);
 
         string problem = Assert.Single(problems);
-        Assert.StartsWith("asset Obelisk: 1 blocks are not joined to the base layer", problem, StringComparison.Ordinal);
+        Assert.StartsWith("Voxel/Pool/VoxelLevel/Obelisk.json: asset Obelisk: 1 blocks are not joined to the base layer", problem, StringComparison.Ordinal);
         Assert.Contains(top.ToString(CultureInfo.InvariantCulture), problem, StringComparison.Ordinal);
     }
 
