@@ -159,7 +159,7 @@ public sealed partial class ContentFuzzTests : IDisposable
     {
         crash = null;
         var warnings = new List<string>();
-        float thrownAt = -1f;
+        double thrownAt = -1;
         Task play = Task.Run(() =>
         {
             using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content, PlayOnStart = true, Autoplay = AutoplaySkill.Perfect, Seed = 3, TestLevel = level });
