@@ -171,6 +171,9 @@ public static class Program
             }
 
             CodeWarmup.Start(typeof(Jitter2.World).Assembly, typeof(Engine).Assembly, typeof(Game.scenes.GameBoot).Assembly, typeof(Program).Assembly);
+
+            // The sounds are made by code: on a worker while the window opens, not in the loading screen's frames.
+            Task.Run(Game.audio.GameSounds.Prepare);
             return WindowHost.Run(options, dataDirectory, Boot, adStandIn);
         }
         finally

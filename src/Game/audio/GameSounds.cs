@@ -17,6 +17,9 @@ public static class GameSounds
     /// <summary>One clip per <see cref="SoundsType"/>, in the order of the values.</summary>
     public static AudioClip[] CreateClips() => (AudioClip[])clips.Value.Clone();
 
+    /// <summary>Synthesises the sounds now, so a host can do it on a worker while its window opens; later calls find them made.</summary>
+    public static void Prepare() => _ = clips.Value;
+
     private static AudioClip[] Synthesise()
     {
         var made = new AudioClip[Enum.GetValues<SoundsType>().Length];

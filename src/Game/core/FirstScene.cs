@@ -1,22 +1,43 @@
 using VoxelSiege.Game.services;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.core;
 
-/// <summary>The first scene's one job: half a second after start it loads "Preload" and hides the native splash.</summary>
+/// <summary>
+/// The first scene's one job: half a second after start "Preload" replaces it and the native splash is hidden.
+/// "Preload" is built from the first frame on, a part a frame, and only shown at the half second, so the wait hides
+/// its building instead of adding to it.
+/// </summary>
 public sealed class FirstScene : Behaviour
 {
     /// <summary>Seconds from creation to the load of the start-up scene.</summary>
     public const float LoadDelay = 0.5f;
 
+    private SceneLoadOperation? preload;
+
     protected override void Awake()
     {
+        preload = Engine.Scenes.LoadSceneAsync("Preload");
+        if (preload is not null)
+        {
+            preload.AllowSceneActivation = false;
+        }
+
         Invoke(nameof(LoadPreload), LoadDelay);
     }
 
     private void LoadPreload()
     {
-        Engine.Scenes.LoadScene("Preload");
+        if (preload is not null)
+        {
+            preload.AllowSceneActivation = true;
+        }
+        else
+        {
+            Engine.Scenes.LoadScene("Preload");
+        }
+
         Platform.HideFakeLoading();
     }
 }

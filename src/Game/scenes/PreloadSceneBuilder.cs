@@ -66,6 +66,8 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<FireManager>();
         new Node("BrokenTrigger", managers).AddComponent<BrokenTrigger>();
         managers.AddComponent<EffectController>();
+        yield return 0.1f;
+
         LauncherStage.Build(scene);
         LevelController level = LevelStage.Build(managers);
         level.tempLevel = options.TestLevel ?? 0;
@@ -88,7 +90,11 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
             cannonCamera = cameraMove.cannonCameraTrans?.GetComponent<Camera>(),
         };
         managers.AddComponent(controller);
+        yield return 0.15f;
+
         LevelMapStage.Build(scene, controller.cannonCamera);
+        yield return 0.2f;
+
         managers.AddComponent<DiamondManager>();
         managers.AddComponent<SkinManager>();
         managers.AddComponent<BallSkinManager>();
@@ -101,6 +107,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         PhysicsWorld physics = Engine.Current.GetService<PhysicsWorld>();
         physics.Reserve(VoxelMeshPool.PreloadCount + 200);
         physics.WarmUpContacts();
+        yield return 0.5f;
 
         BuildScreens(scene);
         yield return 0.7f;

@@ -18,8 +18,10 @@ public sealed class StartUpTests
         using GameHarness game = GameHarness.Boot();
         game.Listen(ConstantVar.Messenger_HideLoading, ConstantVar.Messenger_StartScene);
 
+        // "Preload" is built during the first half second but wakes only at its end.
         game.Host.Advance(0.45f);
         Assert.Null(game.Engine.Scenes.GetLoaded("Preload"));
+        Assert.False(UIManager.HasInstance);
 
         Assert.True(game.RunUntil(() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FakeLoadingUI), 2f));
         Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 10f));

@@ -23,9 +23,13 @@ internal sealed class UiAtlas
     /// <summary>Queues a premultiplied RGBA picture; the atlas takes ownership of the image.</summary>
     public void Add(string name, Image image) => _pending.Add((name, image));
 
-    /// <summary>Packs and uploads every queued picture, then frees the images.</summary>
-    public unsafe void Build()
+    /// <summary>
+    /// Packs and uploads every queued picture, then frees the images; with <paramref name="keepImages"/> it keeps
+    /// them queued, so more can be added and the atlas built again with all of them (the texture before is freed).
+    /// </summary>
+    public unsafe void Build(bool keepImages = false)
     {
+        Texture2D previous = Texture;
         _pending.Sort((a, b) => b.Image.Height.CompareTo(a.Image.Height));
         int x = Gutter;
         int y = Gutter;
@@ -61,6 +65,11 @@ internal sealed class UiAtlas
         Texture = UiTextures.Finish(Raylib.LoadTextureFromImage(atlas));
         Log.Info($"ui: atlas of {_pending.Count} pictures, {Width}×{height} pixels");
         Raylib.UnloadImage(atlas);
+        if (previous.Id != 0)
+        {
+            Raylib.UnloadTexture(previous);
+        }
+
         foreach ((string name, Image image) in _pending)
         {
             (int ox, int oy) = _origins[name];
@@ -70,10 +79,16 @@ internal sealed class UiAtlas
                 oy / (float)height,
                 (ox + image.Width) / (float)Width,
                 (oy + image.Height) / (float)height);
-            Raylib.UnloadImage(image);
+            if (!keepImages)
+            {
+                Raylib.UnloadImage(image);
+            }
         }
 
-        _pending.Clear();
+        if (!keepImages)
+        {
+            _pending.Clear();
+        }
     }
 
     public bool TryGet(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);

@@ -39,36 +39,43 @@ public sealed partial class UiRenderer
     private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(12);
 
     /// <summary>
-    /// Bakes the interface's pictures a little at a time; call once a frame before drawing. While the engine has no
-    /// screen yet (the first half second of a run) a frame bakes for a short budget, so the window shows at once
-    /// and start-up's own wait hides the work; as soon as a screen exists everything it may show is finished and
-    /// the atlas built. The big pictures no early screen shows follow one a frame.
+    /// Bakes the interface's pictures a little at a time; call once a frame before drawing. The loading screen's
+    /// pictures come first and the atlas is built with them; the rest follow for a short budget a frame while
+    /// nothing but the loading screen can show (<paramref name="loadingOnly"/>), so start-up's own waits hide the
+    /// work, and the atlas is built again with all of them. As soon as another screen may show, everything is
+    /// finished at once. The big pictures no early screen shows follow one a frame.
     /// </summary>
-    public void BakeDeferred(Engine engine)
+    public void BakeDeferred(Engine engine, bool loadingOnly)
     {
         if (_unloaded)
         {
             return;
         }
 
-        if (!_atlasBuilt)
+        bool screens = engine.GetService<UiRegistry>().Canvases.Count > 0;
+        if (!_atlasBuilt || _sprites.HasEarly)
         {
-            bool needed = engine.GetService<UiRegistry>().Canvases.Count > 0;
+            bool needed = _atlasBuilt ? screens && !loadingOnly : screens;
             long start = Stopwatch.GetTimestamp();
-            while (_sprites.HasEarly && (needed || Stopwatch.GetElapsedTime(start) < _bakeBudget))
+            while ((_atlasBuilt ? _sprites.HasEarly : _sprites.HasFirst) && (needed || Stopwatch.GetElapsedTime(start) < _bakeBudget))
             {
                 _sprites.BakeNext();
             }
 
-            if (!_sprites.HasEarly)
+            if (!_atlasBuilt && !_sprites.HasFirst)
             {
-                BuildAtlas();
+                BuildAtlas(final: !_sprites.HasEarly);
+            }
+            else if (_atlasBuilt && !_sprites.HasEarly)
+            {
+                BuildAtlas(final: true);
             }
 
             return;
         }
 
-        if (_sprites.HasLate)
+        // The big pictures wait for the loading screen's bar, whose second hides them, or for any later screen.
+        if (_sprites.HasLate && screens)
         {
             _sprites.BakeNextLate();
         }
@@ -82,23 +89,32 @@ public sealed partial class UiRenderer
             return;
         }
 
+        bool early = !_atlasBuilt || _sprites.HasEarly;
         _sprites.BakeAll();
-        if (!_atlasBuilt)
+        if (early)
         {
-            BuildAtlas();
+            BuildAtlas(final: true);
         }
     }
 
-    private void BuildAtlas()
+    /// <summary>Packs what is baked so far; until <paramref name="final"/> the pictures are kept for the next, fuller atlas.</summary>
+    private void BuildAtlas(bool final)
     {
-        UiMasks.AddTo(_atlas);
-        _font.AddTo(_atlas);
-        _atlas.Build();
+        if (!_atlasBuilt)
+        {
+            UiMasks.AddTo(_atlas);
+            _font.AddTo(_atlas);
+        }
+
+        _atlas.Build(keepImages: !final);
         _font.Bind(_atlas);
         _sprites.Bind(_atlas);
         _round = _atlas.Get(UiMasks.RoundName);
         _shadow = _atlas.Get(UiMasks.ShadowName);
         _atlasBuilt = true;
+
+        // The pictures moved: the shaders that read a picture's place in its texture hear it again.
+        _ratesFor = null;
     }
 
     /// <summary>Sprite names that have built-in art, besides "White".</summary>
