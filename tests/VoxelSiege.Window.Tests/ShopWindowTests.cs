@@ -35,8 +35,10 @@ public sealed class ShopWindowTests
             double pale = shot.ShareIn(0.1, 0.25, 0.33, 0.37, c => c.R > 225 && c.G > 225 && c.B > 235);
             Assert.True(pale > 0.15, $"{name}: the owned ball's card is only {pale:P0} pale");
 
+            // The video button pulses when the purse is short, and its white words cover much of it: at the small end
+            // of a pulse about a third of this box is orange.
             double orange = shot.ShareIn(0.56, 0.86, 0.9, 0.93, c => c.R > 200 && c.G is > 90 and < 190 && c.B < 110);
-            Assert.True(orange > 0.4, $"{name}: the video button is only {orange:P0} orange");
+            Assert.True(orange > 0.25, $"{name}: the video button is only {orange:P0} orange");
         }
 
         double greyBuy = poor.ShareIn(0.08, 0.86, 0.45, 0.93, IsGreen);
