@@ -159,7 +159,10 @@ internal static class WindowHost
             var renderScale = new Vector2(
                 Raylib.GetRenderWidth() / (float)Math.Max(1, windowWidth),
                 Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight));
-            ui.BakeDeferred(engine, PlayPhase.Of() == PlayPhase.Loading);
+            if (ui.HasPicturesToBake)
+            {
+                ui.BakeDeferred(engine, PlayPhase.Of() == PlayPhase.Loading);
+            }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_barColor);
             try

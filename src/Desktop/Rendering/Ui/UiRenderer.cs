@@ -47,37 +47,45 @@ public sealed partial class UiRenderer
     /// </summary>
     public void BakeDeferred(Engine engine, bool loadingOnly)
     {
-        if (_unloaded)
+        if (!HasPicturesToBake)
         {
             return;
         }
 
         bool screens = engine.GetService<UiRegistry>().Canvases.Count > 0;
-        if (!_atlasBuilt || _sprites.HasEarly)
+        if (!_atlasBuilt)
         {
-            bool needed = _atlasBuilt ? screens && !loadingOnly : screens;
-            long start = Stopwatch.GetTimestamp();
-            while ((_atlasBuilt ? _sprites.HasEarly : _sprites.HasFirst) && (needed || Stopwatch.GetElapsedTime(start) < _bakeBudget))
-            {
-                _sprites.BakeNext();
-            }
-
-            if (!_atlasBuilt && !_sprites.HasFirst)
+            BakeForBudget(firstOnly: true, urgent: screens);
+            if (!_sprites.HasFirst)
             {
                 BuildAtlas(final: !_sprites.HasEarly);
             }
-            else if (_atlasBuilt && !_sprites.HasEarly)
+        }
+        else if (_sprites.HasEarly)
+        {
+            BakeForBudget(firstOnly: false, urgent: screens && !loadingOnly);
+            if (!_sprites.HasEarly)
             {
                 BuildAtlas(final: true);
             }
-
-            return;
         }
-
-        // The big pictures wait for the loading screen's bar, whose second hides them, or for any later screen.
-        if (_sprites.HasLate && screens)
+        else if (screens)
         {
+            // The big pictures wait for the loading screen's bar, whose second hides them, or for any later screen.
             _sprites.BakeNextLate();
+        }
+    }
+
+    /// <summary>Whether pictures still wait to be baked; once all are, <see cref="BakeDeferred"/> does nothing.</summary>
+    public bool HasPicturesToBake => !_unloaded && (!_atlasBuilt || _sprites.HasEarly || _sprites.HasLate);
+
+    /// <summary>Bakes the loading screen's pictures (or all early ones) for the frame's budget, or all of them when a screen needs them now.</summary>
+    private void BakeForBudget(bool firstOnly, bool urgent)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while ((firstOnly ? _sprites.HasFirst : _sprites.HasEarly) && (urgent || Stopwatch.GetElapsedTime(start) < _bakeBudget))
+        {
+            _sprites.BakeNext();
         }
     }
 
