@@ -25,9 +25,9 @@ public static class Program
         var themes = new Option<bool>("--themes") { Description = "Several themes: a theme scene per group of seven levels and the map of themes" };
         var frames = new Option<int?>("--frames") { Description = $"Quit after this many frames (headless default {HostOptions.DefaultHeadlessFrames})" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file here (needs a window)" };
-        var screenshotOn = new Option<string?>("--screenshot-on") { Description = "Take the screenshot when the game first broadcasts this event (a name such as Messenger_PlayFireAnima), then quit" };
+        var screenshotOn = new Option<string?>("--screenshot-on") { Description = "Take the screenshot at this moment of the game, then quit: when it first broadcasts an event (a name such as Messenger_PlayFireAnima) or first shows a screen (open:SuccessUI)" };
         var screenshotDelay = new Option<float>("--screenshot-delay") { Description = "Seconds after that event to take the screenshot", DefaultValueFactory = _ => 0f };
-        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S, window:W:H@S (resize the window to W x H pixels); seconds from the start of the game" };
+        var input = new Option<string?>("--input") { Description = "Input to carry out as the game runs, in the order given, comma-separated: escape@S, tap:X:Y@S (interface units of 720 x 1280), open:SCREEN@S, window:W:H@S (resize the window to W x H pixels); S is seconds from the start of the game, or MOMENT+S from a moment as --screenshot-on names it (e.g. tap:360:929@open:SuccessUI+5)" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "Uncap the frame rate and print frame times and allocation at the end" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Write every frame's times, allocation and phase to this CSV file at the end (window only)" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
@@ -45,6 +45,13 @@ public static class Program
             if (parse.GetValue(input) is { } script && (steps = ScriptedInput.Parse(script, out string problem)!) is null)
             {
                 Console.Error.WriteLine("error: " + problem);
+                return ExitCodes.BadCommandLine;
+            }
+
+            GameMoment? shotMoment = null;
+            if (parse.GetValue(screenshotOn) is { } momentText && (shotMoment = GameMoment.Parse(momentText, out string noMoment)) is null)
+            {
+                Console.Error.WriteLine("error: --screenshot-on: " + noMoment);
                 return ExitCodes.BadCommandLine;
             }
 
@@ -75,7 +82,7 @@ public static class Program
                 Themes = parse.GetValue(themes),
                 Frames = parse.GetValue(frames),
                 Screenshot = parse.GetValue(screenshot),
-                ScreenshotOn = parse.GetValue(screenshotOn),
+                ScreenshotOn = shotMoment,
                 ScreenshotDelay = parse.GetValue(screenshotDelay),
                 Input = steps,
                 FrameStats = parse.GetValue(frameStats),

@@ -18,6 +18,26 @@ internal static class GameProcess
     /// <param name="environment">Variables to set for the game (a null value removes the variable).</param>
     public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        string[] arguments = args.ToArray();
+        Result result = RunOnce(arguments, timeout, withoutDisplay, environment);
+
+        // An X server starved by a busy machine can refuse a connection it would take a moment later; the game
+        // then says so and ends (exit code 6). On the test's own display that is the machine, not the game: try again.
+        bool ownDisplay = !withoutDisplay && environment?.ContainsKey("DISPLAY") != true;
+        for (int retry = 0; retry < 2 && ownDisplay && result.ExitCode == 6 && IsRefusedConnection(result.Error); retry++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            result = RunOnce(arguments, timeout, withoutDisplay, environment);
+        }
+
+        return result;
+    }
+
+    private static bool IsRefusedConnection(string error) =>
+        error.Contains("Failed to open display", StringComparison.Ordinal) || error.Contains("no X server answers", StringComparison.Ordinal);
+
+    private static Result RunOnce(string[] args, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string?>? environment)
+    {
         using Process process = Start(args, withoutDisplay, environment, out StringBuilder output, out StringBuilder error);
         if (!process.WaitForExit(timeout))
         {

@@ -8,7 +8,7 @@ namespace VoxelSiege.Window.Tests;
 /// </summary>
 public sealed class ScreenShapeTests
 {
-    private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(180);
+    private static readonly TimeSpan _timeout = GameWindow.Timeout;
 
     private static readonly string[] _sizes = { "540x960", "443x960", "412x960", "720x960" };
 
@@ -25,10 +25,12 @@ public sealed class ScreenShapeTests
         var runs = new List<(string Size, string Screen, string[] Args)>();
         foreach (string size in _sizes)
         {
-            runs.Add((size, "map", new[] { "--frames", "120" }));
-            runs.Add((size, "aim", new[] { "--level", "3", "--play", "--frames", "3000", "--screenshot-on", "Messenger_ShowCoor", "--screenshot-delay", "1.2" }));
-            runs.Add((size, "success", new[] { "--level", "8", "--play", "--frames", "3000", "--input", "open:SuccessUI@3", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "9.5" }));
-            runs.Add((size, "pause", new[] { "--level", "3", "--play", "--frames", "3000", "--input", "open:PauseUI@3", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "4.5" }));
+            // The map once it takes input; the aim under way; the success screen once its collect button shows;
+            // the pause dialog once its card has popped in.
+            runs.Add((size, "map", new[] { "--screenshot-on", GameWindow.Started, "--screenshot-delay", "2" }));
+            runs.Add((size, "aim", new[] { "--level", "3", "--play", "--screenshot-on", GameWindow.Aiming, "--screenshot-delay", "1.2" }));
+            runs.Add((size, "success", new[] { "--level", "8", "--play", "--input", "open:SuccessUI@" + GameWindow.Aiming, "--screenshot-on", "open:SuccessUI", "--screenshot-delay", "6.5" }));
+            runs.Add((size, "pause", new[] { "--level", "3", "--play", "--input", "open:PauseUI@" + GameWindow.Aiming, "--screenshot-on", "open:PauseUI", "--screenshot-delay", "1.5" }));
         }
 
         var shots = new Dictionary<string, Screenshot>();
@@ -40,6 +42,7 @@ public sealed class ScreenShapeTests
             args.AddRange(run.Args);
             GameProcess.Result result = GameProcess.Run(args, _timeout);
             Assert.True(result.ExitCode == 0, $"{name}: exit code {result.ExitCode}\n{result.Error}");
+            Assert.DoesNotContain("did not happen in time", File.ReadAllText(Path.Combine(data.Path, name, "voxelsiege.log")), StringComparison.Ordinal);
             Screenshot shot = Screenshot.Load(png);
             lock (shots)
             {
@@ -112,11 +115,11 @@ public sealed class ScreenShapeTests
         }
 
         using var data = new TempFolder();
-        Screenshot tall = Shot(data, "tall", "tall", "--window", "540x960", "--frames", "2000", "--input", "window:412:960@1", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "2.5");
+        Screenshot tall = Shot(data, "tall", "tall", "--window", "540x960", "--input", "window:412:960@1", "--screenshot-on", GameWindow.Started, "--screenshot-delay", "2.5");
         Assert.Equal((412, 960), (tall.Width, tall.Height));
         AssertButton(tall, "412x960 after a resize", "play button", 0.6, 0.95, IsButtonGreen, 330f / 132f);
 
-        Screenshot restored = Shot(data, "restored", "restored", "--window", "540x960", "--frames", "2000", "--input", "window:1:1@1,window:720:960@2", "--screenshot-on", "Messenger_StartScene", "--screenshot-delay", "3.5");
+        Screenshot restored = Shot(data, "restored", "restored", "--window", "540x960", "--input", "window:1:1@1,window:720:960@2", "--screenshot-on", GameWindow.Started, "--screenshot-delay", "3.5");
         Assert.Equal((720, 960), (restored.Width, restored.Height));
         AssertButton(restored, "720x960 after 1 x 1", "play button", 0.6, 0.95, IsButtonGreen, 330f / 132f);
     }
@@ -127,9 +130,10 @@ public sealed class ScreenShapeTests
         string png = Path.Combine(data.Path, name + ".png");
         var args = new List<string> { "--data-dir", Path.Combine(data.Path, folder), "--mute", "--screenshot", png };
         args.AddRange(options);
-        if (!options.Contains("--frames"))
+        if (!options.Contains("--screenshot-on"))
         {
-            args.AddRange(new[] { "--frames", "30" });
+            // The window's size is all these look at: the first frame after the loading screen serves.
+            args.AddRange(new[] { "--screenshot-on", GameWindow.Started });
         }
 
         GameProcess.Result result = GameProcess.Run(args, _timeout);

@@ -5,7 +5,7 @@ namespace VoxelSiege.Window.Tests;
 /// <summary>The ball shop in a real window, opened over the map, with an empty purse and with diamonds to spend.</summary>
 public sealed class ShopWindowTests
 {
-    private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan _timeout = GameWindow.Timeout;
 
     [SkippableFact]
     public void TheShopShowsNineBallCardsOnItsBoardTheBuyButtonGreyWithoutDiamondsAndGreenWithThem()
@@ -17,8 +17,8 @@ public sealed class ShopWindowTests
         }
 
         using var data = new TempFolder();
-        Screenshot poor = Run(data, "poor", null, "--input", "open:CatapultSkinUI@2");
-        Screenshot rich = Run(data, "rich", 1250, "--input", "open:CatapultSkinUI@2");
+        Screenshot poor = Run(data, "poor", null);
+        Screenshot rich = Run(data, "rich", 1250);
 
         foreach ((string name, Screenshot shot) in new[] { ("poor", poor), ("rich", rich) })
         {
@@ -53,8 +53,11 @@ public sealed class ShopWindowTests
 
     private static bool IsCardGreyOrPale(Color c) => c.R > 150 && c.G > 150 && c.B > 150;
 
-    /// <summary>Runs the game into its own data folder, with <paramref name="diamonds"/> saved first when given.</summary>
-    private static Screenshot Run(TempFolder data, string name, int? diamonds, params string[] options)
+    /// <summary>
+    /// Runs the game into its own data folder, with <paramref name="diamonds"/> saved first when given, opens the shop
+    /// a second after the map shows and takes the picture one and a half seconds after the shop opened.
+    /// </summary>
+    private static Screenshot Run(TempFolder data, string name, int? diamonds)
     {
         string folder = Path.Combine(data.Path, name);
         Directory.CreateDirectory(folder);
@@ -64,10 +67,10 @@ public sealed class ShopWindowTests
         }
 
         string png = Path.Combine(data.Path, name + ".png");
-        var args = new List<string> { "--data-dir", folder, "--mute", "--screenshot", png, "--frames", "300" };
-        args.AddRange(options);
+        var args = new List<string> { "--data-dir", folder, "--mute", "--screenshot", png, "--input", "open:CatapultSkinUI@1", "--screenshot-on", "open:CatapultSkinUI", "--screenshot-delay", "1.5" };
         GameProcess.Result run = GameProcess.Run(args, _timeout);
         Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.DoesNotContain("did not happen in time", File.ReadAllText(Path.Combine(folder, "voxelsiege.log")), StringComparison.Ordinal);
         return Screenshot.Load(png);
     }
 }

@@ -130,7 +130,9 @@ public sealed class StartUpFailureTests
         File.WriteAllBytes(cut, whole.AsSpan(0, whole.Length / 3).ToArray());
         string shot = Path.Combine(data.Path, "map.png");
 
-        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--mute", "--frames", "200", "--font", cut, "--screenshot", shot }, TimeSpan.FromSeconds(120));
+        GameProcess.Result run = GameProcess.Run(
+            new[] { "--data-dir", data.Path, "--mute", "--font", cut, "--screenshot", shot, "--screenshot-on", GameWindow.Started, "--screenshot-delay", "1" },
+            GameWindow.Timeout);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         Assert.Contains("cut.ttf", run.Error, StringComparison.Ordinal);

@@ -22,7 +22,7 @@ internal sealed class FrameTimeline
     private readonly long[] _updateBytes = new long[Capacity];
     private readonly long[] _drawBytes = new long[Capacity];
     private readonly long[] _allThreadsBytes = new long[Capacity];
-    private readonly byte[] _phase = new byte[Capacity];
+    private readonly PlayPhase[] _phase = new PlayPhase[Capacity];
     private int _count;
     private long _frameStart;
     private long _updateEnd;
@@ -50,7 +50,7 @@ internal sealed class FrameTimeline
         _bytesAfterUpdate = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void EndFrame(byte phase)
+    public void EndFrame(PlayPhase phase)
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -79,7 +79,7 @@ internal sealed class FrameTimeline
             {
                 writer.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{i},{_endMs[i]:F2},{_updateMs[i]:F3},{_drawMs[i]:F3},{_updateBytes[i]},{_drawBytes[i]},{_allThreadsBytes[i]},{PlayPhase.Names[_phase[i]]}"));
+                    $"{i},{_endMs[i]:F2},{_updateMs[i]:F3},{_drawMs[i]:F3},{_updateBytes[i]},{_drawBytes[i]},{_allThreadsBytes[i]},{PlayPhases.Name(_phase[i])}"));
             }
         }
         catch (IOException e)

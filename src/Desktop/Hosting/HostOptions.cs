@@ -37,8 +37,8 @@ internal sealed record HostOptions
     /// <summary>PNG file the last frame is saved to.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>An event of the game: the screenshot is taken <see cref="ScreenshotDelay"/> seconds after its first broadcast, and the run ends.</summary>
-    public string? ScreenshotOn { get; init; }
+    /// <summary>A moment of the game (an event, a screen opening): the screenshot is taken <see cref="ScreenshotDelay"/> seconds after it, and the run ends.</summary>
+    public GameMoment? ScreenshotOn { get; init; }
 
     /// <summary>Unscaled seconds from <see cref="ScreenshotOn"/> to the screenshot.</summary>
     public float ScreenshotDelay { get; init; }

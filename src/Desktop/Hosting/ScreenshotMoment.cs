@@ -3,31 +3,30 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Desktop.Hosting;
 
 /// <summary>
-/// The moment for a screenshot: a while after the game first broadcasts a given event, so a picture of, say,
-/// a throw is taken when the throw happens however long the aim before it took.
+/// The moment for a screenshot: a while after a moment of the game (an event first broadcast, a screen first
+/// open), so a picture of, say, a throw is taken when the throw happens however long the aim before it took.
 /// </summary>
 internal sealed class ScreenshotMoment
 {
-    private readonly Func<float> _clock;
-    private readonly float _delay;
-    private float _heardAt = float.NaN;
+    private readonly GameMoment _after;
+    private readonly Func<double> _clock;
+    private readonly double _delay;
 
     /// <param name="clock">The host's seconds, which keep running while an ad card pauses the game.</param>
-    public ScreenshotMoment(Engine engine, string eventName, float delaySeconds, Func<float> clock)
+    public ScreenshotMoment(Engine engine, GameMoment after, double delaySeconds, Func<double> clock)
     {
-        _clock = clock;
+        after.Attach(engine, clock);
+        _after = after;
         _delay = delaySeconds;
-        engine.Events.AddListener(eventName, Heard);
+        _clock = clock;
     }
 
-    /// <summary>True from <c>delay</c> seconds of the host's clock after the first broadcast.</summary>
-    public bool IsDue => !float.IsNaN(_heardAt) && _clock() - _heardAt >= _delay;
+    public string Text => _after.Text;
 
-    private void Heard()
+    /// <summary>True from <c>delay</c> seconds of the host's clock after the moment came; call once a frame, after the game's frame.</summary>
+    public bool IsDue()
     {
-        if (float.IsNaN(_heardAt))
-        {
-            _heardAt = _clock();
-        }
+        _after.Observe();
+        return _after.HasCome && _clock() - _after.HeardAt >= _delay;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using VoxelSiege.Game.core;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Input;
@@ -12,15 +11,20 @@ namespace VoxelSiege.Desktop.Hosting;
 /// Input given on the command line, for looking at screens and for window tests: steps such as
 /// "escape@1.5" (release the back key 1.5 s after the game has started), "tap:360:1000@2" (tap a point of the
 /// 720 × 1280 interface), "open:RateUI@1" (open a screen by its name) and "window:412:960@2" (resize the window to
-/// 412 × 960 pixels; headless, the screen). Times are unscaled seconds from the moment the loading screen hands
-/// over to the game.
+/// 412 × 960 pixels; headless, the screen). A time is unscaled seconds from the moment the loading screen hands
+/// over to the game, or from a moment of the game: "tap:360:929@open:SuccessUI+5" taps five seconds after the
+/// success screen opened, "escape@Messenger_ShowCoor" as soon as the aim shows. Steps are carried out in the order
+/// given, each once its time has come.
 /// </summary>
 internal sealed class ScriptedInput
 {
+    /// <summary>The largest window a step may ask for, in pixels a side.</summary>
+    public const int MaxWindowSide = 16384;
+
     private readonly List<Step> _steps;
     private readonly Engine _engine;
     private readonly Action<int, int> _resize;
-    private double _startedAt = double.NaN;
+    private int _next;
     private Key? _releaseNext;
 
     private ScriptedInput(Engine engine, List<Step> steps, Action<int, int>? resize)
@@ -28,7 +32,10 @@ internal sealed class ScriptedInput
         _engine = engine;
         _steps = steps;
         _resize = resize ?? ((width, height) => engine.Screen.Resize(width, height));
-        engine.Events.AddListener(ConstantVar.Messenger_StartScene, Started);
+        foreach (Step step in steps)
+        {
+            step.After.Attach(engine, () => engine.Time.UnscaledTime);
+        }
     }
 
     /// <summary>The steps of <paramref name="script"/>; null with a message in <paramref name="error"/> when a step cannot be read.</summary>
@@ -38,25 +45,31 @@ internal sealed class ScriptedInput
         foreach (string raw in script.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int at = raw.LastIndexOf('@');
-            if (at <= 0 || !float.TryParse(raw[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float time) || !(time >= 0f))
+            if (at <= 0)
             {
-                error = $"input step \"{raw}\" needs a time: STEP@SECONDS";
+                error = $"input step \"{raw}\" needs a time: STEP@SECONDS or STEP@MOMENT+SECONDS";
+                return null;
+            }
+
+            if (ParseTime(raw[(at + 1)..], out string badTime) is not (GameMoment after, float delay))
+            {
+                error = $"input step \"{raw}\": {badTime}";
                 return null;
             }
 
             string[] parts = raw[..at].Split(':');
             Step? step = parts[0].ToLowerInvariant() switch
             {
-                "escape" when parts.Length == 1 => new Step(time, StepKind.Escape, default, null),
-                "tap" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 point) => new Step(time, StepKind.Tap, point, null),
-                "open" when parts.Length == 2 && Enum.TryParse(parts[1], out UIType screen) => new Step(time, StepKind.Open, default, screen),
-                "window" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 size) && size.X >= 1f && size.Y >= 1f => new Step(time, StepKind.Window, size, null),
+                "escape" when parts.Length == 1 => new Step(after, delay, StepKind.Escape, default, null),
+                "tap" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 point) => new Step(after, delay, StepKind.Tap, point, null),
+                "open" when parts.Length == 2 && Enum.TryParse(parts[1], out UIType screen) && Enum.IsDefined(screen) => new Step(after, delay, StepKind.Open, default, screen),
+                "window" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 size) && IsWindowSize(size) => new Step(after, delay, StepKind.Window, size, null),
                 _ => null,
             };
 
             if (step is null)
             {
-                error = $"input step \"{raw}\" is not escape@S, tap:X:Y@S, open:SCREEN@S or window:W:H@S";
+                error = $"input step \"{raw}\" is not escape@S, tap:X:Y@S, open:SCREEN@S or window:W:H@S (1 to {MaxWindowSide} pixels a side)";
                 return null;
             }
 
@@ -69,7 +82,7 @@ internal sealed class ScriptedInput
 
     /// <param name="resize">Resizes the window for a window step; without one the step resizes the engine's screen.</param>
     public static ScriptedInput Attach(Engine engine, IReadOnlyList<Step> steps, Action<int, int>? resize = null) =>
-        new(engine, steps.OrderBy(s => s.Time).ToList(), resize);
+        new(engine, steps.ToList(), resize);
 
     /// <summary>Carries out the steps that are due; call after the frame's input was polled, before the engine's frame.</summary>
     public void Apply()
@@ -80,16 +93,16 @@ internal sealed class ScriptedInput
             _releaseNext = null;
         }
 
-        if (double.IsNaN(_startedAt))
+        // Every step still to come looks at the screens, so a screen that opens and closes between two is not missed.
+        for (int i = _next; i < _steps.Count; i++)
         {
-            return;
+            _steps[i].After.Observe();
         }
 
-        float now = (float)(_engine.Time.UnscaledTime - _startedAt);
-        while (_steps.Count > 0 && _steps[0].Time <= now && _releaseNext is null)
+        double now = _engine.Time.UnscaledTime;
+        while (_next < _steps.Count && _releaseNext is null && _steps[_next].IsDue(now))
         {
-            Step step = _steps[0];
-            _steps.RemoveAt(0);
+            Step step = _steps[_next++];
             switch (step.Kind)
             {
                 case StepKind.Escape:
@@ -112,20 +125,36 @@ internal sealed class ScriptedInput
         }
     }
 
-    private void Started()
+    /// <summary>"2.5" (after the game started), "open:SuccessUI" or "Messenger_ShowCoor+1.5".</summary>
+    private static (GameMoment, float)? ParseTime(string text, out string error)
     {
-        if (double.IsNaN(_startedAt))
+        int plus = text.LastIndexOf('+');
+        string moment = plus < 0 ? text : text[..plus];
+        string seconds = plus < 0 ? "" : text[(plus + 1)..];
+        if (plus < 0 && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
         {
-            _startedAt = _engine.Time.UnscaledTime;
+            (moment, seconds) = (GameMoment.GameStarted, text);
         }
+
+        float delay = 0f;
+        if (seconds.Length > 0 && (!float.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out delay) || !(delay >= 0f) || float.IsInfinity(delay)))
+        {
+            error = $"\"{seconds}\" is not a number of seconds";
+            return null;
+        }
+
+        GameMoment? after = GameMoment.Parse(moment, out error);
+        return after is null ? null : (after, delay);
     }
+
+    private static bool IsWindowSize(Vector2 size) => size.X is >= 1f and <= MaxWindowSide && size.Y is >= 1f and <= MaxWindowSide;
 
     private static bool TryPoint(string x, string y, out Vector2 point)
     {
         bool ok = float.TryParse(x, NumberStyles.Float, CultureInfo.InvariantCulture, out float px)
             & float.TryParse(y, NumberStyles.Float, CultureInfo.InvariantCulture, out float py);
         point = new Vector2(px, py);
-        return ok;
+        return ok && float.IsFinite(px) && float.IsFinite(py);
     }
 
     internal enum StepKind
@@ -136,5 +165,8 @@ internal sealed class ScriptedInput
         Window,
     }
 
-    internal sealed record Step(float Time, StepKind Kind, Vector2 Point, UIType? Screen);
+    internal sealed record Step(GameMoment After, float Delay, StepKind Kind, Vector2 Point, UIType? Screen)
+    {
+        public bool IsDue(double now) => After.HasCome && now - After.HeardAt >= Delay;
+    }
 }

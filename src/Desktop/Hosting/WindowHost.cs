@@ -11,12 +11,14 @@ namespace VoxelSiege.Desktop.Hosting;
 
 /// <summary>
 /// The game in a Raylib window: portrait, resizable, the picture taking the window's shape (bars only outside the
-/// portrait shapes the screens fit themselves to), its size, place and fullscreen state kept between runs, input polled into the
-/// engine, then one engine frame, then drawing (3D scene, UI, overlays). Escape belongs to the game (its back
-/// key); closing the window quits. While the ad stand-in shows a card the game is paused as behind a real ad:
-/// no engine frame runs and the game hears no input; the last game picture is drawn under the card.
+/// portrait shapes the screens fit themselves to), its size, place and fullscreen state kept between runs. A frame
+/// reads as its phases: the window and its input, the game's frame, baking the interface's pictures, drawing (3D
+/// scene, then interface), the overlay, presenting; each but presenting is under the engine's fault policy. Escape
+/// belongs to the game (its back key); closing the window quits. While the ad stand-in shows a card the game is
+/// paused as behind a real ad: no engine frame runs and the game hears no input; the last game picture is drawn
+/// under the card.
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -25,6 +27,63 @@ internal static class WindowHost
     /// <summary>The bars beside or above the picture: the darkest tone of the game's sea.</summary>
     private static readonly Color _barColor = new(6, 22, 38, 255);
 
+    private readonly HostOptions _options;
+    private readonly Engine _engine;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudioBackend? _audio;
+    private readonly AdStandIn _ads;
+    private readonly AdOverlay _overlay;
+    private readonly WindowPlacement _window;
+    private readonly ScriptedInput? _script;
+    private readonly ScreenshotMoment? _moment;
+    private readonly FrameStats? _stats;
+    private readonly FrameTimeline? _timeline;
+
+    // The phases as delegates made once, so a frame hands them to the fault policy without allocating.
+    private readonly Action _readWindow;
+    private readonly Action _runGame;
+    private readonly Action _bake;
+    private readonly Action _draw;
+    private readonly Action _drawOverlay;
+
+    private Rectangle _viewport;
+    private int _windowWidth;
+    private int _windowHeight;
+
+    // The window's own clock: it runs on while a card pauses the game, so a screenshot can be timed into the card.
+    private double _hostTime;
+    private bool _focused;
+    private bool _shotThisFrame;
+    private int _frame;
+
+    private WindowHost(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, AdStandIn ads, WindowPlacement window)
+    {
+        _options = options;
+        _engine = engine;
+        _scene = scene;
+        _ui = ui;
+        _audio = audio;
+        _ads = ads;
+        _window = window;
+        _overlay = new AdOverlay(ads);
+        _stats = options.FrameStats ? new FrameStats() : null;
+        _timeline = options.FrameLog is { } log ? new FrameTimeline(log) : null;
+        _focused = Raylib.IsWindowFocused();
+        if (options.ScreenshotOn is { } moment)
+        {
+            _moment = new ScreenshotMoment(engine, moment, options.ScreenshotDelay, () => _hostTime);
+        }
+
+        _script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input, Raylib.SetWindowSize) : null;
+        _readWindow = ReadWindow;
+        _runGame = RunGame;
+        _bake = Bake;
+        _draw = Draw;
+        _drawOverlay = DrawOverlay;
+    }
+
+    /// <summary>Opens the window, runs the game in it until it ends, and closes it; the exit code of the run.</summary>
     public static int Run(HostOptions options, string dataDirectory, Func<int, int, Engine> boot, AdStandIn ads)
     {
         if (DisplayProbe.Check(Environment.GetEnvironmentVariable) is { } noDisplay)
@@ -39,7 +98,7 @@ internal static class WindowHost
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibraryLog.Attach();
         Raylib.SetConfigFlags(flags);
         WindowSettings settings = WindowSettings.Load(dataDirectory);
         if (options.WindowSize is { } asked)
@@ -47,10 +106,11 @@ internal static class WindowHost
             settings = settings with { Width = Math.Max(1, asked.Width), Height = Math.Max(1, asked.Height), Fullscreen = false };
         }
 
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        WindowLibraryLog.OpenWindow(settings.Width, settings.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: no display found: the window could not be opened; run with --headless or under xvfb-run");
+            string cause = WindowLibraryLog.LastError is { } error ? ": " + error : "";
+            Console.Error.WriteLine($"error: no display found: the window could not be opened{cause}; run with --headless or under xvfb-run");
             return ExitCodes.NoDisplay;
         }
 
@@ -58,7 +118,7 @@ internal static class WindowHost
         try
         {
             window.Restore();
-            return Loop(options, boot, ads, window);
+            return Open(options, boot, ads, window);
         }
         finally
         {
@@ -67,13 +127,14 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads, WindowPlacement window)
+    private static int Open(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads, WindowPlacement window)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.WindowSize is null)
         {
             Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         }
+
         Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
 
         Rectangle viewport = AdCardLayout.Picture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ads.IsBannerShown);
@@ -85,7 +146,7 @@ internal static class WindowHost
         var ui = new UiRenderer(fontPath: options.Font);
         try
         {
-            return Frames(options, engine, scene, ui, audio, ads, window);
+            return new WindowHost(options, engine, scene, ui, audio, ads, window).Loop();
         }
         finally
         {
@@ -93,134 +154,156 @@ internal static class WindowHost
         }
     }
 
-    private static int Frames(HostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, AdStandIn ads, WindowPlacement window)
+    private int Loop()
     {
-        Rectangle viewport;
-        var overlay = new AdOverlay(ads);
-
-        // The window's own clock: it runs on while a card pauses the game, so a screenshot can be timed into the card.
-        float hostTime = 0f;
-        var stats = options.FrameStats ? new FrameStats() : null;
-        FrameTimeline? timeline = options.FrameLog is { } log ? new FrameTimeline(log) : null;
-        bool focused = Raylib.IsWindowFocused();
-        int frame = 0;
-        var moment = options.ScreenshotOn is { } eventName ? new ScreenshotMoment(engine, eventName, options.ScreenshotDelay, () => hostTime) : null;
         bool saved = false;
-        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input, Raylib.SetWindowSize) : null;
-
         while (true)
         {
             if (Raylib.WindowShouldClose())
             {
-                engine.Quit();
+                _engine.Quit();
                 break;
             }
 
-            stats?.BeginFrame();
-            timeline?.BeginFrame();
-            if (InputPoller.FullscreenToggleRequested())
-            {
-                window.ToggleFullscreen();
-            }
+            _stats?.BeginFrame();
+            _timeline?.BeginFrame();
+            Phase(_readWindow, "reading the window and its input");
+            Phase(_runGame, "the game's frame");
+            _stats?.EndUpdate();
+            _timeline?.EndUpdate();
 
-            window.Track();
-
-            int windowWidth = Raylib.GetScreenWidth();
-            int windowHeight = Raylib.GetScreenHeight();
-            viewport = AdCardLayout.Picture(windowWidth, windowHeight, ads.IsBannerShown);
-            engine.Screen.Resize((int)viewport.Width, (int)viewport.Height);
-
-            float frameTime = Math.Min(Raylib.GetFrameTime(), GameTime.MaxDeltaTime);
-            hostTime += frameTime;
-            if (ads.IsShowing)
-            {
-                overlay.HandleInput(AdCardLayout.CardFrame(viewport));
-                ads.Tick(frameTime);
-            }
-            else
-            {
-                engine.Input.BeginFrame();
-                InputPoller.Poll(engine.Input, viewport);
-                script?.Apply();
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    engine.SetFocus(focused);
-                }
-
-                engine.Frame(Raylib.GetFrameTime());
-                audio?.Tick();
-            }
-
-            stats?.EndUpdate();
-            timeline?.EndUpdate();
-
-            var renderScale = new Vector2(
-                Raylib.GetRenderWidth() / (float)Math.Max(1, windowWidth),
-                Raylib.GetRenderHeight() / (float)Math.Max(1, windowHeight));
-            if (ui.HasPicturesToBake)
-            {
-                ui.BakeDeferred(engine, PlayPhase.Of() == PlayPhase.Loading);
-            }
+            _shotThisFrame = _options.Screenshot is not null && (_moment?.IsDue() ?? IsLastFrame());
+            Phase(_bake, "baking the interface's pictures");
             Raylib.BeginDrawing();
             Raylib.ClearBackground(_barColor);
-            try
-            {
-                scene.Draw(engine, viewport, renderScale);
-                ui.Draw(engine, viewport);
-            }
-            catch (Exception ex)
-            {
-                // Under the engine's fault policy like the frame itself: logged once, and the window stays open.
-                engine.Faults.Contain(scene, "drawing", "the renderer", ex, canSwitchOff: false);
-            }
-
-            // Overlay pass: the ad stand-in's banner and card, above the interface.
-            overlay.Draw(ui, AdCardLayout.CardFrame(viewport), windowWidth, windowHeight);
+            Phase(_draw, "drawing");
+            Phase(_drawOverlay, "the overlay");
             Raylib.EndDrawing();
-            stats?.EndFrame();
-            timeline?.EndFrame(PlayPhase.Of());
-            frame++;
+            _stats?.EndFrame();
+            _timeline?.EndFrame(PlayPhases.Of());
+            _frame++;
 
-            if (moment is { IsDue: true } && options.Screenshot is not null)
+            if (_shotThisFrame && _moment is not null)
             {
-                SaveScreenshot(options.Screenshot);
+                SaveScreenshot(_options.Screenshot!);
                 saved = true;
-                engine.Quit();
+                _engine.Quit();
                 break;
             }
 
-            if (engine.QuitRequested)
+            if (_engine.QuitRequested)
             {
                 break;
             }
 
-            if (options.Frames is int limit && frame >= limit)
+            if (IsPastLastFrame())
             {
-                engine.Quit();
+                _engine.Quit();
                 break;
             }
         }
 
-        if (options.Screenshot is not null && !saved)
+        if (_options.Screenshot is { } path && !saved)
         {
-            if (moment is not null)
+            if (_moment is not null)
             {
-                Log.Warning($"\"{options.ScreenshotOn}\" did not happen in time; the last frame is saved instead");
+                Log.Warning($"\"{_moment.Text}\" did not happen in time; the last frame is saved instead");
             }
 
-            SaveScreenshot(options.Screenshot);
+            SaveScreenshot(path);
         }
 
-        if (stats is not null)
+        if (_stats is not null)
         {
-            Console.WriteLine(stats.Report());
+            Console.WriteLine(_stats.Report());
         }
 
-        timeline?.Write();
-        return 0;
+        _timeline?.Write();
+        return ExitCodes.Ok;
     }
+
+    private bool IsLastFrame() => _options.Frames is int limit && _frame + 1 >= limit;
+
+    private bool IsPastLastFrame() => _options.Frames is int limit && _frame >= limit;
+
+    /// <summary>One phase of the frame under the fault policy: a fault is logged once and the window stays open.</summary>
+    private void Phase(Action phase, string name)
+    {
+        try
+        {
+            phase();
+        }
+        catch (Exception ex)
+        {
+            _engine.Faults.Contain(phase, name, "the window host", ex, canSwitchOff: false);
+        }
+    }
+
+    /// <summary>The fullscreen keys, the window's size and place, and the picture's place in the window.</summary>
+    private void ReadWindow()
+    {
+        if (InputPoller.FullscreenToggleRequested())
+        {
+            _window.ToggleFullscreen();
+        }
+
+        _window.Track();
+        _windowWidth = Raylib.GetScreenWidth();
+        _windowHeight = Raylib.GetScreenHeight();
+        _viewport = AdCardLayout.Picture(_windowWidth, _windowHeight, _ads.IsBannerShown);
+        _engine.Screen.Resize((int)_viewport.Width, (int)_viewport.Height);
+    }
+
+    /// <summary>The game's input and frame, or, while an ad card shows, the card's input and time instead.</summary>
+    private void RunGame()
+    {
+        float frameTime = Raylib.GetFrameTime();
+        _hostTime += Math.Min(frameTime, GameTime.MaxDeltaTime);
+        if (_ads.IsShowing)
+        {
+            _overlay.HandleInput(AdCardLayout.CardFrame(_viewport));
+            _ads.Tick(Math.Min(frameTime, GameTime.MaxDeltaTime));
+            return;
+        }
+
+        _engine.Input.BeginFrame();
+        InputPoller.Poll(_engine.Input, _viewport);
+        _script?.Apply();
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _engine.SetFocus(focused);
+        }
+
+        _engine.Frame(frameTime);
+        _audio?.Tick();
+    }
+
+    /// <summary>The interface's pictures a few a frame; every one still waiting before a frame that is saved as a screenshot.</summary>
+    private void Bake()
+    {
+        if (_shotThisFrame)
+        {
+            _ui.BakeAllDeferred();
+        }
+        else if (_ui.HasPicturesToBake)
+        {
+            _ui.BakeDeferred(_engine, PlayPhases.Of() == PlayPhase.Loading);
+        }
+    }
+
+    private void Draw()
+    {
+        var renderScale = new Vector2(
+            Raylib.GetRenderWidth() / (float)Math.Max(1, _windowWidth),
+            Raylib.GetRenderHeight() / (float)Math.Max(1, _windowHeight));
+        _scene.Draw(_engine, _viewport, renderScale);
+        _ui.Draw(_engine, _viewport);
+    }
+
+    /// <summary>The ad stand-in's banner and card, above the interface.</summary>
+    private void DrawOverlay() => _overlay.Draw(_ui, AdCardLayout.CardFrame(_viewport), _windowWidth, _windowHeight);
 
     /// <summary>Saves what the last frame showed; must run after EndDrawing of that frame.</summary>
     private static void SaveScreenshot(string path)

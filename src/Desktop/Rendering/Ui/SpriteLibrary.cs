@@ -96,6 +96,27 @@ internal sealed class SpriteLibrary
     /// <summary>Whether big pictures no early screen shows still wait to be baked.</summary>
     public bool HasLate => _late.Count > 0;
 
+    /// <summary>Whether a screen asked to draw a big picture that waits to be baked; it is baked before the next frame.</summary>
+    public bool LateWanted { get; private set; }
+
+    /// <summary>
+    /// Whether <paramref name="name"/> is a big picture still waiting to be baked; asking marks it wanted, so it is
+    /// baked before the next frame instead of when its turn comes.
+    /// </summary>
+    public bool WaitsToBeBaked(string name)
+    {
+        foreach (Job job in _late)
+        {
+            if (job.Name == name)
+            {
+                LateWanted = true;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Bakes the next picture the first screens need; call outside drawing, since baking draws into a texture of its own.</summary>
     public void BakeNext()
     {
@@ -112,6 +133,8 @@ internal sealed class SpriteLibrary
         {
             Bake(job);
         }
+
+        LateWanted &= _late.Count > 0;
     }
 
     /// <summary>Bakes every picture still waiting, early ones first (the atlas must then be built).</summary>

@@ -135,6 +135,11 @@ public sealed partial class UiRenderer
         {
             (u0, v0, u1, v1) = (art.U0, art.V0, art.U1, art.V1);
         }
+        else if (_sprites.WaitsToBeBaked(name))
+        {
+            // Asked for before its turn to be baked: it is baked before the next frame and shows from then on.
+            return;
+        }
         else
         {
             if (name != "White" && _warnedSprites.Add(name))

@@ -69,6 +69,14 @@ public sealed partial class UiRenderer
                 BuildAtlas(final: true);
             }
         }
+        else if (_sprites.LateWanted)
+        {
+            // A screen already wants one of the big pictures: all of them now, rather than a frame without it.
+            while (_sprites.HasLate)
+            {
+                _sprites.BakeNextLate();
+            }
+        }
         else if (screens)
         {
             // The big pictures wait for the loading screen's bar, whose second hides them, or for any later screen.

@@ -1,0 +1,62 @@
+namespace VoxelSiege.Window.Tests;
+
+/// <summary>The executable without a window: its help, its one line without a display, and a headless run.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        GameProcess.Result run = GameProcess.Run(new[] { "--help" }, GameWindow.Timeout, withoutDisplay: true);
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (string option in new[] { "--data-dir", "--content-dir", "--level", "--play", "--seed", "--mute", "--headless", "--themes", "--frames", "--screenshot", "--screenshot-on", "--frame-stats", "--ads" })
+        {
+            Assert.Contains(option, run.Output, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
+    {
+        using var data = new TempFolder();
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--frames", "10" }, GameWindow.Timeout, withoutDisplay: true);
+
+        Assert.Equal(6, run.ExitCode);
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("error: no display found:", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Output + run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--screenshot-on", "open:NoSuchScreen")]
+    [InlineData("--screenshot-on", "two words")]
+    [InlineData("--input", "tap:1:2@open:NoSuchScreen+1")]
+    [InlineData("--input", "tap:1:2@Messenger_ShowCoor+soon")]
+    [InlineData("--input", "open:-1@1")]
+    [InlineData("--input", "window:99999:99999@1")]
+    public void AMomentOrStepThatCannotBeReadIsOneLineAndExitCodeTwo(string option, string value)
+    {
+        using var data = new TempFolder();
+        // A screenshot needs a window: without a display, a moment read well would end in the display's code 6.
+        var args = new List<string> { "--data-dir", data.Path, "--frames", "5", "--mute", option, value };
+        args.AddRange(option == "--screenshot-on" ? new[] { "--screenshot", Path.Combine(data.Path, "shot.png") } : new[] { "--headless" });
+
+        GameProcess.Result run = GameProcess.Run(args, GameWindow.Timeout, withoutDisplay: true);
+
+        Assert.Equal(2, run.ExitCode);
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Output + run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HeadlessRunsTheGameWithoutADisplay()
+    {
+        using var data = new TempFolder();
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data.Path, "--headless", "--frames", "240" }, GameWindow.Timeout, withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.Contains("scene \"Preload\" loaded", File.ReadAllText(Path.Combine(data.Path, "voxelsiege.log")), StringComparison.Ordinal);
+    }
+}
