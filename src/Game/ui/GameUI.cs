@@ -77,6 +77,9 @@ public sealed class GameUI : BaseUI
 
     private Sequence? tipSequence;
 
+    /// <summary>The video that skips the level; the level controller hears its reward.</summary>
+    private readonly RewardVideoRequest skipVideo = new(RewardVideoAdType.Skip);
+
     public override void Open()
     {
         base.Open();
@@ -263,19 +266,10 @@ public sealed class GameUI : BaseUI
     /// </summary>
     public void ClickSkip()
     {
-        AdsController ads = AdsController.Instance;
-        if (ads.IsPlayingRewardVideo)
+        if (!skipVideo.IsAsked)
         {
-            return;
+            RewardVideoOffer.TryStart(skipVideo);
         }
-
-        if (Platform.IsVideoAdsReady())
-        {
-            ads.ShowRewardVideoAd(RewardVideoAdType.Skip);
-            return;
-        }
-
-        UIManager.Instance.OpenUI(UIType.NoAdsUI);
     }
 
     public void ClickFreeSkip()

@@ -169,7 +169,7 @@ public sealed class SuccessUITests
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 7);
-        Assert.True(game.RunUntil(() => success.getCatapultBtn!.LocalScale.X > 0.9f, 5f));
+        Assert.True(game.RunUntil(() => success.newCatapultBtnTw is { IsActive: true }, 5f), "the offer is up: its button pulses");
 
         game.Host.PressKey(Key.X);
         Assert.True(game.RunUntil(() => success.claimBtn!.LocalScale.X > 0.99f, 2f));
