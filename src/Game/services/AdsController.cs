@@ -200,7 +200,8 @@ public sealed class AdsController : MSingleton<AdsController>
 
     protected override void Update()
     {
-        // Developer shortcuts on the desktop: a reward without watching anything.
+        // Developer shortcuts on the desktop: a reward without watching anything. No video's result is being
+        // broadcast, so the request of the screen that listens takes it (see RewardVideoRequest.Pay).
         if (Engine.Input.IsKeyReleased(Key.Z))
         {
             Messenger.Broadcast(ConstantVar.Messenger_SkinUI_Diamond);

@@ -142,7 +142,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Without_a_video_the_offer_says_so_and_a_stray_reward_grants_nothing()
+    public void Without_a_video_the_offer_says_so_and_another_screens_reward_grants_nothing()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 7);
@@ -153,8 +153,10 @@ public sealed class SuccessUITests
         Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI), "the no-video notice opens");
         Assert.DoesNotContain(game.Native.Analytics, a => a.Event == "Car" && a.Value == "show");
 
-        // A video watched for another screen's reward does not hand out the catapult.
+        // The catapult's video never answers; one watched later for another screen's reward does not hand out the catapult.
         game.Native.Answers["internalIsVideoAdsReady"] = true;
+        success.ClickGetCatapult();
+        Assert.True(game.RunUntil(() => !success.isPlayAnima, SuccessUI.VideoSkipTimeout + 1f));
         AdsController.Instance.ShowRewardVideoAd(RewardVideoAdType.RewardBox);
         game.Native.CallBack("VideoAdsClosedCallBack");
         game.Host.Step();
