@@ -54,7 +54,7 @@ public sealed class RewardVideoRequest
         return true;
     }
 
-    /// <summary>Nothing asked any more: a screen that opens afresh, or gives up on its offer, calls this.</summary>
+    /// <summary>Nothing asked any more: a screen that opens afresh calls this, or one whose video may be watched again once paid.</summary>
     public void Reset() => State = RewardVideoState.Idle;
 
     /// <summary>The ads controller showed the video.</summary>

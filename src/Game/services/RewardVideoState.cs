@@ -3,7 +3,7 @@ namespace VoxelSiege.Game.services;
 /// <summary>Where one screen's ask for a rewarded video stands.</summary>
 public enum RewardVideoState
 {
-    /// <summary>Nothing asked, or the screen gave up on what it asked.</summary>
+    /// <summary>Nothing asked since the screen opened.</summary>
     Idle,
 
     /// <summary>The video was asked for and no result has come: the screen holds its buttons.</summary>

@@ -262,7 +262,7 @@ public sealed class GameUI : BaseUI
 
     /// <summary>
     /// Skip by video: the level is skipped on "Messenger_SkipLevel" once the video was watched. With no video
-    /// ready the player is told so; a press while a video runs does nothing.
+    /// ready the player is told so; a press while its video runs does nothing.
     /// </summary>
     public void ClickSkip()
     {

@@ -65,7 +65,7 @@ public sealed partial class SuccessUI
     /// <summary>"Messenger_FinishRewardAd": the video was watched, so the claim button replaces the offer.</summary>
     public void FinishRewardAd()
     {
-        // Only the video this screen asked for wins the catapult; a reward meant for another screen does not.
+        // Only while the catapult is offered, and never for a video another screen asked for (see RewardVideoRequest.Pay).
         if (!isCatapultOffered || !catapultVideo.Pay(AdsController.Instance))
         {
             return;
