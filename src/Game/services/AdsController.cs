@@ -43,14 +43,20 @@ public sealed class AdsController : MSingleton<AdsController>
 
     public RewardVideoAdType currVideoAdType;
 
-    /// <summary>A video was asked for and its finish or skip has not come yet.</summary>
-    private bool isWaitingVideoResult;
+    /// <summary>The request whose video is on screen: asked for, and its finish or skip has not come yet.</summary>
+    private RewardVideoRequest? shownRequest;
 
     /// <summary>Whether the last request really showed an interstitial.</summary>
     public bool IsShowInterstitial => isShowInterstitial;
 
     /// <summary>A rewarded video is on screen: its finish or skip has not come back yet.</summary>
-    public bool IsPlayingRewardVideo => isWaitingVideoResult;
+    public bool IsPlayingRewardVideo => shownRequest is not null;
+
+    /// <summary>
+    /// The request whose video result is being broadcast right now; null at any other time, and while a reward is
+    /// handed out with no video behind it (the developer keys).
+    /// </summary>
+    public RewardVideoRequest? ResultOf { get; private set; }
 
     public void ShowBanner()
     {
@@ -98,34 +104,42 @@ public sealed class AdsController : MSingleton<AdsController>
         Invoke(nameof(CloseFullScreenAd), InterstitialHoldTime);
     }
 
-    public void ShowRewardVideoAd(RewardVideoAdType type)
+    /// <summary>A video for <paramref name="type"/> that no screen waits on.</summary>
+    public void ShowRewardVideoAd(RewardVideoAdType type) => ShowRewardVideoAd(new RewardVideoRequest(type));
+
+    /// <summary>Shows the video <paramref name="request"/> asks for; false when none is ready.</summary>
+    public bool ShowRewardVideoAd(RewardVideoRequest request)
     {
         if (!Platform.IsVideoAdsReady())
         {
-            return;
+            return false;
         }
 
         FlurryManager.RecordAds(FlurryManager.Ads.video_show);
         Platform.ShowVideoAds();
         lastShowVideoAdsTime = Time.Time;
-        currVideoAdType = type;
-        isWaitingVideoResult = true;
+        currVideoAdType = request.Purpose;
+        shownRequest = request;
+        request.Shown();
+        return true;
     }
 
     /// <summary>The video was watched to the end: its reward is given, once per video asked for.</summary>
     public void FinishRewardVideoAd()
     {
-        if (!TakeVideoResult("finished"))
+        if (TakeVideoResult("finished") is not { } request)
         {
             return;
         }
 
         FlurryManager.RecordAds(FlurryManager.Ads.video_finish);
-        string? reward = RewardEvent(currVideoAdType);
+        string? reward = RewardEvent(request.Purpose);
         if (reward is not null)
         {
-            Messenger.Broadcast(reward);
+            BroadcastResultOf(request, reward);
         }
+
+        request.Watched();
 
         if (restartTimes > 1)
         {
@@ -138,13 +152,14 @@ public sealed class AdsController : MSingleton<AdsController>
     /// <summary>The video was closed early: no reward, and the interstitial gap is left as it was.</summary>
     public void SkipRewardVideoAd()
     {
-        if (!TakeVideoResult("skipped"))
+        if (TakeVideoResult("skipped") is not { } request)
         {
             return;
         }
 
         FlurryManager.RecordAds(FlurryManager.Ads.video_skip);
-        Messenger.Broadcast(ConstantVar.Messenger_SkipRewardAd);
+        BroadcastResultOf(request, ConstantVar.Messenger_SkipRewardAd);
+        request.Closed();
     }
 
     public void RewardAdReady() => Messenger.Broadcast(ConstantVar.Messenger_RewardAdReady);
@@ -185,7 +200,8 @@ public sealed class AdsController : MSingleton<AdsController>
 
     protected override void Update()
     {
-        // Developer shortcuts on the desktop: a reward without watching anything.
+        // Developer shortcuts on the desktop: a reward without watching anything. No video's result is being
+        // broadcast, so the request of the screen that listens takes it (see RewardVideoRequest.Pay).
         if (Engine.Input.IsKeyReleased(Key.Z))
         {
             Messenger.Broadcast(ConstantVar.Messenger_SkinUI_Diamond);
@@ -198,18 +214,33 @@ public sealed class AdsController : MSingleton<AdsController>
     }
 
     /// <summary>
-    /// True once per video asked for. A native layer that reports a video twice, or one nobody asked for, would
-    /// otherwise hand out the reward again.
+    /// The request of the video on screen, once per video asked for. A native layer that reports a video twice,
+    /// or one nobody asked for, would otherwise hand out the reward again.
     /// </summary>
-    private bool TakeVideoResult(string what)
+    private RewardVideoRequest? TakeVideoResult(string what)
     {
-        if (!isWaitingVideoResult)
+        RewardVideoRequest? request = shownRequest;
+        if (request is null)
         {
             Log.Warning("a rewarded video " + what + " with none being shown; ignored");
-            return false;
+            return null;
         }
 
-        isWaitingVideoResult = false;
-        return true;
+        shownRequest = null;
+        return request;
+    }
+
+    /// <summary>Broadcasts a video's result so that only the screen whose request it is takes it.</summary>
+    private void BroadcastResultOf(RewardVideoRequest request, string name)
+    {
+        ResultOf = request;
+        try
+        {
+            Messenger.Broadcast(name);
+        }
+        finally
+        {
+            ResultOf = null;
+        }
     }
 }

@@ -63,11 +63,8 @@ public sealed class BonusBoxUI : BaseUI
 
     private readonly TextCache balanceText = new(n => n.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>A video was asked for and neither its reward nor its skip has come.</summary>
-    private bool isVideoAsked;
-
-    /// <summary>The video was watched: the box opens and its prize is decided.</summary>
-    private bool isOpened;
+    /// <summary>The free gift's video; once it is paid the box is open and its prize decided.</summary>
+    private readonly RewardVideoRequest video = new(RewardVideoAdType.RewardBox);
 
     private readonly DiamondPayoutFlight payout = new();
     private bool isLeaving;
@@ -76,14 +73,13 @@ public sealed class BonusBoxUI : BaseUI
     {
         base.Open();
         SetShown(true);
-        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAdEvent);
+        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAd);
         OpenListeners.Add(ConstantVar.Messenger_FinishRewardAd, FinishRewardAd);
         OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
         OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
 
         isPlayAnima = false;
-        isVideoAsked = false;
-        isOpened = false;
+        video.Reset();
         payout.Stop();
         isLeaving = false;
         boxAnimation?.Play(GiftBoxAnimation.IdleClip);
@@ -132,21 +128,28 @@ public sealed class BonusBoxUI : BaseUI
     /// <summary>The free gift: a video, after which the box opens.</summary>
     public void ClickGetGift()
     {
-        if (isPlayAnima || isOpened || !RewardVideoOffer.TryShow(RewardVideoAdType.RewardBox))
+        if (isPlayAnima || video.IsPaid || !RewardVideoOffer.TryStart(video))
         {
             return;
         }
 
         isPlayAnima = true;
-        isVideoAsked = true;
         FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_show);
         CancelInvoke(nameof(SkipRewardAd));
         Invoke(nameof(SkipRewardAd), SkipRewardAdDelay);
     }
 
-    /// <summary>The video did not pay (yet): the box stays closed and both buttons work again.</summary>
+    /// <summary>
+    /// The video was closed early or did not answer in time: the box stays closed and both buttons work again.
+    /// A late reward of the same video still opens the box.
+    /// </summary>
     public void SkipRewardAd()
     {
+        if (!video.Skip(AdsController.Instance))
+        {
+            return;
+        }
+
         CancelInvoke(nameof(SkipRewardAd));
         isPlayAnima = false;
         FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_skip);
@@ -155,13 +158,11 @@ public sealed class BonusBoxUI : BaseUI
     /// <summary>The video was watched: the box opens once, however often or late the reward is reported.</summary>
     public void FinishRewardAd()
     {
-        if (!isVideoAsked || isOpened || isLeaving)
+        if (isLeaving || !video.Pay(AdsController.Instance))
         {
             return;
         }
 
-        isVideoAsked = false;
-        isOpened = true;
         CancelInvoke(nameof(SkipRewardAd));
         FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_finish);
         isPlayAnima = false;
@@ -206,7 +207,7 @@ public sealed class BonusBoxUI : BaseUI
     /// <summary>Takes the prize: a ball is unlocked and put in use, diamonds are paid at once and fly to the counter.</summary>
     public void ClickClaim()
     {
-        if (isPlayAnima || !isOpened)
+        if (isPlayAnima || !video.IsPaid)
         {
             return;
         }
@@ -247,7 +248,7 @@ public sealed class BonusBoxUI : BaseUI
     /// <summary>Leaves the box closed.</summary>
     public void ClickNoThanks()
     {
-        if (isPlayAnima || isOpened)
+        if (isPlayAnima || video.IsPaid)
         {
             return;
         }
@@ -309,21 +310,6 @@ public sealed class BonusBoxUI : BaseUI
         rewardBallID = prize.BallID;
         string number = prize.IsBall ? "Ball_" + prize.BallID.ToString(CultureInfo.InvariantCulture) : "Diamond_" + prize.DiamondCount.ToString(CultureInfo.InvariantCulture);
         FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_number, number);
-    }
-
-    /// <summary>The skip event of a video this box asked for; the timer may have freed the buttons already.</summary>
-    private void SkipRewardAdEvent()
-    {
-        if (!isVideoAsked)
-        {
-            return;
-        }
-
-        isVideoAsked = false;
-        if (IsInvoking(nameof(SkipRewardAd)))
-        {
-            SkipRewardAd();
-        }
     }
 
     private void ShowBalance(int balance)

@@ -62,8 +62,8 @@ public sealed class BonusLevelUI : BaseUI
 
     private readonly TextCache countText = new(n => n.ToString(CultureInfo.InvariantCulture));
 
-    private bool isVideoAsked;
-    private bool isTripled;
+    /// <summary>The video for three times the prize; once it is paid the prize is tripled.</summary>
+    private readonly RewardVideoRequest video = new(RewardVideoAdType.NonusLevel);
 
     /// <summary>The prize was paid, by the claim or "no thanks"; nothing can change it any more.</summary>
     private bool isPaid;
@@ -81,13 +81,12 @@ public sealed class BonusLevelUI : BaseUI
         ShowBalance(DiamondManager.Instance.GetDiamondCount);
         diamond = PrizeFor(LevelController.Instance.DestroyCount);
         ShowPrize();
-        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardADEvent);
+        OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAD);
         OpenListeners.Add(ConstantVar.Messenger_FinishRewardAd, FinishRewardAD);
         OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish_Part, DiamondAnimaFinishPart);
         OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish, DiamondAnimaFinish);
         isPlayAnima = false;
-        isVideoAsked = false;
-        isTripled = false;
+        video.Reset();
         isPaid = false;
         payout.Stop();
         isLeaving = false;
@@ -151,27 +150,31 @@ public sealed class BonusLevelUI : BaseUI
     /// <summary>A video for three times the prize.</summary>
     public void ClickAD()
     {
-        if (isPlayAnima || isTripled || isPaid)
+        if (isPlayAnima || video.IsPaid || isPaid)
         {
             return;
         }
 
         isPlayAnima = true;
-        if (!RewardVideoOffer.TryShow(RewardVideoAdType.NonusLevel))
+        if (!RewardVideoOffer.TryStart(video))
         {
             isPlayAnima = false;
             return;
         }
 
-        isVideoAsked = true;
         FlurryManager.RecordBonus(FlurryManager.Bonus.Bonusvideo_show);
         CancelInvoke(nameof(SkipRewardAD));
         Invoke(nameof(SkipRewardAD), SkipRewardAdDelay);
     }
 
-    /// <summary>The video did not pay (yet): the buttons work again.</summary>
+    /// <summary>The video was closed early or did not answer in time: the buttons work again; a late reward still triples.</summary>
     public void SkipRewardAD()
     {
+        if (!video.Skip(AdsController.Instance))
+        {
+            return;
+        }
+
         CancelInvoke(nameof(SkipRewardAD));
         isPlayAnima = false;
         FlurryManager.RecordBonus(FlurryManager.Bonus.Bonusvideo_skip);
@@ -180,13 +183,11 @@ public sealed class BonusLevelUI : BaseUI
     /// <summary>The video was watched: the prize triples once, however often or late the reward is reported.</summary>
     public void FinishRewardAD()
     {
-        if (!isVideoAsked || isTripled || isPaid)
+        if (isPaid || !video.Pay(AdsController.Instance))
         {
             return;
         }
 
-        isVideoAsked = false;
-        isTripled = true;
         CancelInvoke(nameof(SkipRewardAD));
         FlurryManager.RecordBonus(FlurryManager.Bonus.Bonusvideo_finish);
         isPlayAnima = false;
@@ -219,7 +220,7 @@ public sealed class BonusLevelUI : BaseUI
     /// <summary>Takes the tripled prize.</summary>
     public void ClickClaim()
     {
-        if (isPlayAnima || !isTripled || isPaid)
+        if (isPlayAnima || !video.IsPaid || isPaid)
         {
             return;
         }
@@ -303,21 +304,6 @@ public sealed class BonusLevelUI : BaseUI
 
         Invoke(nameof(DiamondAnimaFinish), FlightTimeout);
         DiamondManager.Instance.EarnDiamond(diamond);
-    }
-
-    /// <summary>The skip event of a video this screen asked for; the timer may have freed the buttons already.</summary>
-    private void SkipRewardADEvent()
-    {
-        if (!isVideoAsked)
-        {
-            return;
-        }
-
-        isVideoAsked = false;
-        if (IsInvoking(nameof(SkipRewardAD)))
-        {
-            SkipRewardAD();
-        }
     }
 
     private void ShrinkPrize()

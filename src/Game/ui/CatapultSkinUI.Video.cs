@@ -18,6 +18,12 @@ public sealed partial class CatapultSkinUI
 
     private readonly DiamondPayoutFlight payout = new();
 
+    /// <summary>The video for 100 diamonds.</summary>
+    private readonly RewardVideoRequest diamondVideo = new(RewardVideoAdType.SkinUI_Diamond);
+
+    /// <summary>A video was asked for and has not answered: the shop's buttons wait for it.</summary>
+    public bool isShowVideoAd => diamondVideo.IsAsked;
+
     /// <summary>
     /// The price, and which button invites: the buy button (unmasked, lit and pulsing) while the balance pays for a
     /// locked ball, otherwise the video button.
@@ -73,12 +79,11 @@ public sealed partial class CatapultSkinUI
             return;
         }
 
-        if (!RewardVideoOffer.TryShow(RewardVideoAdType.SkinUI_Diamond))
+        if (!RewardVideoOffer.TryStart(diamondVideo))
         {
             return;
         }
 
-        isShowVideoAd = true;
         CancelInvoke(nameof(SkipVideoAd));
         Invoke(nameof(SkipVideoAd), SkipVideoDelay, SkipVideoAd);
         FlurryManager.RecordStore(FlurryManager.Store.Storevideo_show);
@@ -87,8 +92,14 @@ public sealed partial class CatapultSkinUI
     /// <summary>"Messenger_SkinUI_Diamond": the video was watched; 100 diamonds, even when it came after the wait ran out.</summary>
     public void FinishVideoAd()
     {
+        if (!diamondVideo.Pay(AdsController.Instance))
+        {
+            return;
+        }
+
+        // The video can be watched again at once, so each reward pays its hundred.
+        diamondVideo.Reset();
         CancelInvoke(nameof(SkipVideoAd));
-        isShowVideoAd = false;
         DiamondManager.Instance.EarnDiamond(VideoDiamonds);
         FlurryManager.RecordStore(FlurryManager.Store.Storevideo_finish);
         if (getDiamondTip is null)
@@ -107,11 +118,15 @@ public sealed partial class CatapultSkinUI
         });
     }
 
-    /// <summary>The video was skipped, or did not answer within 3 seconds: the buttons work again.</summary>
+    /// <summary>The video was skipped, or did not answer within 3 seconds: the buttons work again, and the skip is recorded once.</summary>
     public void SkipVideoAd()
     {
+        if (!diamondVideo.Skip(AdsController.Instance))
+        {
+            return;
+        }
+
         CancelInvoke(nameof(SkipVideoAd));
-        isShowVideoAd = false;
         FlurryManager.RecordStore(FlurryManager.Store.Storevideo_skip);
     }
 

@@ -40,7 +40,6 @@ public sealed partial class CatapultSkinUI : BaseUI
     public SkinScrollView? skinScrollView;
 
     public bool isPlayRandomAnima;
-    public bool isShowVideoAd;
     public bool isCanUnlock;
     public readonly List<int> currRandomIdList = new();
 
@@ -101,7 +100,7 @@ public sealed partial class CatapultSkinUI : BaseUI
         OpenListeners.Add(ConstantVar.Messenger_DiamondAnimaFinish, FinishDiamondAnima);
 
         isPlayRandomAnima = false;
-        isShowVideoAd = false;
+        diamondVideo.Reset();
         ShowBalance(DiamondManager.Instance.GetDiamondCount);
         UpdateCostDiamondCount();
         if (getDiamondTip is not null)

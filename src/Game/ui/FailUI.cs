@@ -33,8 +33,11 @@ public sealed class FailUI : BaseUI
 
     public Node? diamondObj;
 
-    /// <summary>A revive video or the restart is under way: the buttons wait for it.</summary>
-    private bool isBusy;
+    /// <summary>The restart is under way: the buttons wait for it.</summary>
+    private bool isRestarting;
+
+    /// <summary>The video that revives; while it is asked for the buttons wait for it.</summary>
+    private readonly RewardVideoRequest reviveVideo = new(RewardVideoAdType.Revive);
 
     private Tween? reviveBtnPop;
 
@@ -44,7 +47,8 @@ public sealed class FailUI : BaseUI
     {
         base.Open();
         SetShown(true);
-        isBusy = false;
+        isRestarting = false;
+        reviveVideo.Reset();
         tittle?.SetActive(false);
         RestartBtn?.SetActive(false);
         testReviveBtn?.SetActive(false);
@@ -71,7 +75,7 @@ public sealed class FailUI : BaseUI
         SetShown(false);
         CancelInvoke(nameof(ShowNextLevelBtn));
         reviveBtnPop?.Kill();
-        isBusy = false;
+        isRestarting = false;
         OpenListeners.Clear();
     }
 
@@ -101,7 +105,7 @@ public sealed class FailUI : BaseUI
     /// <summary>Two more balls at no cost; the screen manager closes this screen and the aim resumes.</summary>
     public void ClickFreeReviveBtn()
     {
-        if (!isBusy)
+        if (!IsBusy)
         {
             Messenger.Broadcast(ConstantVar.Messenger_Revive);
         }
@@ -110,21 +114,21 @@ public sealed class FailUI : BaseUI
     /// <summary>Two more balls for a video watched to its end; the ads controller then broadcasts the revive.</summary>
     public void ClickReviveBtn()
     {
-        if (!isBusy && RewardVideoOffer.TryShow(RewardVideoAdType.Revive))
+        if (!IsBusy)
         {
-            isBusy = true;
+            RewardVideoOffer.TryStart(reviveVideo);
         }
     }
 
     /// <summary>Back to the map through the curtain, with its interstitial offer.</summary>
     public void ClickRestart()
     {
-        if (isBusy || TransitionUI.Instance.IsDoAnimation)
+        if (IsBusy || TransitionUI.Instance.IsDoAnimation)
         {
             return;
         }
 
-        isBusy = true;
+        isRestarting = true;
         TransitionUI.Instance.DoAnimation(ClickRestartMethod, true);
     }
 
@@ -144,5 +148,7 @@ public sealed class FailUI : BaseUI
     }
 
     /// <summary>A video closed early revives nothing; the buttons are usable again, so the player can retry or restart.</summary>
-    private void SkipRewardAd() => isBusy = false;
+    private void SkipRewardAd() => reviveVideo.Skip(AdsController.Instance);
+
+    private bool IsBusy => isRestarting || reviveVideo.IsAsked;
 }

@@ -77,6 +77,9 @@ public sealed class GameUI : BaseUI
 
     private Sequence? tipSequence;
 
+    /// <summary>The video that skips the level; the level controller hears its reward.</summary>
+    private readonly RewardVideoRequest skipVideo = new(RewardVideoAdType.Skip);
+
     public override void Open()
     {
         base.Open();
@@ -259,23 +262,14 @@ public sealed class GameUI : BaseUI
 
     /// <summary>
     /// Skip by video: the level is skipped on "Messenger_SkipLevel" once the video was watched. With no video
-    /// ready the player is told so; a press while a video runs does nothing.
+    /// ready the player is told so; a press while its video runs does nothing.
     /// </summary>
     public void ClickSkip()
     {
-        AdsController ads = AdsController.Instance;
-        if (ads.IsPlayingRewardVideo)
+        if (!skipVideo.IsAsked)
         {
-            return;
+            RewardVideoOffer.TryStart(skipVideo);
         }
-
-        if (Platform.IsVideoAdsReady())
-        {
-            ads.ShowRewardVideoAd(RewardVideoAdType.Skip);
-            return;
-        }
-
-        UIManager.Instance.OpenUI(UIType.NoAdsUI);
     }
 
     public void ClickFreeSkip()

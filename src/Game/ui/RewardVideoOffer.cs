@@ -2,11 +2,11 @@ using VoxelSiege.Game.services;
 
 namespace VoxelSiege.Game.ui;
 
-/// <summary>How every screen offers a rewarded video: the no-video notice when none is ready, else the video for its purpose.</summary>
+/// <summary>How every screen offers a rewarded video: the no-video notice when none is ready, else the video its request asks for.</summary>
 public static class RewardVideoOffer
 {
-    /// <summary>Asks for a video of <paramref name="type"/>; false (and the notice opened) when none is ready.</summary>
-    public static bool TryShow(RewardVideoAdType type)
+    /// <summary>Starts <paramref name="request"/>; false (and the notice opened) when no video is ready.</summary>
+    public static bool TryStart(RewardVideoRequest request)
     {
         if (!Platform.IsVideoAdsReady())
         {
@@ -14,7 +14,6 @@ public static class RewardVideoOffer
             return false;
         }
 
-        AdsController.Instance.ShowRewardVideoAd(type);
-        return true;
+        return request.Start(AdsController.Instance);
     }
 }

@@ -16,9 +16,11 @@ public sealed partial class SuccessUI
     public const string CarSkip = "skip";
     public const string CarFinish = "finish";
 
-    /// <summary>The catapult video was asked for and neither watched nor closed by the player; a late finish still counts.</summary>
-    private bool isWaitCatapultVideo;
-    private bool isSkipRecorded;
+    /// <summary>The video that wins the catapult; a late finish still counts.</summary>
+    private readonly RewardVideoRequest catapultVideo = new(RewardVideoAdType.GetNewCatapult);
+
+    /// <summary>The bar is full and the player has not said "no thanks": a reward is the catapult's.</summary>
+    private bool isCatapultOffered;
 
     /// <summary>The launcher id being won: the table's index plus one, as launcher 0 is the one every player has.</summary>
     public int NewCatapultId => newCatapultIndex + 1;
@@ -34,38 +36,41 @@ public sealed partial class SuccessUI
         }
 
         isPlayAnima = true;
-        if (Platform.IsVideoAdsReady())
+        if (!RewardVideoOffer.TryStart(catapultVideo))
         {
-            if (AdsController.HasInstance)
-            {
-                AdsController.Instance.ShowRewardVideoAd(RewardVideoAdType.GetNewCatapult);
-            }
-
-            FlurryManager.RecordCar(NewCatapultId, CarShow);
-            isWaitCatapultVideo = true;
-            isSkipRecorded = false;
-            Invoke(SkipTimer, VideoSkipTimeout, () => GiveUpWaitingForVideo(closedByPlayer: false));
-        }
-        else
-        {
-            UIManager.Instance.OpenUI(UIType.NoAdsUI);
             isPlayAnima = false;
+            return;
         }
+
+        FlurryManager.RecordCar(NewCatapultId, CarShow);
+        Invoke(SkipTimer, VideoSkipTimeout, SkipRewardAd);
     }
 
-    /// <summary>"Messenger_SkipRewardAd": the player closed the video early.</summary>
-    public void SkipRewardAd() => GiveUpWaitingForVideo(closedByPlayer: true);
-
-    /// <summary>"Messenger_FinishRewardAd": the video was watched, so the claim button replaces the offer.</summary>
-    public void FinishRewardAd()
+    /// <summary>
+    /// "Messenger_SkipRewardAd", or the video ran past its wait: the buttons answer again and "skip" is recorded
+    /// once. After a timeout a late finish still grants the catapult.
+    /// </summary>
+    public void SkipRewardAd()
     {
-        // Only the video this screen asked for wins the catapult; a reward meant for another screen does not.
-        if (!isWaitCatapultVideo)
+        if (!catapultVideo.Skip(AdsController.Instance))
         {
             return;
         }
 
-        isWaitCatapultVideo = false;
+        CancelInvoke(SkipTimer);
+        isPlayAnima = false;
+        FlurryManager.RecordCar(NewCatapultId, CarSkip);
+    }
+
+    /// <summary>"Messenger_FinishRewardAd": the video was watched, so the claim button replaces the offer.</summary>
+    public void FinishRewardAd()
+    {
+        // Only while the catapult is offered, and never for a video another screen asked for (see RewardVideoRequest.Pay).
+        if (!isCatapultOffered || !catapultVideo.Pay(AdsController.Instance))
+        {
+            return;
+        }
+
         CancelInvoke(SkipTimer);
         isPlayAnima = false;
         newCatapultBtnTw?.Kill();
@@ -119,7 +124,7 @@ public sealed partial class SuccessUI
         }
 
         isPlayAnima = true;
-        isWaitCatapultVideo = false;
+        isCatapultOffered = false;
         HideStage();
         newCatapultBtnTw?.Kill();
         Shrink(newCatapult);
@@ -133,6 +138,7 @@ public sealed partial class SuccessUI
     /// <summary>The bar is full: the title changes, the outline gives way to the model turning on its stage.</summary>
     private void OfferCatapult()
     {
+        isCatapultOffered = true;
         Shrink(levelComplete);
         PopIn(newCatapult);
         if (catapultBg is not null)
@@ -197,31 +203,6 @@ public sealed partial class SuccessUI
         if (HasBallOffer())
         {
             PopIn(getNewBallsBtn, PopTime, () => newballBtnTw = PlayButtonTween(getNewBallsBtn));
-        }
-    }
-
-    /// <summary>
-    /// The video ran past its wait, or the player closed it: the buttons answer again and "skip" is recorded once.
-    /// Only the player's close ends the wait; after a timeout a late finish still grants the catapult.
-    /// </summary>
-    private void GiveUpWaitingForVideo(bool closedByPlayer)
-    {
-        if (!isWaitCatapultVideo)
-        {
-            return;
-        }
-
-        CancelInvoke(SkipTimer);
-        isPlayAnima = false;
-        if (!isSkipRecorded)
-        {
-            isSkipRecorded = true;
-            FlurryManager.RecordCar(NewCatapultId, CarSkip);
-        }
-
-        if (closedByPlayer)
-        {
-            isWaitCatapultVideo = false;
         }
     }
 }

@@ -131,7 +131,8 @@ public sealed partial class SuccessUI : BaseUI
         isOpenSkinUI = false;
         isDiamondFlying = false;
         isLeaving = false;
-        isWaitCatapultVideo = false;
+        catapultVideo.Reset();
+        isCatapultOffered = false;
         giveUpBtn?.SetActive(true);
         foreach (Node? node in new[] { getNewBallsBtn, collectBtn, getCatapultBtn, giveUpBtn, newCatapult, claimBtn, levelComplete, getDiamondTip, retryBtnTrans, nextBtnTrans })
         {
@@ -200,7 +201,6 @@ public sealed partial class SuccessUI : BaseUI
         KillTweens();
         CancelInvoke(GiveUpTimer);
         CancelInvoke(SkipTimer);
-        isWaitCatapultVideo = false;
 
         // The 50 were stored when collected; the stream only showed them arriving, so it can stop with the screen.
         if (isDiamondFlying && DiamondAnima.HasInstance)

@@ -214,6 +214,18 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
+    public void Releasing_z_pays_the_video_hundred_without_a_video_on_each_press()
+    {
+        using GameHarness game = BootWithShop(0, Array.Empty<int>(), out CatapultSkinUI shop);
+
+        game.Host.PressKey(Key.Z);
+        game.Host.PressKey(Key.Z);
+        Assert.Equal(2 * CatapultSkinUI.VideoDiamonds, DiamondManager.Instance.GetDiamondCount);
+        Assert.Equal(2, game.Native.Analytics.Count(a => a == ("Store", "Storevideo_finish", "times")));
+        Assert.False(shop.isShowVideoAd);
+    }
+
+    [Fact]
     public void A_player_opens_the_shop_from_the_map_turns_the_page_by_arrow_and_by_swipe_picks_a_ball_and_leaves_with_the_back_key()
     {
         var store = new MemoryKeyValueStore();

@@ -3,6 +3,7 @@ using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 
@@ -145,6 +146,28 @@ public sealed class BonusBoxUITests
         // Landings reported after the box has gone pay nothing and show nothing.
         Messenger.Broadcast(ConstantVar.Messenger_DiamondAnimaFinish_Part);
         Messenger.Broadcast(ConstantVar.Messenger_DiamondAnimaFinish);
+        Assert.Equal(before + prize, DiamondManager.Instance.GetDiamondCount);
+    }
+
+    [Fact]
+    public void Releasing_x_opens_the_box_without_a_video_and_its_prize_is_claimed_as_after_one()
+    {
+        using GameHarness game = OpenBox(AllBallsUnlocked(), out BonusBoxUI box);
+
+        game.Host.PressKey(Key.X);
+        Assert.Equal(GiftBoxAnimation.OpenClip, box.boxAnimation!.CurrentClip);
+        Assert.False(box.freeGiftBtn!.ActiveSelf);
+        Assert.Contains(game.Native.Analytics, a => a == ("Box", "Boxvideo_finish", "times"));
+        Assert.True(game.RunUntil(() => box.claimBtn!.ActiveSelf, 2f));
+
+        // A second press opens nothing more.
+        int prize = box.rewardDiamondCount;
+        game.Host.PressKey(Key.X);
+        Assert.Equal(1, game.Native.Analytics.Count(a => a == ("Box", "Boxvideo_finish", "times")));
+        Assert.Equal(prize, box.rewardDiamondCount);
+
+        int before = DiamondManager.Instance.GetDiamondCount;
+        box.ClickClaim();
         Assert.Equal(before + prize, DiamondManager.Instance.GetDiamondCount);
     }
 

@@ -4,6 +4,7 @@ using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Input;
 
 namespace VoxelSiege.Game.Tests.UI;
 
@@ -67,6 +68,24 @@ public sealed class BonusLevelUITests
         Assert.False(UIManager.Instance.IsOpen(UIType.BonusLevelUI));
         Assert.False(UIManager.Instance.IsOpen(UIType.GameUI));
         Assert.Equal(before + paid, DiamondManager.Instance.GetDiamondCount);
+    }
+
+    [Fact]
+    public void Releasing_x_triples_the_prize_without_a_video_once_and_claim_pays_it()
+    {
+        using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);
+        int before = DiamondManager.Instance.GetDiamondCount;
+
+        game.Host.PressKey(Key.X);
+        game.Host.PressKey(Key.X);
+        Assert.Equal(12, bonus.diamond);
+        Assert.Equal("+12", bonus.getDiamondCount!.Text);
+        Assert.False(bonus.adBtn!.ActiveSelf);
+        Assert.Single(game.Native.Analytics, a => a == ("Bonus", "Bonusvideo_finish", "times"));
+
+        Assert.True(game.RunUntil(() => bonus.claimBtn!.ActiveSelf && bonus.claimBtn.LocalScale.X >= 0.99f, 2f));
+        bonus.ClickClaim();
+        Assert.Equal(before + 12, DiamondManager.Instance.GetDiamondCount);
     }
 
     [Fact]

@@ -171,6 +171,12 @@ public sealed class GameUITests
         Assert.Equal(4, LevelController.Instance.GetCurrLevel());
         Assert.Contains(("Skip(1-50)", "skip", "4"), game.Native.Analytics);
         Assert.False(UIManager.Instance.IsOpen(UIType.NoAdsUI));
+
+        // The watched video is done with: the next level's skip asks for a new one.
+        hud = OpenHud(game);
+        Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f));
+        game.Host.TapUi(skip);
+        Assert.Equal(2, game.Native.CountOf("internalShowVideoAds"));
     }
 
     [Fact]

@@ -2,10 +2,12 @@ using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
+using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 
@@ -140,7 +142,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Without_a_video_the_offer_says_so_and_a_stray_reward_grants_nothing()
+    public void Without_a_video_the_offer_says_so_and_another_screens_reward_grants_nothing()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 7);
@@ -151,11 +153,37 @@ public sealed class SuccessUITests
         Assert.True(UIManager.Instance.IsOpen(UIType.NoAdsUI), "the no-video notice opens");
         Assert.DoesNotContain(game.Native.Analytics, a => a.Event == "Car" && a.Value == "show");
 
-        // A reward meant for another video, or a desktop shortcut, does not hand out the catapult.
-        game.Engine.Events.Broadcast(ConstantVar.Messenger_FinishRewardAd);
+        // The catapult's video never answers; one watched later for another screen's reward does not hand out the catapult.
+        game.Native.Answers["internalIsVideoAdsReady"] = true;
+        success.ClickGetCatapult();
+        Assert.True(game.RunUntil(() => !success.isPlayAnima, SuccessUI.VideoSkipTimeout + 1f));
+        AdsController.Instance.ShowRewardVideoAd(RewardVideoAdType.RewardBox);
+        game.Native.CallBack("VideoAdsClosedCallBack");
+        game.Host.Step();
         game.Host.Advance(0.5f);
         Assert.Equal(0f, success.claimBtn!.LocalScale.X);
         Assert.True(success.getCatapultBtn!.LocalScale.X > 0.9f);
+        Assert.DoesNotContain(("Car", "Car_1", "finish"), game.Native.Analytics);
+    }
+
+    [Fact]
+    public void Releasing_x_wins_the_offered_catapult_without_a_video_and_claim_makes_it_the_launcher()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 7);
+        Assert.True(game.RunUntil(() => success.newCatapultBtnTw is { IsActive: true }, 5f), "the offer is up: its button pulses");
+
+        game.Host.PressKey(Key.X);
+        Assert.True(game.RunUntil(() => success.claimBtn!.LocalScale.X > 0.99f, 2f));
+        Assert.Equal(0f, success.getCatapultBtn!.LocalScale.X);
+        Assert.Single(game.Native.Analytics, a => a == ("Car", "Car_1", "finish"));
+
+        // A second press hands out nothing more.
+        game.Host.PressKey(Key.X);
+        Assert.Single(game.Native.Analytics, a => a == ("Car", "Car_1", "finish"));
+
+        success.ClickClimBtn();
+        Assert.Equal(1, CannonRoot.Instance.currCannonSkinID);
     }
 
     [Fact]
