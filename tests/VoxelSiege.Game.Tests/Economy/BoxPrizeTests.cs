@@ -1,3 +1,4 @@
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 

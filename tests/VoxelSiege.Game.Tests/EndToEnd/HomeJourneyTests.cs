@@ -36,7 +36,7 @@ public sealed class HomeJourneyTests
         Assert.False(MapController.Instance.IsOpen);
         Assert.NotNull(LevelController.Instance.currLevelVoxel);
         Assert.NotSame(MapController.Instance.mapCamera, game.Engine.GetService<RenderWorld>().ActiveCamera);
-        Assert.True(Game.scenes.themes.SeagullController.IsShown, "the gulls fly over the island");
+        Assert.True(Game.map.SeagullController.IsShown, "the gulls fly over the island");
         var hud = (GameUI)ui.GetUI(UIType.GameUI)!;
         Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f), "the aim starts");
 
@@ -181,7 +181,7 @@ public sealed class HomeJourneyTests
         var native = new RecordingNativeBridge();
         native.Answers["GetIsTypeA"] = false;
         using GameHarness game = GameHarness.BootToStart(store, native: native);
-        Assert.Equal(Game.scenes.themes.ThemeScenes.Desert, game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(Game.core.ThemeScenes.Desert, game.Engine.Scenes.ActiveScene.Name);
         Assert.True(ThemeMapController.Instance.IsOpen);
 
         // Level 7 is played in the desert it opened in: the scene stays, its fog switch comes back.
@@ -200,12 +200,12 @@ public sealed class HomeJourneyTests
         UIManager.Instance.OpenUI(UIType.LevelUI_3D);
         Assert.True(ThemeMapController.Instance.IsOpen);
         game.PlayFromMap();
-        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == Game.scenes.themes.ThemeScenes.Food, 2f));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == Game.core.ThemeScenes.Food, 2f));
         game.Host.Step(2);
-        Node platform = game.Engine.Scenes.ActiveScene.Find(Game.scenes.themes.ThemeStage.PlatformName)!;
+        Node platform = game.Engine.Scenes.ActiveScene.Find(Game.core.ThemeScenes.PlatformName)!;
         Assert.Same(platform, LevelController.Instance.supportFood);
         Assert.Equal(LevelController.Instance.currLevelVoxel!.Node.Position.X, platform.Position.X, 3);
-        Assert.False(Game.scenes.themes.SeagullController.IsShown);
+        Assert.False(Game.map.SeagullController.IsShown);
         Assert.False(Game.camera.CameraMove.Instance.cannonCameraTrans!.IsDestroyed, "the launcher camera outlives the old scene");
         Assert.True(game.RunUntil(() => ((GameUI)UIManager.Instance.GetUI(UIType.GameUI)!).coorCon!.isMoveX, 15f), "the level is played in its new scene");
     }

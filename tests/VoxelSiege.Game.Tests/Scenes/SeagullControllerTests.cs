@@ -1,5 +1,6 @@
 using System.Numerics;
-using VoxelSiege.Game.scenes;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.map;
 using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel;
@@ -83,7 +84,7 @@ public sealed class SeagullControllerTests
         try
         {
             GamePhysics.Configure();
-            foreach (ISceneBuilder builder in ThemeScenes.All())
+            foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
             {
                 engine.Scenes.Register(builder);
             }

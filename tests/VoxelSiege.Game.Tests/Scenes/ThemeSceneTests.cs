@@ -1,5 +1,6 @@
 using System.Numerics;
-using VoxelSiege.Game.scenes;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.map;
 using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
@@ -17,7 +18,7 @@ public sealed class ThemeSceneTests
     [Fact]
     public void EverySceneHasABuilderUnderItsName()
     {
-        string[] names = ThemeScenes.All().Select(b => b.Name).ToArray();
+        string[] names = ThemeSceneBuilders.All().Select(b => b.Name).ToArray();
 
         Assert.Equal(
             new[] { ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Island, ThemeScenes.Furniture, ThemeScenes.Map }.Order(),
@@ -30,7 +31,7 @@ public sealed class ThemeSceneTests
     {
         _ = new Engine();
         GamePhysics.Configure();
-        ISceneBuilder builder = ThemeScenes.All().Single(b => b.Name == name);
+        ISceneBuilder builder = ThemeSceneBuilders.All().Single(b => b.Name == name);
 
         float[] steps = builder.Build(NewScene(name)).ToArray();
 
@@ -45,19 +46,19 @@ public sealed class ThemeSceneTests
     {
         Scene scene = Load(name);
 
-        foreach (string unique in new[] { ThemeStage.PlatformName, ThemeStage.GroundName, ThemeStage.BoundsName })
+        foreach (string unique in new[] { ThemeScenes.PlatformName, ThemeStage.GroundName, ThemeStage.BoundsName })
         {
             Assert.Single(scene.Roots, r => r.Name == unique);
         }
 
         // The platform's pivot is where a structure's origin stands, and its scale is its footprint in world units.
-        Node platform = Assert.IsType<Node>(scene.Find(ThemeStage.PlatformName));
+        Node platform = Assert.IsType<Node>(scene.Find(ThemeScenes.PlatformName));
         Assert.Equal(new Vector3(0f, ThemeStage.PlatformTop, 0f), platform.Position);
         Vector3 min = new(float.MaxValue);
         Vector3 max = new(float.MinValue);
         for (int i = 0; i < DayLook.PlatformColors.Length; i++)
         {
-            MeshRenderer part = Assert.IsType<MeshRenderer>(platform.Find(ThemeStage.PlatformNormalName + "/" + ThemeStage.PlatformPartName + i)?.GetComponent<MeshRenderer>());
+            MeshRenderer part = Assert.IsType<MeshRenderer>(platform.Find(ThemeScenes.PlatformNormalName + "/" + ThemeScenes.PlatformPartName + i)?.GetComponent<MeshRenderer>());
             Assert.Equal("platformMat" + i, part.Material!.Name);
             Assert.Equal(DayLook.PlatformColors[i], part.Material.Color);
             Assert.True(part.Mesh!.TriangleCount > 0);
@@ -137,8 +138,8 @@ public sealed class ThemeSceneTests
     public void TheIslandsNightPiecesWaitHiddenAndItsStarsFillTheSkyThePlayerFaces()
     {
         Scene scene = Load(ThemeScenes.Island);
-        Node bonus = Assert.IsType<Node>(scene.Find(ThemeStage.PlatformName + "/" + ThemeStage.PlatformBonusName));
-        Node stars = Assert.IsType<Node>(scene.Find(StarDome.NodeName));
+        Node bonus = Assert.IsType<Node>(scene.Find(ThemeScenes.PlatformName + "/" + ThemeScenes.PlatformBonusName));
+        Node stars = Assert.IsType<Node>(scene.Find(ThemeScenes.StarsName));
         Assert.False(bonus.ActiveInHierarchy);
         Assert.False(stars.ActiveInHierarchy);
         // One unlit mesh, far out and above the horizon, every face turned to the stage so none is culled away.
@@ -176,8 +177,8 @@ public sealed class ThemeSceneTests
         foreach (string other in new[] { ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Furniture })
         {
             Scene stage = Load(other);
-            Assert.Null(stage.Find(ThemeStage.PlatformName + "/" + ThemeStage.PlatformBonusName));
-            Assert.Null(stage.Find(StarDome.NodeName));
+            Assert.Null(stage.Find(ThemeScenes.PlatformName + "/" + ThemeScenes.PlatformBonusName));
+            Assert.Null(stage.Find(ThemeScenes.StarsName));
         }
     }
 
@@ -185,7 +186,7 @@ public sealed class ThemeSceneTests
     public void TheMapRootLiesFarFromTheStageAndOutlivesThemeChanges()
     {
         _ = new Engine();
-        foreach (ISceneBuilder builder in ThemeScenes.All())
+        foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
         {
             Engine.Current.Scenes.Register(builder);
         }
@@ -210,7 +211,7 @@ public sealed class ThemeSceneTests
     {
         var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
         GamePhysics.Configure();
-        foreach (ISceneBuilder builder in ThemeScenes.All())
+        foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
         {
             engine.Scenes.Register(builder);
         }

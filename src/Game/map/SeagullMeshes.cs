@@ -2,7 +2,7 @@ using System.Numerics;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 
-namespace VoxelSiege.Game.scenes.themes;
+namespace VoxelSiege.Game.map;
 
 /// <summary>
 /// A low-poly gull facing +Z, in world units: a white body with a yellow beak and a grey tail, and two wings built

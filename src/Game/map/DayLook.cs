@@ -1,6 +1,6 @@
 using VoxelSiege.Runtime.Core;
 
-namespace VoxelSiege.Game.scenes.themes;
+namespace VoxelSiege.Game.map;
 
 /// <summary>The colours and fog of the game scene by day, as the map sets them when a level starts.</summary>
 public static class DayLook

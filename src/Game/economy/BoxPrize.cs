@@ -1,4 +1,4 @@
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>What a bonus box holds: diamonds or a locked ball, never both (the other is −1).</summary>
 public readonly record struct BoxPrize(int DiamondCount, int BallID)

@@ -1,10 +1,10 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
-using VoxelSiege.Game.economy;
 using VoxelSiege.Game.services;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Tweening;
 
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>The price and the state of the buy and video buttons, and the video that pays 100 diamonds.</summary>
 public sealed partial class CatapultSkinUI

@@ -2,15 +2,15 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VoxelSiege.Game.core;
-using VoxelSiege.Game.economy;
 using VoxelSiege.Game.map;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Timing;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
 
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>
 /// The ball shop: eighteen balls on two pages of nine. A free ball is picked with a tap; diamonds buy a random

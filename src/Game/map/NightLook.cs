@@ -1,6 +1,6 @@
 using VoxelSiege.Runtime.Core;
 
-namespace VoxelSiege.Game.scenes.themes;
+namespace VoxelSiege.Game.map;
 
 /// <summary>The colours of the game scene by night, as the map sets them for a bonus level while one theme is in use.</summary>
 public static class NightLook

@@ -3,7 +3,7 @@ using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
 
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>
 /// The gift box's two clips. "idle" breathes the closed box and rocks its lid, for ever. "Take 001" opens it:

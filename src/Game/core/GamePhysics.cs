@@ -1,7 +1,7 @@
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Physics;
 
-namespace VoxelSiege.Game.scenes;
+namespace VoxelSiege.Game.core;
 
 /// <summary>
 /// The game's physics layers and which of them meet. Debris meets the ground but not other debris (a pile

@@ -1,6 +1,6 @@
 using VoxelSiege.Runtime.Rendering;
 
-namespace VoxelSiege.Game.scenes.prefabs;
+namespace VoxelSiege.Game.shooting.launchers;
 
 /// <summary>
 /// The materials every launcher of a run shares, an engine service: the launchers' bodies draw with

@@ -1,13 +1,12 @@
 using System.Numerics;
 using VoxelSiege.Game.core.data;
-using VoxelSiege.Game.economy;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
 
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>One ball on a card of the shop: locked under a grey cover with a padlock, free to pick, or framed as the ball in use.</summary>
 public sealed class CannonSkinUIItem : Behaviour

@@ -1,15 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using VoxelSiege.Game.core;
-using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.map;
 using VoxelSiege.Game.services;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
 
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>
 /// The prize of a treasure level: one diamond for every 7.5 blocks broken, tripled for a watched video. Either

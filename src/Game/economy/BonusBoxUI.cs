@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
-using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.services;
+using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
 
-namespace VoxelSiege.Game.ui;
+namespace VoxelSiege.Game.economy;
 
 /// <summary>
 /// The bonus box after a box level: a closed gift that opens only for a watched video and holds diamonds or a

@@ -4,7 +4,7 @@ using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
-namespace VoxelSiege.Game.scenes.themes;
+namespace VoxelSiege.Game.map;
 
 /// <summary>
 /// The island's sea birds: a few gulls circling lazily over the sea beyond the platform, each at its own height,
@@ -62,11 +62,11 @@ public sealed class SeagullController : MSingleton<SeagullController>
         for (int i = 0; i < gulls.Length; i++)
         {
             var gull = new Node("Gull" + i, root) { LocalScale = new Vector3(Size) };
-            ThemeStage.AddRenderer(gull, body, material);
+            AddRenderer(gull, body, material);
             var left = new Node("WingL", gull) { LocalPosition = SeagullMeshes.LeftShoulder };
-            ThemeStage.AddRenderer(left, leftWing, material);
+            AddRenderer(left, leftWing, material);
             var right = new Node("WingR", gull) { LocalPosition = SeagullMeshes.LeftShoulder with { X = -SeagullMeshes.LeftShoulder.X } };
-            ThemeStage.AddRenderer(right, rightWing, material);
+            AddRenderer(right, rightWing, material);
 
             // Spread round their circles and out of step, so no two beat together.
             gulls[i] = new Gull(gull, left, right, flights[i], phase: i * 2.4f);
@@ -76,6 +76,13 @@ public sealed class SeagullController : MSingleton<SeagullController>
         controller.gulls = gulls;
         controller.Pose(0f);
         return controller;
+    }
+
+    private static void AddRenderer(Node node, Mesh mesh, Material material)
+    {
+        MeshRenderer renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
     }
 
     /// <summary>Shows the loaded island's gulls, if there is an island.</summary>
