@@ -294,7 +294,6 @@ public sealed class WindowTests
             new[] { "--data-dir", Path.Combine(data.Path, "opened"), "--mute", "--level", "5", "--play", "--frames", "1500", "--input", "open:RewardBoxUI@3,tap:360:1050@3.5", "--screenshot", png, "--screenshot-on", "Messenger_FinishRewardAd", "--screenshot-delay", "1.4" },
             _timeout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
-        Skip.If(File.ReadAllText(Path.Combine(data.Path, "opened", "voxelsiege.log")).Contains("cannot open NoAdsUI", StringComparison.Ordinal), "this build's desktop has no stand-in for rewarded videos");
         Screenshot opened = Screenshot.Load(png);
 
         // The lid is off, the prize (a ball at this level) stands in the light above the box, the claim is green.

@@ -17,7 +17,7 @@ namespace VoxelSiege.Game.Tests.EndToEnd;
 public sealed class HomeJourneyTests
 {
     [Fact]
-    public void From_the_map_a_player_plays_leaves_the_level_through_the_pause_dialog_and_quits_with_the_back_key()
+    public void FromTheMapAPlayerPlaysLeavesTheLevelThroughThePauseDialogAndQuitsWithTheBackKey()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 2);
@@ -29,7 +29,7 @@ public sealed class HomeJourneyTests
         Assert.Same(MapController.Instance.mapCamera, game.Engine.GetService<RenderWorld>().ActiveCamera);
 
         // Play: the curtain closes over the map, and behind it the HUD opens on the level being built.
-        Tap(game, map.playBtn!);
+        game.Tap(map.playBtn!);
         Assert.True(TransitionUI.Instance.IsDoAnimation);
         Assert.True(game.RunUntil(() => ui.IsOpen(UIType.GameUI), 1f));
         Assert.False(ui.IsOpen(UIType.LevelUI_3D));
@@ -48,7 +48,7 @@ public sealed class HomeJourneyTests
         Assert.False(ui.IsOpen(UIType.PauseUI));
 
         // The HUD's back button asks too; "Stay" goes back to the level, "Leave" to the map.
-        Tap(game, hud.Node.Find("TopObj/BackBtn")!);
+        game.Tap(hud.Node.Find("TopObj/BackBtn")!);
         var pause = (PauseUI)ui.GetUI(UIType.PauseUI)!;
         Assert.True(ui.IsOpen(UIType.PauseUI));
         TapIn(game, pause, "NoBtn");
@@ -77,7 +77,7 @@ public sealed class HomeJourneyTests
     }
 
     [Fact]
-    public void Closing_the_quit_dialog_during_the_passed_animation_leaves_dragging_paused_until_the_animation_ends()
+    public void ClosingTheQuitDialogDuringThePassedAnimationLeavesDraggingPausedUntilTheAnimationEnds()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 4);
@@ -104,7 +104,7 @@ public sealed class HomeJourneyTests
     }
 
     [Fact]
-    public void The_map_screen_hides_play_and_ignores_the_shop_during_the_passed_animation_and_badges_an_affordable_ball()
+    public void TheMapScreenHidesPlayAndIgnoresTheShopDuringThePassedAnimationAndBadgesAnAffordableBall()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 4);
@@ -117,13 +117,13 @@ public sealed class HomeJourneyTests
         game.Engine.Events.Broadcast(ConstantVar.Messenger_StartDoLevelUISuccessAnimation);
         Assert.True(screen.isPlaySuccessAnima);
         Assert.False(screen.playBtn!.ActiveSelf);
-        screen.ClickSkinBtn();
+        game.Tap(screen.ballSkinBtn);
         Assert.False(ui.IsOpen(UIType.CatapultSkinUI), "the shop opened during the animation");
-        screen.ClickPlay();
-        Assert.False(TransitionUI.Instance.IsDoAnimation);
+        game.Host.TapUi(screen.playBtn.GetComponent<Button>()!.LocalToUi(Vector2.Zero));
+        Assert.False(TransitionUI.Instance.IsDoAnimation, "a tap where play was started the level");
         game.Engine.Events.Broadcast(ConstantVar.Messenger_StopDoLevelUISuccessAnimation);
         Assert.True(screen.playBtn.ActiveSelf);
-        screen.ClickSkinBtn();
+        game.Tap(screen.ballSkinBtn);
         Assert.True(ui.IsOpen(UIType.CatapultSkinUI), "after the animation the shop opens");
         ui.CloseUI(UIType.CatapultSkinUI);
 
@@ -143,17 +143,11 @@ public sealed class HomeJourneyTests
     }
 
     [Fact]
-    public void The_sound_switch_shows_its_state_and_the_cart_shakes_every_two_seconds()
+    public void TheSoundSwitchShowsItsStateAndTheCartShakesEveryTwoSeconds()
     {
         using GameHarness game = GameHarness.BootToStart();
         var screen = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
         string before = screen.soundTipSprite!.SpriteName;
-
-        screen.ClickSoundBtn();
-        Assert.NotEqual(before, screen.soundTipSprite.SpriteName);
-        Assert.Equal(Game.audio.SoundsManager.Instance.IsSoundOn() ? "SoundOn" : "SoundOff", screen.soundTipSprite.SpriteName);
-        screen.ClickSoundBtn();
-        Assert.Equal(before, screen.soundTipSprite.SpriteName);
 
         // The cart shakes a second after the screen opened and every two seconds after, settling between shakes.
         Node cart = screen.shopingCart!;
@@ -171,10 +165,18 @@ public sealed class HomeJourneyTests
         Assert.InRange(Count(1.05f, 1.55f), 25, 30);
         Assert.Equal(0, Count(1.7f, 2.95f));
         Assert.InRange(Count(3.05f, 3.55f), 25, 30);
+
+        // The switch, tapped, shows the state it switched to; tapped again, the first.
+        Node soundBtn = screen.soundTipSprite.Node.Parent!;
+        game.Tap(soundBtn);
+        Assert.NotEqual(before, screen.soundTipSprite.SpriteName);
+        Assert.Equal(Game.audio.SoundsManager.Instance.IsSoundOn() ? "SoundOn" : "SoundOff", screen.soundTipSprite.SpriteName);
+        game.Tap(soundBtn);
+        Assert.Equal(before, screen.soundTipSprite.SpriteName);
     }
 
     [Fact]
-    public void With_several_themes_play_keeps_the_scene_of_the_same_theme_and_loads_the_next_themes_scene()
+    public void WithSeveralThemesPlayKeepsTheSceneOfTheSameThemeAndLoadsTheNextThemesScene()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 6);
@@ -210,16 +212,9 @@ public sealed class HomeJourneyTests
         Assert.True(game.RunUntil(() => ((GameUI)UIManager.Instance.GetUI(UIType.GameUI)!).coorCon!.isMoveX, 15f), "the level is played in its new scene");
     }
 
-    private static void Tap(GameHarness game, Node buttonNode)
-    {
-        Button button = buttonNode.GetComponent<Button>()!;
-        Assert.True(button.IsShown, buttonNode.Name + " shows");
-        game.Host.TapUi(button.LocalToUi(Vector2.Zero));
-    }
-
     private static void TapIn(GameHarness game, DialogUI dialog, string path)
     {
         game.Host.Advance(DialogUI.EntranceTime);
-        Tap(game, dialog.centerUI!.Node.Find(path)!);
+        game.Tap(dialog.centerUI!.Node.Find(path)!);
     }
 }

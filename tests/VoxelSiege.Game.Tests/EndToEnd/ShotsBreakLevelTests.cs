@@ -11,7 +11,7 @@ namespace VoxelSiege.Game.Tests.EndToEnd;
 public sealed class ShotsBreakLevelTests
 {
     [Fact]
-    public void Strong_shots_at_the_first_level_bring_it_down_and_the_debris_falls()
+    public void StrongShotsAtTheFirstLevelBringItDownAndTheDebrisFalls()
     {
         using GameHarness game = GameHarness.BootToLevel();
         game.Listen(ConstantVar.Messenger_ShowCoor);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using VoxelSiege.Authoring.Building;
-using VoxelSiege.Game.Tests.Core.Data;
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
 
-namespace VoxelSiege.Game.Tests.Voxel.Authoring;
+namespace VoxelSiege.Authoring.Tests.Building;
 
 [Collection("Engine")]
 public sealed class StructureAssetFileTests : IDisposable

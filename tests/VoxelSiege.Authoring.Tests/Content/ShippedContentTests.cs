@@ -5,7 +5,7 @@ using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel.data;
 
-namespace VoxelSiege.Game.Tests.Voxel.Authoring;
+namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>The structures and tables in the repository's content folder, as the game ships them.</summary>
 [Collection("Engine")]

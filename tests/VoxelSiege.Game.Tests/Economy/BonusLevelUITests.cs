@@ -5,7 +5,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 
-namespace VoxelSiege.Game.Tests.UI;
+namespace VoxelSiege.Game.Tests.Economy;
 
 [Collection("Engine")]
 public sealed class BonusLevelUITests
@@ -16,7 +16,7 @@ public sealed class BonusLevelUITests
     [InlineData(7, false, 0)]
     [InlineData(7, true, 0)]
     [InlineData(75, true, 30)]
-    public void The_prize_is_the_blocks_broken_over_seven_and_a_half_tripled_by_a_video_and_paid_at_once(int destroyed, bool video, int paid)
+    public void ThePrizeIsTheBlocksBrokenOverSevenAndAHalfTripledByAVideoAndPaidAtOnce(int destroyed, bool video, int paid)
     {
         using GameHarness game = OpenBonus(destroyed, out BonusLevelUI bonus);
         int before = DiamondManager.Instance.GetDiamondCount;
@@ -70,7 +70,7 @@ public sealed class BonusLevelUITests
     }
 
     [Fact]
-    public void No_thanks_shows_after_two_seconds_and_a_skipped_video_keeps_both_offers()
+    public void NoThanksShowsAfterTwoSecondsAndASkippedVideoKeepsBothOffers()
     {
         using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);
         game.Host.Advance(1.9f);
@@ -98,7 +98,7 @@ public sealed class BonusLevelUITests
     }
 
     [Fact]
-    public void Closed_while_the_diamonds_fly_the_screen_has_paid_once_and_later_landings_do_nothing()
+    public void ClosedWhileTheDiamondsFlyTheScreenHasPaidOnceAndLaterLandingsDoNothing()
     {
         using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);
         game.Host.Advance(BonusLevelUI.NoThanksDelay + 0.3f);

@@ -8,7 +8,7 @@ using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
-namespace VoxelSiege.Game.Tests.Scenes;
+namespace VoxelSiege.Game.Tests.Scenes.Themes;
 
 [Collection("Engine")]
 public sealed class ThemeSceneTests

@@ -15,7 +15,7 @@ using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
 
-namespace VoxelSiege.Game.Tests.Shooting;
+namespace VoxelSiege.Game.Tests.Shooting.Aiming;
 
 [Collection("Engine")]
 public sealed class AimingTests
@@ -30,7 +30,7 @@ public sealed class AimingTests
     [InlineData(31, 33, 33, 36)]
     [InlineData(100, 100, 100, 100)]
     [InlineData(0, 0, 0, 2)]
-    public void The_meter_snaps_the_strength_and_wobbles_the_number_near_it(int p, int chosen, int lowest, int highest)
+    public void TheMeterSnapsTheStrengthAndWobblesTheNumberNearIt(int p, int chosen, int lowest, int highest)
     {
         int low = Strength2.SnapPercent(p, (min, _) => min, out int chosenLow);
         int high = Strength2.SnapPercent(p, (_, max) => max - 1, out int chosenHigh);
@@ -42,7 +42,7 @@ public sealed class AimingTests
     }
 
     [Fact]
-    public void A_second_finger_while_the_first_is_held_gives_no_second_tap()
+    public void ASecondFingerWhileTheFirstIsHeldGivesNoSecondTap()
     {
         var engine = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
         var host = new HeadlessHost(engine);
@@ -68,7 +68,7 @@ public sealed class AimingTests
     }
 
     [Fact]
-    public void Three_taps_aim_at_a_block_and_hand_the_shot_to_the_level_and_fire_control()
+    public void ThreeTapsAimAtABlockAndHandTheShotToTheLevelAndFireControl()
     {
         using GameHarness game = EnterLevel();
         CoordinateCon aim = Aim(game);
@@ -98,7 +98,7 @@ public sealed class AimingTests
     }
 
     [Fact]
-    public void The_level_screens_strength_override_replaces_the_meter()
+    public void TheLevelScreensStrengthOverrideReplacesTheMeter()
     {
         using GameHarness game = EnterLevel();
         CoordinateCon aim = Aim(game);
@@ -113,7 +113,7 @@ public sealed class AimingTests
     }
 
     [Fact]
-    public void A_miss_with_the_last_ball_asks_for_the_fail_screen_two_seconds_after_the_second_tap()
+    public void AMissWithTheLastBallAsksForTheFailScreenTwoSecondsAfterTheSecondTap()
     {
         using GameHarness game = EnterLevel();
         CoordinateCon aim = Aim(game);
@@ -137,7 +137,7 @@ public sealed class AimingTests
     }
 
     [Fact]
-    public void Running_out_of_balls_on_a_treasure_structure_ends_it_instead_of_failing()
+    public void RunningOutOfBallsOnATreasureStructureEndsItInsteadOfFailing()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 5);
@@ -158,7 +158,7 @@ public sealed class AimingTests
 
     /// <summary>Boots and enters the current level as the map's play button does.</summary>
     [Fact]
-    public void The_crosshair_hangs_below_the_horizontal_marker_then_rises_to_the_top_and_sweeps_down_the_whole_track()
+    public void TheCrosshairHangsBelowTheHorizontalMarkerThenRisesToTheTopAndSweepsDownTheWholeTrack()
     {
         using GameHarness game = EnterLevel();
         CoordinateCon aim = Aim(game);

@@ -9,7 +9,7 @@ using VoxelSiege.Runtime.UI;
 namespace VoxelSiege.Game.Tests.UI;
 
 [Collection("Engine")]
-public sealed class ScreenFittingTests
+public sealed class ShopWidgetTests
 {
     /// <summary>
     /// The shop's block on screens of three shapes: 9:16 leaves it alone, a wider 480 × 800 widens it by k ≈ 1.067,
@@ -19,7 +19,7 @@ public sealed class ScreenFittingTests
     [InlineData(720, 1280, 1f, 1f)]
     [InlineData(480, 800, 1.0666667f, 1f)]
     [InlineData(1080, 2340, 1f, 0.8205128f)]
-    public void FitCenter_widens_by_k_on_wide_screens_and_scales_by_q_on_tall_ones(int width, int height, float k, float q)
+    public void FitCenterWidensByKOnWideScreensAndScalesByQOnTallOnes(int width, int height, float k, float q)
     {
         var engine = new Engine(new EngineOptions { ScreenWidth = width, ScreenHeight = height, ContentRoot = RepoPaths.Content });
         Block block = Block.Make();
@@ -45,7 +45,7 @@ public sealed class ScreenFittingTests
     }
 
     [Fact]
-    public void FitSkinScrollView_gives_wide_pages_their_width_and_tall_ones_the_top_bars_offset()
+    public void FitSkinScrollViewGivesWidePagesTheirWidthAndTallOnesTheTopBarsOffset()
     {
         var wide = new Engine(new EngineOptions { ScreenWidth = 480, ScreenHeight = 800, ContentRoot = RepoPaths.Content });
         Block a = Block.Make();
@@ -82,7 +82,7 @@ public sealed class ScreenFittingTests
     }
 
     [Fact]
-    public void A_button_light_with_pauses_of_one_and_three_seconds_sweeps_pauses_one_sweeps_pauses_three_and_repeats()
+    public void AButtonLightWithPausesOfOneAndThreeSecondsSweepsPausesOneSweepsPausesThreeAndRepeats()
     {
         var engine = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
         var host = new HeadlessHost(engine, 1f / 50f);
@@ -128,7 +128,7 @@ public sealed class ScreenFittingTests
     }
 
     [Fact]
-    public void Lights_of_one_group_share_a_material_until_the_last_is_gone()
+    public void LightsOfOneGroupShareAMaterialUntilTheLastIsGone()
     {
         var engine = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
         UIFlowLightCtl Light(int group)

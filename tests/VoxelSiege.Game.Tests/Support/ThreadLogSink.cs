@@ -1,6 +1,6 @@
 using VoxelSiege.Runtime.Logging;
 
-namespace VoxelSiege.Game.Tests.Core.Data;
+namespace VoxelSiege.Game.Tests.Support;
 
 /// <summary>
 /// Keeps what the test's own thread logs while it is attached. Other tests log in parallel on other threads;

@@ -6,11 +6,11 @@ using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
 
-namespace VoxelSiege.Game.Tests.Voxel.Authoring;
+namespace VoxelSiege.Authoring.Tests.Vox;
 
 public sealed class VoxReaderTests
 {
-    private static readonly string _samples = Path.Combine(RepoPaths.Root, "tests", "VoxelSiege.Game.Tests", "Voxel", "Authoring", "Samples");
+    private static readonly string _samples = Path.Combine(RepoPaths.Root, "tests", "VoxelSiege.Authoring.Tests", "Vox", "Samples");
 
     private static VoxFile Sample(string name) => VoxReader.ReadFile(Path.Combine(_samples, name + ".vox"));
 

@@ -10,7 +10,7 @@ using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Runtime.Logging;
 using Xunit.Abstractions;
 
-namespace VoxelSiege.Game.Tests.Content;
+namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>
 /// Damages a small copy of the shipped content in many seeded ways and checks, for each, that the game boots and
@@ -38,7 +38,7 @@ public sealed partial class ContentFuzzTests : IDisposable
     public void Dispose() => _small.Dispose();
 
     [Fact]
-    public void Every_damaged_copy_loads_and_plays_and_validation_reports_what_the_game_warns_about()
+    public void EveryDamagedCopyLoadsAndPlaysAndValidationReportsWhatTheGameWarnsAbout()
     {
         // The small copy names fewer structures than a full level table should; that is all validation finds in it.
         List<string> baseline = ContentValidator.Validate(_small.Root);
@@ -123,7 +123,7 @@ public sealed partial class ContentFuzzTests : IDisposable
     [InlineData("DataTable/BallSkin.csv", "UI_Ball_Wood", "UI_Ball_Glass", "DataTable/BallSkin.csv line 4: spriteName \"UI_Ball_Glass\" is no ball picture")]
     [InlineData("DataTable/CannonArtResource.csv", "UI_Catapult_Iron", "Iron", "DataTable/CannonArtResource.csv line 5: spriteName \"Iron\" is no launcher picture")]
     [InlineData("Voxel/MapMaterial/MapIcon_Cottage.json", "\"structure\":\"Cottage\"", "\"structure\":\"../../../x\"", "DataTable/VoxelEntityData.csv line 4: structure 1: its map icon material \"MapIcon_Cottage\"")]
-    public void Hand_made_faults_are_reported_with_their_file_and_the_game_plays_on(string file, string? find, string? replace, string reported)
+    public void HandMadeFaultsAreReportedWithTheirFileAndTheGamePlaysOn(string file, string? find, string? replace, string reported)
     {
         using TempCopy copy = _small.Copy();
         string path = Path.Combine(copy.Root, file);

@@ -6,7 +6,7 @@ using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 
-namespace VoxelSiege.Game.Tests.Cameras;
+namespace VoxelSiege.Game.Tests.Scenes;
 
 [Collection("Engine")]
 public sealed class CameraStageTests
@@ -26,7 +26,7 @@ public sealed class CameraStageTests
 
     [Theory]
     [MemberData(nameof(Structures))]
-    public void The_aiming_view_frames_a_structure_between_the_top_bar_and_the_bottom_buttons(float width, float height, float depth)
+    public void TheAimingViewFramesAStructureBetweenTheTopBarAndTheBottomButtons(float width, float height, float depth)
     {
         using GameHarness game = GameHarness.BootToLevel();
         Camera camera = AimingCamera(ViewIndexOf(width, height, depth));
@@ -50,7 +50,7 @@ public sealed class CameraStageTests
     }
 
     [Fact]
-    public void The_aiming_view_looks_over_the_launcher_and_a_median_structure_fills_the_middle()
+    public void TheAimingViewLooksOverTheLauncherAndAMedianStructureFillsTheMiddle()
     {
         using GameHarness game = GameHarness.BootToLevel();
         Camera camera = AimingCamera(ViewIndexOf(12f, 12f, 12f));
@@ -67,7 +67,7 @@ public sealed class CameraStageTests
     }
 
     [Fact]
-    public void Every_progress_curve_runs_from_0_to_1_without_turning_back_and_the_viewpoints_are_complete()
+    public void EveryProgressCurveRunsFrom0To1WithoutTurningBackAndTheViewpointsAreComplete()
     {
         using GameHarness game = GameHarness.BootToLevel();
         CameraMove cam = CameraMove.Instance;

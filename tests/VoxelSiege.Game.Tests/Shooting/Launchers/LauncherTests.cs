@@ -8,7 +8,7 @@ using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.Tweening;
 
-namespace VoxelSiege.Game.Tests.Shooting;
+namespace VoxelSiege.Game.Tests.Shooting.Launchers;
 
 [Collection("Engine")]
 public sealed class LauncherTests
@@ -16,7 +16,7 @@ public sealed class LauncherTests
     [Theory]
     [InlineData(0f, 0.12f)]
     [InlineData(0.1f, 0.22f)]
-    public void The_tweened_arm_releases_the_ball_into_its_swing(float startDelay, float release)
+    public void TheTweenedArmReleasesTheBallIntoItsSwing(float startDelay, float release)
     {
         using var stage = ShotStage.Build(launcher: 0);
         Cannon cannon = ShotStage.Launchers.GetCurrCannon()!;
@@ -33,7 +33,7 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void The_animated_throw_releases_the_ball_from_where_the_cup_is()
+    public void TheAnimatedThrowReleasesTheBallFromWhereTheCupIs()
     {
         using var stage = ShotStage.Build(launcher: 1);
         Cannon cannon = ShotStage.Launchers.GetCurrCannon()!;
@@ -61,7 +61,7 @@ public sealed class LauncherTests
     [InlineData(0, true, true, "Throw")]
     [InlineData(1, true, false, "Throw_Perfect")]
     [InlineData(1, true, true, "Throw")]
-    public void A_powerful_throw_sounds_perfect_and_a_miss_never_does(int launcher, bool powerful, bool miss, string sound)
+    public void APowerfulThrowSoundsPerfectAndAMissNeverDoes(int launcher, bool powerful, bool miss, string sound)
     {
         using var stage = ShotStage.Build(launcher);
         ShotStage.Fire.SetCurrClusterBallCount(3);
@@ -88,7 +88,7 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void Next_and_previous_wrap_round_the_launchers()
+    public void NextAndPreviousWrapRoundTheLaunchers()
     {
         using var stage = ShotStage.Build(launcher: 0);
         CannonRoot root = ShotStage.Launchers;
@@ -107,7 +107,7 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void The_L_and_R_keys_step_through_the_launchers_when_let_go()
+    public void TheLAndRKeysStepThroughTheLaunchersWhenLetGo()
     {
         using var stage = ShotStage.Build(launcher: 0);
         CannonRoot root = ShotStage.Launchers;
@@ -126,7 +126,7 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void With_no_ball_left_the_cup_stays_empty()
+    public void WithNoBallLeftTheCupStaysEmpty()
     {
         using var stage = ShotStage.Build(launcher: 0);
         Cannon cannon = ShotStage.Launchers.GetCurrCannon()!;

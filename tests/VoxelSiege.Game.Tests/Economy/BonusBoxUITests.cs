@@ -1,3 +1,4 @@
+using VoxelSiege.Game.Tests.UI;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.economy;
@@ -6,13 +7,13 @@ using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 
-namespace VoxelSiege.Game.Tests.UI;
+namespace VoxelSiege.Game.Tests.Economy;
 
 [Collection("Engine")]
 public sealed class BonusBoxUITests
 {
     [Fact]
-    public void The_box_opens_once_for_a_watched_video_and_its_diamonds_are_paid_at_the_claim()
+    public void TheBoxOpensOnceForAWatchedVideoAndItsDiamondsArePaidAtTheClaim()
     {
         using GameHarness game = OpenBox(AllBallsUnlocked(), out BonusBoxUI box);
         Assert.True(box.boxAnimation!.IsPlaying(GiftBoxAnimation.IdleClip));
@@ -29,7 +30,7 @@ public sealed class BonusBoxUITests
 
         // Without a video the notice is asked for and the box stays as it was.
         box.ClickGetGift();
-        Assert.True(FailUITests.NoVideoNoticeAsked(game));
+        Assert.True(FailUITests.NoVideoNoticeIsOpen());
         Assert.False(box.isPlayAnima);
 
         // A skipped video leaves the box closed and both buttons usable.
@@ -78,12 +79,12 @@ public sealed class BonusBoxUITests
         Messenger.Broadcast(ConstantVar.Messenger_DiamondAnimaFinish);
         Messenger.Broadcast(ConstantVar.Messenger_DiamondAnimaFinish);
         Assert.False(UIManager.Instance.IsOpen(UIType.RewardBoxUI));
-        Assert.True(UIManager.Instance.IsOpen(UIType.SuccessUI) || game.Logs.Contains(LogLevel.Error, "cannot open SuccessUI"), "an ordinary level goes on to the success screen");
+        Assert.True(UIManager.Instance.IsOpen(UIType.SuccessUI), "an ordinary level goes on to the success screen");
         Assert.Equal(before + prize, DiamondManager.Instance.GetDiamondCount);
     }
 
     [Fact]
-    public void At_level_index_five_the_box_holds_a_locked_ball_which_is_unlocked_and_put_in_use()
+    public void AtLevelIndexFiveTheBoxHoldsALockedBallWhichIsUnlockedAndPutInUse()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 5);
@@ -115,7 +116,7 @@ public sealed class BonusBoxUITests
     }
 
     [Fact]
-    public void A_video_that_never_reports_frees_the_buttons_after_three_seconds_and_a_flight_that_never_lands_still_moves_on()
+    public void AVideoThatNeverReportsFreesTheButtonsAfterThreeSecondsAndAFlightThatNeverLandsStillMovesOn()
     {
         using GameHarness game = OpenBox(AllBallsUnlocked(), out BonusBoxUI box);
         game.Native.Answers["internalIsVideoAdsReady"] = true;
@@ -149,7 +150,7 @@ public sealed class BonusBoxUITests
     }
 
     [Fact]
-    public void No_thanks_leaves_the_box_closed_and_pays_nothing()
+    public void NoThanksLeavesTheBoxClosedAndPaysNothing()
     {
         using GameHarness game = OpenBox(AllBallsUnlocked(), out BonusBoxUI box);
         int before = DiamondManager.Instance.GetDiamondCount;

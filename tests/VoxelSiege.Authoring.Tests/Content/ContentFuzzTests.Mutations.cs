@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace VoxelSiege.Game.Tests.Content;
+namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>The kinds of damage done to a copy of the content: one change a copy, picked by a seeded random source.</summary>
 public sealed partial class ContentFuzzTests

@@ -1,9 +1,9 @@
 using System.Numerics;
-using VoxelSiege.Game.Tests.Core.Data;
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Logging;
 
-namespace VoxelSiege.Game.Tests.Voxel.Authoring;
+namespace VoxelSiege.Game.Tests.Voxel.Data;
 
 public sealed class VoxelEntityAuthoringTests
 {

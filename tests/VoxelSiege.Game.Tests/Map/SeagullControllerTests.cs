@@ -10,7 +10,7 @@ using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
-namespace VoxelSiege.Game.Tests.Scenes;
+namespace VoxelSiege.Game.Tests.Map;
 
 [Collection("Engine")]
 public sealed class SeagullControllerTests

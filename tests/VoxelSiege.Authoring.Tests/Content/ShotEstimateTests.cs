@@ -3,7 +3,7 @@ using VoxelSiege.Authoring.Building;
 using VoxelSiege.Authoring.Content;
 using VoxelSiege.Runtime.Core;
 
-namespace VoxelSiege.Game.Tests.Voxel.Authoring;
+namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>How many balls the level table gives a structure: the shots of a good hand's weaker throw, aimed exactly and landing wide.</summary>
 public sealed class ShotEstimateTests
@@ -24,7 +24,7 @@ public sealed class ShotEstimateTests
 
     [Theory]
     [MemberData(nameof(Structures))]
-    public void A_structure_gets_the_balls_of_its_exact_and_its_wide_shots(string name, int exact, int wide, int balls)
+    public void AStructureGetsTheBallsOfItsExactAndItsWideShots(string name, int exact, int wide, int balls)
     {
         BuiltStructure s = Build(name);
 
@@ -40,7 +40,7 @@ public sealed class ShotEstimateTests
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void A_turned_structure_is_forecast_from_the_face_the_launcher_sees(float turnY)
+    public void ATurnedStructureIsForecastFromTheFaceTheLauncherSees(float turnY)
     {
         // The posts before the wall, as the launcher sees them, laid in the grid so that the turn stands them so.
         VoxelShape seen = Build("posts").Design.Shape;

@@ -6,21 +6,21 @@ using VoxelSiege.Authoring.Content;
 using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Authoring.Vox;
 using VoxelSiege.Game.levels;
-using VoxelSiege.Game.Tests.Content;
+using VoxelSiege.Authoring.Tests.Content;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
 
-namespace VoxelSiege.Game.Tests.Voxel.Authoring;
+namespace VoxelSiege.Authoring.Tests.Vox;
 
 /// <summary>The import command: scenes of several models, picking one, scaling down, safe names and adding a playable level.</summary>
 [Collection("Engine")]
 public sealed class VoxImportTests
 {
-    private static readonly string _samples = Path.Combine(RepoPaths.Root, "tests", "VoxelSiege.Game.Tests", "Voxel", "Authoring", "Samples");
+    private static readonly string _samples = Path.Combine(RepoPaths.Root, "tests", "VoxelSiege.Authoring.Tests", "Vox", "Samples");
 
     [Fact]
-    public void Every_model_stands_where_the_scene_puts_it()
+    public void EveryModelStandsWhereTheScenePutsIt()
     {
         // Model 0 is a 2 x 1 x 1 bar; model 1 a single voxel. The scene puts the bar at the origin and the voxel,
         // turned a quarter about z, 10 along x and 3 up; a second instance of the bar is turned a quarter about z at x = -10.
@@ -38,7 +38,7 @@ public sealed class VoxImportTests
     }
 
     [Fact]
-    public void A_hidden_node_is_left_out()
+    public void AHiddenNodeIsLeftOut()
     {
         VoxFile file = VoxReader.Read(TwoModelScene(quarterTurn: 1 | (0 << 2) | (1 << 4), hideVoxel: true));
 
@@ -50,7 +50,7 @@ public sealed class VoxImportTests
     }
 
     [Fact]
-    public void A_model_picked_by_number_comes_alone_and_as_stored()
+    public void AModelPickedByNumberComesAloneAndAsStored()
     {
         VoxFile file = VoxReader.Read(TwoModelScene(quarterTurn: 1 | (0 << 2) | (1 << 4)));
 
@@ -62,7 +62,7 @@ public sealed class VoxImportTests
     }
 
     [Fact]
-    public void A_large_model_is_scaled_down_keeping_its_shape_and_colours()
+    public void ALargeModelIsScaledDownKeepingItsShapeAndColours()
     {
         VoxFile fan = VoxReader.ReadFile(Path.Combine(_samples, "ff1.vox"));
         Dictionary<Cell, Color4> full = VoxImporter.Cells(fan, null, out _);
@@ -89,7 +89,7 @@ public sealed class VoxImportTests
     [InlineData("sub/name")]
     [InlineData("..")]
     [InlineData(" ")]
-    public void A_name_that_is_not_a_plain_file_name_is_refused_and_nothing_is_written(string name)
+    public void ANameThatIsNotAPlainFileNameIsRefusedAndNothingIsWritten(string name)
     {
         using var content = new TempCopy(Directory.CreateTempSubdirectory("voxelsiege-import").FullName);
         string inner = Path.Combine(content.Root, "deep", "content");
@@ -103,7 +103,7 @@ public sealed class VoxImportTests
     }
 
     [Fact]
-    public void A_structure_over_the_limit_is_refused_unless_it_is_fitted()
+    public void AStructureOverTheLimitIsRefusedUnlessItIsFitted()
     {
         using SmallContent small = SmallContent.Make();
         using TempCopy copy = small.Copy();
@@ -117,7 +117,7 @@ public sealed class VoxImportTests
     }
 
     [Fact]
-    public void An_imported_structure_added_as_a_level_passes_validation_and_is_played()
+    public void AnImportedStructureAddedAsALevelPassesValidationAndIsPlayed()
     {
         using SmallContent small = SmallContent.Make();
         using TempCopy copy = small.Copy();

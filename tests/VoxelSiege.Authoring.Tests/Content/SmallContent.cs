@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using VoxelSiege.Game.Tests.Support;
 
-namespace VoxelSiege.Game.Tests.Content;
+namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>
 /// A small copy of the shipped content: every table the game reads, cut down to the first eight levels and the

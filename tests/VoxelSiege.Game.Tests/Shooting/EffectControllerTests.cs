@@ -10,13 +10,13 @@ using VoxelSiege.Runtime.Pooling;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Rendering.Particles;
 
-namespace VoxelSiege.Game.Tests.Effects;
+namespace VoxelSiege.Game.Tests.Shooting;
 
 [Collection("Engine")]
 public sealed class EffectControllerTests
 {
     [Fact]
-    public void Every_effect_spawns_its_particles_and_goes_back_to_the_pool_after_its_time()
+    public void EveryEffectSpawnsItsParticlesAndGoesBackToThePoolAfterItsTime()
     {
         using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
@@ -52,7 +52,7 @@ public sealed class EffectControllerTests
     }
 
     [Fact]
-    public void Effects_due_at_the_same_moment_go_back_in_the_same_frame_and_are_reused()
+    public void EffectsDueAtTheSameMomentGoBackInTheSameFrameAndAreReused()
     {
         using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
@@ -72,7 +72,7 @@ public sealed class EffectControllerTests
     }
 
     [Fact]
-    public void A_forced_clear_removes_every_world_effect_at_once_and_leaves_ui_effects_to_their_time()
+    public void AForcedClearRemovesEveryWorldEffectAtOnceAndLeavesUiEffectsToTheirTime()
     {
         using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
@@ -109,7 +109,7 @@ public sealed class EffectControllerTests
     [InlineData(66f, 1)]
     [InlineData(67f, 2)]
     [InlineData(200f, 2)]
-    public void The_muzzle_flash_grows_with_the_shot_strength(float strength, int size)
+    public void TheMuzzleFlashGrowsWithTheShotStrength(float strength, int size)
     {
         using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
@@ -127,7 +127,7 @@ public sealed class EffectControllerTests
     [InlineData(80f, EffectType.HitEffect)]
     [InlineData(100f, EffectType.HitEffect_Bomb)]
     [InlineData(200f, EffectType.HitEffect_Bomb)]
-    public void Powerful_and_weak_spot_shots_get_the_bomb_burst(float strength, EffectType expected)
+    public void PowerfulAndWeakSpotShotsGetTheBombBurst(float strength, EffectType expected)
     {
         using GameHarness game = GameHarness.BootToLevel();
         LevelController.Instance.GetBrokenArea(strength);
@@ -136,7 +136,7 @@ public sealed class EffectControllerTests
     }
 
     [Fact]
-    public void The_glass_effect_becomes_current_and_takes_the_glass_material()
+    public void TheGlassEffectBecomesCurrentAndTakesTheGlassMaterial()
     {
         using GameHarness game = GameHarness.BootToLevel();
         EffectController effects = EffectController.Instance;
@@ -156,7 +156,7 @@ public sealed class EffectControllerTests
     }
 
     [Fact]
-    public void Chunks_and_dust_of_a_hit_take_the_colour_of_the_block_hit()
+    public void ChunksAndDustOfAHitTakeTheColourOfTheBlockHit()
     {
         using GameHarness game = GameHarness.BootToLevel(testLevel: 3);
         LevelController level = LevelController.Instance;
