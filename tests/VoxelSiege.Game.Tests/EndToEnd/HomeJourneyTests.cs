@@ -189,19 +189,23 @@ public sealed class HomeJourneyTests
         // Level 7 is played in the desert it opened in: the scene stays, its fog switch comes back.
         var environment = game.Engine.GetService<RenderWorld>().FindEnvironment(game.Engine.Scenes.ActiveScene)!;
         Runtime.Scenes.Scene desert = game.Engine.Scenes.ActiveScene;
-        game.PlayFromMap();
-        game.Host.Step(2);
+        var map = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
+        game.Tap(map.playBtn!);
+        Assert.True(game.RunUntil(() => UIManager.Instance.IsOpen(UIType.GameUI), 2f), "play did not start level 7");
         Assert.Same(desert, game.Engine.Scenes.ActiveScene);
         Assert.Equal(MapController.Instance.isFog, environment.FogEnabled);
         Assert.False(ThemeMapController.Instance.IsOpen);
 
         // Level 8 belongs to the cake theme: its scene is loaded and the structure stands on its platform.
-        game.LeaveMap();
-        game.Engine.Events.Broadcast(ConstantVar.Messenger_ClickQuitBtn);
+        // The pause dialog leaves the level for the map, which now stands at level 8.
+        Assert.True(game.RunUntil(() => !TransitionUI.Instance.IsDoAnimation, 2f));
+        game.Host.PressKey(Key.Escape);
+        Assert.True(UIManager.Instance.IsOpen(UIType.PauseUI));
         LevelController.Instance.currLevel = 7;
-        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+        TapIn(game, (PauseUI)UIManager.Instance.GetUI(UIType.PauseUI)!, "YesBtn");
+        Assert.True(game.RunUntil(() => UIManager.Instance.IsOpenLevelUI_3D() && !TransitionUI.Instance.IsDoAnimation, 2f), "the map did not come back");
         Assert.True(ThemeMapController.Instance.IsOpen);
-        game.PlayFromMap();
+        game.Tap(map.playBtn!);
         Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == Game.core.ThemeScenes.Food, 2f));
         game.Host.Step(2);
         Node platform = game.Engine.Scenes.ActiveScene.Find(Game.core.ThemeScenes.PlatformName)!;
