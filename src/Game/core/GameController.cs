@@ -1,6 +1,5 @@
 using System.Globalization;
 using VoxelSiege.Game.levels;
-using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.services;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Logging;

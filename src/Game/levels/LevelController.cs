@@ -4,7 +4,6 @@ using VoxelSiege.Game.camera;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.services;
-using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
@@ -443,7 +442,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// </summary>
     private void BindSupports()
     {
-        Node? platform = Engine.Scenes.ActiveScene.Find(ThemeStage.PlatformName);
+        Node? platform = Engine.Scenes.ActiveScene.Find(ThemeScenes.PlatformName);
         ThemeType theme = GetThemeOfScene(GameController.Instance.currThemeSceneName);
         supportDesert = theme == ThemeType.Desert ? platform : null;
         supportFood = theme == ThemeType.Food ? platform : null;

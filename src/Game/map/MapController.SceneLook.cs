@@ -1,5 +1,5 @@
-using VoxelSiege.Game.scenes.prefabs;
-using VoxelSiege.Game.scenes.themes;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
@@ -15,11 +15,11 @@ public sealed partial class MapController
 {
     private static readonly string[] platformPartPaths =
     {
-        ThemeStage.PlatformPartName + "0",
-        ThemeStage.PlatformPartName + "1",
-        ThemeStage.PlatformPartName + "2",
-        ThemeStage.PlatformPartName + "3",
-        ThemeStage.PlatformPartName + "4",
+        ThemeScenes.PlatformPartName + "0",
+        ThemeScenes.PlatformPartName + "1",
+        ThemeScenes.PlatformPartName + "2",
+        ThemeScenes.PlatformPartName + "3",
+        ThemeScenes.PlatformPartName + "4",
     };
 
     /// <summary>The game scene's sky and fog.</summary>
@@ -92,15 +92,15 @@ public sealed partial class MapController
         lookScene = scene;
         bgMaterial = GameEnvironment();
         sceneWaterMaterial = scene.Find("Water")?.GetComponent<MeshRenderer>()?.Material;
-        Node? platform = scene.Find(ThemeStage.PlatformName);
-        platformNormal = platform?.Find(ThemeStage.PlatformNormalName);
-        platformBonus = platform?.Find(ThemeStage.PlatformBonusName);
+        Node? platform = scene.Find(ThemeScenes.PlatformName);
+        platformNormal = platform?.Find(ThemeScenes.PlatformNormalName);
+        platformBonus = platform?.Find(ThemeScenes.PlatformBonusName);
         platformMat0 = PartMaterial(0);
         platformMat1 = PartMaterial(1);
         platformMat2 = PartMaterial(2);
         platformMat3 = PartMaterial(3);
         platformMat4 = PartMaterial(4);
-        starGmo = scene.Find(StarDome.NodeName);
+        starGmo = scene.Find(ThemeScenes.StarsName);
     }
 
     private Material? PartMaterial(int index) =>

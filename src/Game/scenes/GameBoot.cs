@@ -31,7 +31,7 @@ public static class GameBoot
         engine.GetService<AudioSystem>().Muted = options.Mute;
         engine.Scenes.Register(new FirstSceneBuilder());
         engine.Scenes.Register(new PreloadSceneBuilder(options));
-        foreach (var builder in ThemeScenes.All())
+        foreach (var builder in ThemeSceneBuilders.All())
         {
             engine.Scenes.Register(builder);
         }

@@ -6,7 +6,6 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.map;
-using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Tweening;

@@ -1,4 +1,4 @@
-using VoxelSiege.Game.scenes;
+using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Game.voxel;

@@ -21,7 +21,7 @@ public sealed class CameraMoveTests
     private static readonly Vector3 _muzzle = new(0f, 2.5f, -22f);
 
     [Fact]
-    public void One_shot_throws_follows_pulls_back_and_returns_on_the_game_clock()
+    public void OneShotThrowsFollowsPullsBackAndReturnsOnTheGameClock()
     {
         using StructureStage stage = Stage(balls: 3);
         GameHarness game = stage.Game;
@@ -99,7 +99,7 @@ public sealed class CameraMoveTests
     }
 
     [Fact]
-    public void A_flight_shorter_than_the_follow_delay_ends_the_follow_when_the_delay_is_over()
+    public void AFlightShorterThanTheFollowDelayEndsTheFollowWhenTheDelayIsOver()
     {
         using StructureStage stage = Stage(balls: 3);
         GameHarness game = stage.Game;
@@ -116,7 +116,7 @@ public sealed class CameraMoveTests
     [Theory]
     [InlineData(1f, 1f, 1f)]
     [InlineData(2f, 0f, -0.5f)]
-    public void The_pull_back_shake_lasts_a_third_of_a_second_and_shrinks_to_nothing(float x, float y, float z)
+    public void ThePullBackShakeLastsAThirdOfASecondAndShrinksToNothing(float x, float y, float z)
     {
         using StructureStage stage = Stage(balls: 3);
         GameHarness game = stage.Game;
@@ -153,7 +153,7 @@ public sealed class CameraMoveTests
     }
 
     [Fact]
-    public void After_a_success_the_camera_waits_a_second_at_the_aiming_view_before_the_level_moves_on()
+    public void AfterASuccessTheCameraWaitsASecondAtTheAimingViewBeforeTheLevelMovesOn()
     {
         using StructureStage stage = Stage(balls: 3);
         GameHarness game = stage.Game;
@@ -209,7 +209,7 @@ public sealed class CameraMoveTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void The_return_ends_in_the_next_aim_the_fail_screen_or_the_structures_end(
+    public void TheReturnEndsInTheNextAimTheFailScreenOrTheStructuresEnd(
         string situation, int ballsLeft, bool shotFired, bool diamond, bool success, bool pauseQuit, bool skip, string expected)
     {
         using StructureStage stage = Stage(balls: 3, diamond: diamond);
@@ -246,7 +246,7 @@ public sealed class CameraMoveTests
     }
 
     [Fact]
-    public void A_new_structure_glides_the_camera_from_the_overview_to_the_aiming_view_with_the_build_up()
+    public void ANewStructureGlidesTheCameraFromTheOverviewToTheAimingViewWithTheBuildUp()
     {
         using var content = new FixtureContent().AddStructure(1, "Fixture", FixtureContent.Grid(4, 6, 3, (_, _, _) => true)).AddLevel(1, 3).Write();
         using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
@@ -284,7 +284,7 @@ public sealed class CameraMoveTests
     }
 
     [Fact]
-    public void An_invalid_view_index_is_refused_and_a_replaced_scene_camera_is_taken_up()
+    public void AnInvalidViewIndexIsRefusedAndAReplacedSceneCameraIsTakenUp()
     {
         using StructureStage stage = Stage(balls: 3);
         GameHarness game = stage.Game;

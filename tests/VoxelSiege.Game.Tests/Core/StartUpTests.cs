@@ -13,7 +13,7 @@ namespace VoxelSiege.Game.Tests.Core;
 public sealed class StartUpTests
 {
     [Fact]
-    public void Boot_runs_through_the_loading_screen_to_the_start_scene()
+    public void BootRunsThroughTheLoadingScreenToTheStartScene()
     {
         using GameHarness game = GameHarness.Boot();
         game.Listen(ConstantVar.Messenger_HideLoading, ConstantVar.Messenger_StartScene);
@@ -49,7 +49,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void First_second_and_later_launches_record_their_analytics_once_each()
+    public void FirstSecondAndLaterLaunchesRecordTheirAnalyticsOnceEach()
     {
         string folder = Directory.CreateTempSubdirectory("voxelsiege-launch").FullName;
         string prefs = Path.Combine(folder, "prefs.json");
@@ -76,7 +76,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void Play_time_is_recorded_every_five_seconds()
+    public void PlayTimeIsRecordedEveryFiveSeconds()
     {
         using GameHarness game = GameHarness.BootToStart();
         double startedAt = game.Engine.Time.Time;
@@ -95,7 +95,7 @@ public sealed class StartUpTests
     [InlineData(1201f, "1201s - 1260s")]
     [InlineData(1800f, "1741s - 1800s")]
     [InlineData(1805f, "> 1800s")]
-    public void Play_time_buckets(float seconds, string expected) =>
+    public void PlayTimeBuckets(float seconds, string expected) =>
         Assert.Equal(expected, GameController.GetPlayTimeBucket(seconds));
 
     [Theory]
@@ -104,11 +104,11 @@ public sealed class StartUpTests
     [InlineData(1000L, 4096L, 2.0f, true)]
     [InlineData(1001L, 601L, 2.0f, false)]
     [InlineData(512L, 256L, 2.1f, false)]
-    public void Weak_device_rule(long memory, long graphics, float api, bool weak) =>
+    public void WeakDeviceRule(long memory, long graphics, float api, bool weak) =>
         Assert.Equal(weak, GameController.IsWeakDevice(memory, graphics, api));
 
     [Fact]
-    public void A_weak_device_gets_the_lighter_water_and_map()
+    public void AWeakDeviceGetsTheLighterWaterAndMap()
     {
         var native = new RecordingNativeBridge();
         native.Answers["GetGLEVersion"] = "2.0";
@@ -122,7 +122,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void Theme_scene_follows_the_level_in_groups_of_seven()
+    public void ThemeSceneFollowsTheLevelInGroupsOfSeven()
     {
         var native = new RecordingNativeBridge();
         native.Answers["GetIsTypeA"] = false;
@@ -150,7 +150,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void Several_themes_load_the_map_scene_beside_the_level_scene()
+    public void SeveralThemesLoadTheMapSceneBesideTheLevelScene()
     {
         var native = new RecordingNativeBridge();
         native.Answers["GetIsTypeA"] = false;

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 
@@ -18,7 +19,7 @@ public sealed class BoxPrizeTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Many_draws_follow_the_prize_table(int[] locked, int levelIndex, double d100, double d200, double d300, double d500, double ball)
+    public void ManyDrawsFollowThePrizeTable(int[] locked, int levelIndex, double d100, double d200, double d300, double d500, double ball)
     {
         var random = new GameRandom(42);
         var counts = new Dictionary<string, int>();
@@ -43,7 +44,7 @@ public sealed class BoxPrizeTests
     }
 
     [Fact]
-    public void A_ball_prize_is_any_of_the_locked_balls()
+    public void ABallPrizeIsAnyOfTheLockedBalls()
     {
         var random = new GameRandom(9);
         int[] locked = { 2, 5, 17 };

@@ -19,7 +19,7 @@ public sealed class CatapultSkinUITests
     [InlineData(950, false)]
     [InlineData(1000, true)]
     [InlineData(5000, true)]
-    public void The_buy_button_invites_only_when_the_balance_pays_the_price_and_the_video_button_invites_otherwise(int balance, bool canBuy)
+    public void TheBuyButtonInvitesOnlyWhenTheBalancePaysThePriceAndTheVideoButtonInvitesOtherwise(int balance, bool canBuy)
     {
         // Five balls owned: the next costs 1000.
         using GameHarness game = BootWithShop(balance, unlocked: new[] { 1, 2, 3, 4 }, out CatapultSkinUI shop);
@@ -46,7 +46,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void Buying_the_last_locked_ball_of_a_page_unlocks_and_selects_it_at_once_and_puts_the_buy_button_away()
+    public void BuyingTheLastLockedBallOfAPageUnlocksAndSelectsItAtOnceAndPutsTheBuyButtonAway()
     {
         int[] pageZeroButFive = { 1, 2, 3, 4, 6, 7, 8 };
         using GameHarness game = BootWithShop(3000, pageZeroButFive, out CatapultSkinUI shop);
@@ -89,7 +89,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void Buying_one_of_several_runs_the_sixteen_step_pick_over_the_candidates_and_ends_on_the_ball_chosen_first()
+    public void BuyingOneOfSeveralRunsTheSixteenStepPickOverTheCandidatesAndEndsOnTheBallChosenFirst()
     {
         using GameHarness game = BootWithShop(200, unlocked: Array.Empty<int>(), out CatapultSkinUI shop);
         shop.ClickDiamondBtn();
@@ -152,7 +152,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void A_video_unanswered_in_three_seconds_counts_as_skipped_and_a_later_finish_still_pays_a_hundred_with_the_flight()
+    public void AVideoUnansweredInThreeSecondsCountsAsSkippedAndALaterFinishStillPaysAHundredWithTheFlight()
     {
         using GameHarness game = BootWithShop(0, Array.Empty<int>(), out CatapultSkinUI shop);
 
@@ -214,7 +214,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void Releasing_z_pays_the_video_hundred_without_a_video_on_each_press()
+    public void ReleasingZPaysTheVideoHundredWithoutAVideoOnEachPress()
     {
         using GameHarness game = BootWithShop(0, Array.Empty<int>(), out CatapultSkinUI shop);
 
@@ -226,7 +226,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void A_player_opens_the_shop_from_the_map_turns_the_page_by_arrow_and_by_swipe_picks_a_ball_and_leaves_with_the_back_key()
+    public void APlayerOpensTheShopFromTheMapTurnsThePageByArrowAndBySwipePicksABallAndLeavesWithTheBackKey()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(BallSkinManager.GetBallSkinKey(3), 1);
@@ -288,7 +288,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void A_player_buys_a_ball_with_taps_watches_the_draw_and_throws_the_new_ball_in_the_next_level()
+    public void APlayerBuysABallWithTapsWatchesTheDrawAndThrowsTheNewBallInTheNextLevel()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 250);
@@ -322,7 +322,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void The_success_screens_ball_offer_opens_the_shop_over_it_and_closing_the_shop_gives_the_screen_back()
+    public void TheSuccessScreensBallOfferOpensTheShopOverItAndClosingTheShopGivesTheScreenBack()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 400);
@@ -343,7 +343,7 @@ public sealed class CatapultSkinUITests
     }
 
     [Fact]
-    public void A_card_without_a_row_in_the_ball_table_is_shown_locked_and_grey_with_a_warning()
+    public void ACardWithoutARowInTheBallTableIsShownLockedAndGreyWithAWarning()
     {
         using GameHarness game = BootWithShop(0, Array.Empty<int>(), out CatapultSkinUI shop);
         CannonSkinUIItem card = shop.itemsDic[0];
@@ -362,7 +362,7 @@ public sealed class CatapultSkinUITests
     [InlineData(1080, 2340)]
     [InlineData(480, 800)]
     [InlineData(768, 1024)]
-    public void On_screens_of_any_portrait_shape_the_shop_shows_whole_and_its_first_page_fills_the_middle(int width, int height)
+    public void OnScreensOfAnyPortraitShapeTheShopShowsWholeAndItsFirstPageFillsTheMiddle(int width, int height)
     {
         var options = new Game.scenes.GameBootOptions { ScreenWidth = width, ScreenHeight = height, Store = new MemoryKeyValueStore() };
         options.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 500);

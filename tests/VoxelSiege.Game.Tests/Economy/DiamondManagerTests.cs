@@ -9,7 +9,7 @@ namespace VoxelSiege.Game.Tests.Economy;
 public sealed class DiamondManagerTests
 {
     [Fact]
-    public void The_balance_is_stored_at_every_change_and_comes_back_next_run()
+    public void TheBalanceIsStoredAtEveryChangeAndComesBackNextRun()
     {
         var store = new MemoryKeyValueStore();
         using (GameHarness game = GameHarness.BootToStart(store))
@@ -39,7 +39,7 @@ public sealed class DiamondManagerTests
     [InlineData(7, "earn", 100, 107, true)]
     [InlineData(DiamondManager.MaxDiamondCount - 5, "earn", 100, DiamondManager.MaxDiamondCount, true)]
     [InlineData(DiamondManager.MaxDiamondCount, "earn", int.MaxValue, DiamondManager.MaxDiamondCount, true)]
-    public void Spending_needs_the_whole_price_and_every_change_even_zero_is_announced(int balance, string operation, int amount, int after, bool announced)
+    public void SpendingNeedsTheWholePriceAndEveryChangeEvenZeroIsAnnounced(int balance, string operation, int amount, int after, bool announced)
     {
         var store = new RecordingStore();
         store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, balance);
@@ -66,7 +66,7 @@ public sealed class DiamondManagerTests
     [InlineData(int.MinValue, 0)]
     [InlineData(int.MaxValue, DiamondManager.MaxDiamondCount)]
     [InlineData(1234, 1234)]
-    public void A_saved_balance_out_of_range_is_held_within_it_and_mended(int saved, int balance)
+    public void ASavedBalanceOutOfRangeIsHeldWithinItAndMended(int saved, int balance)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, saved);

@@ -13,7 +13,7 @@ public sealed class SkinManagerTests
     private static readonly int[] _boughtBalls = Enumerable.Range(1, ConstantVar.BallSkinCount - 1).ToArray();
 
     [Fact]
-    public void A_fresh_install_starts_from_every_default()
+    public void AFreshInstallStartsFromEveryDefault()
     {
         using GameHarness game = Boot(new MemoryKeyValueStore(), out List<int> launchersShown);
 
@@ -30,7 +30,7 @@ public sealed class SkinManagerTests
     }
 
     [Fact]
-    public void The_stored_launcher_is_shown_at_start_and_the_shown_one_is_stored()
+    public void TheStoredLauncherIsShownAtStartAndTheShownOneIsStored()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 2);
@@ -46,7 +46,7 @@ public sealed class SkinManagerTests
     }
 
     [Fact]
-    public void A_new_ball_is_stored_announced_and_recorded_but_not_selected_and_only_once()
+    public void ANewBallIsStoredAnnouncedAndRecordedButNotSelectedAndOnlyOnce()
     {
         var store = new MemoryKeyValueStore();
         using (GameHarness game = Boot(store, out _))
@@ -87,7 +87,7 @@ public sealed class SkinManagerTests
     }
 
     [Fact]
-    public void Each_ball_costs_200_more_than_the_last_up_to_3400()
+    public void EachBallCosts200MoreThanTheLastUpTo3400()
     {
         using GameHarness game = Boot(new MemoryKeyValueStore(), out _);
         BallSkinManager balls = BallSkinManager.Instance;
@@ -105,7 +105,7 @@ public sealed class SkinManagerTests
     }
 
     [Fact]
-    public void A_random_locked_ball_is_drawn_from_the_locked_ones_only()
+    public void ARandomLockedBallIsDrawnFromTheLockedOnesOnly()
     {
         using GameHarness game = Boot(new MemoryKeyValueStore(), out _);
         BallSkinManager balls = BallSkinManager.Instance;
@@ -132,7 +132,7 @@ public sealed class SkinManagerTests
     [InlineData(0, 42, 0, 0)]
     [InlineData(0, -1, 0, 0)]
     [InlineData(0, 3, 0, 3)]
-    public void A_saved_ball_or_launcher_that_cannot_be_used_falls_back_to_the_first_and_the_save_is_mended(int savedBall, int savedLauncher, int ball, int launcher)
+    public void ASavedBallOrLauncherThatCannotBeUsedFallsBackToTheFirstAndTheSaveIsMended(int savedBall, int savedLauncher, int ball, int launcher)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, savedBall);

@@ -16,7 +16,7 @@ public sealed class AutoplayerTests
     [Theory]
     [InlineData(AutoplaySkill.Perfect, 3)]
     [InlineData(AutoplaySkill.Good, 4)]
-    public void The_autoplayer_clears_the_first_level_through_taps(AutoplaySkill skill, int mostBalls)
+    public void TheAutoplayerClearsTheFirstLevelThroughTaps(AutoplaySkill skill, int mostBalls)
     {
         var store = new MemoryKeyValueStore();
         using GameHarness game = GameHarness.Boot(new GameBootOptions { Store = store, PlayOnStart = true, Autoplay = skill, Seed = 3 });
@@ -32,7 +32,7 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void On_the_map_the_autoplayer_presses_play_as_a_player_would()
+    public void OnTheMapTheAutoplayerPressesPlayAsAPlayerWould()
     {
         using GameHarness game = GameHarness.Boot(new GameBootOptions { Autoplay = AutoplaySkill.Good, Seed = 3 });
         game.Listen(ConstantVar.Messenger_StartScene);
@@ -48,7 +48,7 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void A_fresh_game_goes_from_level_to_level_through_the_map_and_the_reward_screens_by_taps_alone()
+    public void AFreshGameGoesFromLevelToLevelThroughTheMapAndTheRewardScreensByTapsAlone()
     {
         var store = new MemoryKeyValueStore();
         using GameHarness game = GameHarness.Boot(new GameBootOptions { Store = store, Autoplay = AutoplaySkill.Good, Seed = 11 });
@@ -72,13 +72,13 @@ public sealed class AutoplayerTests
     }
 
     [Fact]
-    public void An_erratic_hand_plays_every_ball_of_the_level()
+    public void AnErraticHandPlaysEveryBallOfTheLevel()
     {
         using GameHarness game = GameHarness.Boot(new GameBootOptions { PlayOnStart = true, Autoplay = AutoplaySkill.Erratic, Seed = 5, TestLevel = 40 });
 
-        // Wild taps still go through the whole road of a shot; the level ends passed or with every ball spent.
-        Assert.True(
-            game.RunUntil(() => LevelController.HasInstance && FireManager.HasInstance && (LevelController.Instance.GetCurrLevel() != 40 || (FireManager.Instance.GetCurrClusterBallCount == 0 && UIManager.Instance.IsOpen(UIType.FailUI))), 120f),
-            "the level neither ended nor ran out of balls");
+        // Wild taps still go through the whole road of a shot, ball after ball, until none is left and the level is lost.
+        Assert.True(game.RunUntil(() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FailUI), 120f), "the level never ended in a loss");
+        Assert.Equal(40, LevelController.Instance.GetCurrLevel());
+        Assert.Equal(0, FireManager.Instance.GetCurrClusterBallCount);
     }
 }

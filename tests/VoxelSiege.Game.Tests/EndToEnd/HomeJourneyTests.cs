@@ -17,7 +17,7 @@ namespace VoxelSiege.Game.Tests.EndToEnd;
 public sealed class HomeJourneyTests
 {
     [Fact]
-    public void From_the_map_a_player_plays_leaves_the_level_through_the_pause_dialog_and_quits_with_the_back_key()
+    public void FromTheMapAPlayerPlaysLeavesTheLevelThroughThePauseDialogAndQuitsWithTheBackKey()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 2);
@@ -29,14 +29,14 @@ public sealed class HomeJourneyTests
         Assert.Same(MapController.Instance.mapCamera, game.Engine.GetService<RenderWorld>().ActiveCamera);
 
         // Play: the curtain closes over the map, and behind it the HUD opens on the level being built.
-        Tap(game, map.playBtn!);
+        game.Tap(map.playBtn!);
         Assert.True(TransitionUI.Instance.IsDoAnimation);
         Assert.True(game.RunUntil(() => ui.IsOpen(UIType.GameUI), 1f));
         Assert.False(ui.IsOpen(UIType.LevelUI_3D));
         Assert.False(MapController.Instance.IsOpen);
         Assert.NotNull(LevelController.Instance.currLevelVoxel);
         Assert.NotSame(MapController.Instance.mapCamera, game.Engine.GetService<RenderWorld>().ActiveCamera);
-        Assert.True(Game.scenes.themes.SeagullController.IsShown, "the gulls fly over the island");
+        Assert.True(Game.map.SeagullController.IsShown, "the gulls fly over the island");
         var hud = (GameUI)ui.GetUI(UIType.GameUI)!;
         Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f), "the aim starts");
 
@@ -48,7 +48,7 @@ public sealed class HomeJourneyTests
         Assert.False(ui.IsOpen(UIType.PauseUI));
 
         // The HUD's back button asks too; "Stay" goes back to the level, "Leave" to the map.
-        Tap(game, hud.Node.Find("TopObj/BackBtn")!);
+        game.Tap(hud.Node.Find("TopObj/BackBtn")!);
         var pause = (PauseUI)ui.GetUI(UIType.PauseUI)!;
         Assert.True(ui.IsOpen(UIType.PauseUI));
         TapIn(game, pause, "NoBtn");
@@ -77,7 +77,7 @@ public sealed class HomeJourneyTests
     }
 
     [Fact]
-    public void Closing_the_quit_dialog_during_the_passed_animation_leaves_dragging_paused_until_the_animation_ends()
+    public void ClosingTheQuitDialogDuringThePassedAnimationLeavesDraggingPausedUntilTheAnimationEnds()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 4);
@@ -104,7 +104,7 @@ public sealed class HomeJourneyTests
     }
 
     [Fact]
-    public void The_map_screen_hides_play_and_ignores_the_shop_during_the_passed_animation_and_badges_an_affordable_ball()
+    public void TheMapScreenHidesPlayAndIgnoresTheShopDuringThePassedAnimationAndBadgesAnAffordableBall()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 4);
@@ -117,13 +117,13 @@ public sealed class HomeJourneyTests
         game.Engine.Events.Broadcast(ConstantVar.Messenger_StartDoLevelUISuccessAnimation);
         Assert.True(screen.isPlaySuccessAnima);
         Assert.False(screen.playBtn!.ActiveSelf);
-        screen.ClickSkinBtn();
+        game.Tap(screen.ballSkinBtn);
         Assert.False(ui.IsOpen(UIType.CatapultSkinUI), "the shop opened during the animation");
-        screen.ClickPlay();
-        Assert.False(TransitionUI.Instance.IsDoAnimation);
+        game.Host.TapUi(screen.playBtn.GetComponent<Button>()!.LocalToUi(Vector2.Zero));
+        Assert.False(TransitionUI.Instance.IsDoAnimation, "a tap where play was started the level");
         game.Engine.Events.Broadcast(ConstantVar.Messenger_StopDoLevelUISuccessAnimation);
         Assert.True(screen.playBtn.ActiveSelf);
-        screen.ClickSkinBtn();
+        game.Tap(screen.ballSkinBtn);
         Assert.True(ui.IsOpen(UIType.CatapultSkinUI), "after the animation the shop opens");
         ui.CloseUI(UIType.CatapultSkinUI);
 
@@ -143,17 +143,11 @@ public sealed class HomeJourneyTests
     }
 
     [Fact]
-    public void The_sound_switch_shows_its_state_and_the_cart_shakes_every_two_seconds()
+    public void TheSoundSwitchShowsItsStateAndTheCartShakesEveryTwoSeconds()
     {
         using GameHarness game = GameHarness.BootToStart();
         var screen = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
         string before = screen.soundTipSprite!.SpriteName;
-
-        screen.ClickSoundBtn();
-        Assert.NotEqual(before, screen.soundTipSprite.SpriteName);
-        Assert.Equal(Game.audio.SoundsManager.Instance.IsSoundOn() ? "SoundOn" : "SoundOff", screen.soundTipSprite.SpriteName);
-        screen.ClickSoundBtn();
-        Assert.Equal(before, screen.soundTipSprite.SpriteName);
 
         // The cart shakes a second after the screen opened and every two seconds after, settling between shakes.
         Node cart = screen.shopingCart!;
@@ -171,55 +165,60 @@ public sealed class HomeJourneyTests
         Assert.InRange(Count(1.05f, 1.55f), 25, 30);
         Assert.Equal(0, Count(1.7f, 2.95f));
         Assert.InRange(Count(3.05f, 3.55f), 25, 30);
+
+        // The switch, tapped, shows the state it switched to; tapped again, the first.
+        Node soundBtn = screen.soundTipSprite.Node.Parent!;
+        game.Tap(soundBtn);
+        Assert.NotEqual(before, screen.soundTipSprite.SpriteName);
+        Assert.Equal(Game.audio.SoundsManager.Instance.IsSoundOn() ? "SoundOn" : "SoundOff", screen.soundTipSprite.SpriteName);
+        game.Tap(soundBtn);
+        Assert.Equal(before, screen.soundTipSprite.SpriteName);
     }
 
     [Fact]
-    public void With_several_themes_play_keeps_the_scene_of_the_same_theme_and_loads_the_next_themes_scene()
+    public void WithSeveralThemesPlayKeepsTheSceneOfTheSameThemeAndLoadsTheNextThemesScene()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 6);
         var native = new RecordingNativeBridge();
         native.Answers["GetIsTypeA"] = false;
         using GameHarness game = GameHarness.BootToStart(store, native: native);
-        Assert.Equal(Game.scenes.themes.ThemeScenes.Desert, game.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(Game.core.ThemeScenes.Desert, game.Engine.Scenes.ActiveScene.Name);
         Assert.True(ThemeMapController.Instance.IsOpen);
 
         // Level 7 is played in the desert it opened in: the scene stays, its fog switch comes back.
         var environment = game.Engine.GetService<RenderWorld>().FindEnvironment(game.Engine.Scenes.ActiveScene)!;
         Runtime.Scenes.Scene desert = game.Engine.Scenes.ActiveScene;
-        game.PlayFromMap();
-        game.Host.Step(2);
+        var map = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
+        game.Tap(map.playBtn!);
+        Assert.True(game.RunUntil(() => UIManager.Instance.IsOpen(UIType.GameUI), 2f), "play did not start level 7");
         Assert.Same(desert, game.Engine.Scenes.ActiveScene);
         Assert.Equal(MapController.Instance.isFog, environment.FogEnabled);
         Assert.False(ThemeMapController.Instance.IsOpen);
 
         // Level 8 belongs to the cake theme: its scene is loaded and the structure stands on its platform.
-        game.LeaveMap();
-        game.Engine.Events.Broadcast(ConstantVar.Messenger_ClickQuitBtn);
+        // The pause dialog leaves the level for the map, which now stands at level 8.
+        Assert.True(game.RunUntil(() => !TransitionUI.Instance.IsDoAnimation, 2f));
+        game.Host.PressKey(Key.Escape);
+        Assert.True(UIManager.Instance.IsOpen(UIType.PauseUI));
         LevelController.Instance.currLevel = 7;
-        UIManager.Instance.OpenUI(UIType.LevelUI_3D);
+        TapIn(game, (PauseUI)UIManager.Instance.GetUI(UIType.PauseUI)!, "YesBtn");
+        Assert.True(game.RunUntil(() => UIManager.Instance.IsOpenLevelUI_3D() && !TransitionUI.Instance.IsDoAnimation, 2f), "the map did not come back");
         Assert.True(ThemeMapController.Instance.IsOpen);
-        game.PlayFromMap();
-        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == Game.scenes.themes.ThemeScenes.Food, 2f));
+        game.Tap(map.playBtn!);
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.ActiveScene.Name == Game.core.ThemeScenes.Food, 2f));
         game.Host.Step(2);
-        Node platform = game.Engine.Scenes.ActiveScene.Find(Game.scenes.themes.ThemeStage.PlatformName)!;
+        Node platform = game.Engine.Scenes.ActiveScene.Find(Game.core.ThemeScenes.PlatformName)!;
         Assert.Same(platform, LevelController.Instance.supportFood);
         Assert.Equal(LevelController.Instance.currLevelVoxel!.Node.Position.X, platform.Position.X, 3);
-        Assert.False(Game.scenes.themes.SeagullController.IsShown);
+        Assert.False(Game.map.SeagullController.IsShown);
         Assert.False(Game.camera.CameraMove.Instance.cannonCameraTrans!.IsDestroyed, "the launcher camera outlives the old scene");
         Assert.True(game.RunUntil(() => ((GameUI)UIManager.Instance.GetUI(UIType.GameUI)!).coorCon!.isMoveX, 15f), "the level is played in its new scene");
-    }
-
-    private static void Tap(GameHarness game, Node buttonNode)
-    {
-        Button button = buttonNode.GetComponent<Button>()!;
-        Assert.True(button.IsShown, buttonNode.Name + " shows");
-        game.Host.TapUi(button.LocalToUi(Vector2.Zero));
     }
 
     private static void TapIn(GameHarness game, DialogUI dialog, string path)
     {
         game.Host.Advance(DialogUI.EntranceTime);
-        Tap(game, dialog.centerUI!.Node.Find(path)!);
+        game.Tap(dialog.centerUI!.Node.Find(path)!);
     }
 }

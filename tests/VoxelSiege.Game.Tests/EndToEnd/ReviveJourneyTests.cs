@@ -13,10 +13,11 @@ namespace VoxelSiege.Game.Tests.EndToEnd;
 public sealed class ReviveJourneyTests
 {
     [Fact]
-    public void An_erratic_hand_loses_revives_and_aims_again_under_the_same_hud()
+    public void AnErraticHandLosesRevivesAndAimsAgainUnderTheSameHud()
     {
         using GameHarness game = GameHarness.Boot(new GameBootOptions { PlayOnStart = true, Autoplay = AutoplaySkill.Erratic, Seed = 5, TestLevel = 40 });
         game.Listen(ConstantVar.Messenger_Fail);
+        game.Native.Answers["internalIsVideoAdsReady"] = true;
 
         Assert.True(game.RunUntil(() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FailUI), 120f), "the erratic hand never lost the level");
         Assert.Equal(0, FireManager.Instance.GetCurrClusterBallCount);
@@ -27,8 +28,10 @@ public sealed class ReviveJourneyTests
         CoordinateCon aim = hud.coorCon!;
         Assert.False(aim.IsAiming);
 
-        var fail = (FailUI)UIManager.Instance.GetUI(UIType.FailUI)!;
-        fail.ClickFreeReviveBtn();
+        // The hand taps the revive once its button has come; the video, watched to the end, gives the two balls.
+        Assert.True(game.RunUntil(() => game.Native.CountOf("internalShowVideoAds") == 1, 5f), "the revive's video was never asked for");
+        Assert.True(UIManager.Instance.IsOpen(UIType.FailUI), "the fail screen waits for the video");
+        game.Native.CallBack("VideoAdsClosedCallBack");
 
         Assert.True(game.RunUntil(() => aim.IsAiming, 5f), "the aim did not resume after the revive");
         Assert.True(UIManager.Instance.IsOpen(UIType.GameUI));
@@ -43,7 +46,7 @@ public sealed class ReviveJourneyTests
         }
 
     [Fact]
-    public void A_perfect_hand_clears_the_fifth_level_and_the_bonus_box_opens_over_the_hud()
+    public void APerfectHandClearsTheFifthLevelAndTheBonusBoxOpensOverTheHud()
     {
         using GameHarness game = GameHarness.Boot(new GameBootOptions { PlayOnStart = true, Autoplay = AutoplaySkill.Perfect, Seed = 3, TestLevel = 4 });
 

@@ -19,7 +19,7 @@ public sealed class ScreenShapeJourneyTests
     [InlineData(1080, 2520)]
     [InlineData(960, 1280)]
     [InlineData(480, 800)]
-    public void The_map_and_the_hud_fit_the_screen_and_play_goes_on_through_taps(int width, int height)
+    public void TheMapAndTheHudFitTheScreenAndPlayGoesOnThroughTaps(int width, int height)
     {
         using GameHarness game = GameHarness.BootToStart(width, height);
         ScreenInfo screen = game.Engine.Screen;

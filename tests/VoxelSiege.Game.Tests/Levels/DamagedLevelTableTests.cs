@@ -29,7 +29,7 @@ public sealed class DamagedLevelTableTests
 
     [Theory]
     [MemberData(nameof(DamagedTables))]
-    public void Levels_past_a_damaged_table_draw_nothing_into_the_save_and_play_their_rows_once_it_is_mended(string what, string? damaged)
+    public void LevelsPastADamagedTableDrawNothingIntoTheSaveAndPlayTheirRowsOnceItIsMended(string what, string? damaged)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 4);
@@ -80,7 +80,7 @@ public sealed class DamagedLevelTableTests
     }
 
     [Fact]
-    public void Past_a_whole_table_draws_are_saved_as_before()
+    public void PastAWholeTableDrawsAreSavedAsBefore()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 7);

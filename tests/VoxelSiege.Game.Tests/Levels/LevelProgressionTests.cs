@@ -21,7 +21,7 @@ public sealed class LevelProgressionTests
     [InlineData(99.9f, 2, false, false)]
     [InlineData(100f, 2, true, false)]
     [InlineData(100.5f, 2, true, true)]
-    public void Strength_classes_and_perfect_and_weak_spot_shots(float strength, int shootLevel, bool perfect, bool weakSpot)
+    public void StrengthClassesAndPerfectAndWeakSpotShots(float strength, int shootLevel, bool perfect, bool weakSpot)
     {
         using var content = Fixture(3).Write();
         using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
@@ -38,7 +38,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Finishing_and_skipping_save_the_next_level()
+    public void FinishingAndSkippingSaveTheNextLevel()
     {
         using var content = Fixture(3).Write();
         var store = new MemoryKeyValueStore();
@@ -68,7 +68,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void A_random_level_keeps_its_structure_across_restarts_until_it_is_no_longer_useful()
+    public void ARandomLevelKeepsItsStructureAcrossRestartsUntilItIsNoLongerUseful()
     {
         string folder = Directory.CreateTempSubdirectory("voxelsiege-random").FullName;
         string prefs = Path.Combine(folder, "prefs.json");
@@ -120,7 +120,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Bonus_and_box_levels()
+    public void BonusAndBoxLevels()
     {
         using var content = Fixture(3);
         content.AddStructure(1001, "Treasure", FixtureContent.Grid(2, 2, 2, Solid, diamond: true)).Write();
@@ -145,7 +145,7 @@ public sealed class LevelProgressionTests
     }
 
     [Fact]
-    public void Ball_counts_come_from_the_table_or_the_random_rule()
+    public void BallCountsComeFromTheTableOrTheRandomRule()
     {
         using var content = Fixture(3);
         content.AddStructure(1002, "Treasure2", FixtureContent.Grid(2, 2, 2, Solid, diamond: true)).Write();

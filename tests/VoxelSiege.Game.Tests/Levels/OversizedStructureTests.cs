@@ -13,7 +13,7 @@ public sealed class OversizedStructureTests
     [Theory]
     [InlineData(15, 10, 10, false)] // 1500 blocks: the most a structure may have
     [InlineData(15, 10, 11, true)] // 1650
-    public void A_structure_over_the_limit_is_not_built(int x, int y, int z, bool refused)
+    public void AStructureOverTheLimitIsNotBuilt(int x, int y, int z, bool refused)
     {
         using var content = new FixtureContent();
         content.AddStructure(1, "Big", FixtureContent.Grid(x, y, z, (_, _, _) => true)).AddLevel(1, 3).Write();

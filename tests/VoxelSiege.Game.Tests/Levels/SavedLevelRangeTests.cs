@@ -19,7 +19,7 @@ public sealed class SavedLevelRangeTests
     [InlineData(int.MaxValue, int.MaxValue, LevelController.MaxLevel)]
     [InlineData(LevelController.MaxLevel + 1, 3, LevelController.MaxLevel)]
     [InlineData(1, 1, 1)]
-    public void A_saved_level_is_held_within_the_levels_and_its_structure_stands(int saved, int achieved, int played)
+    public void ASavedLevelIsHeldWithinTheLevelsAndItsStructureStands(int saved, int achieved, int played)
     {
         using var content = Fixture(3).Write();
         var store = new MemoryKeyValueStore();
@@ -39,7 +39,7 @@ public sealed class SavedLevelRangeTests
     }
 
     [Fact]
-    public void Passing_the_last_level_plays_it_again_without_counting_past_it()
+    public void PassingTheLastLevelPlaysItAgainWithoutCountingPastIt()
     {
         using var content = Fixture(3).Write();
         var store = new MemoryKeyValueStore();

@@ -13,7 +13,7 @@ namespace VoxelSiege.Game.Tests.Levels;
 public sealed class ShippedLevelsTests
 {
     [Fact]
-    public void Every_level_of_the_table_builds_completely()
+    public void EveryLevelOfTheTableBuildsCompletely()
     {
         using GameHarness game = GameHarness.BootToLevel(new MemoryKeyValueStore());
         game.Listen(ConstantVar.Messenger_ShowCoor);
@@ -36,6 +36,6 @@ public sealed class ShippedLevelsTests
             Assert.InRange(structure.GetBlockCount(), 100, 1500);
         }
 
-        Assert.DoesNotContain(game.Logs.Entries, e => e.Level != LogLevel.Info && !e.Message.StartsWith("cannot open", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Logs.Entries, e => e.Level != LogLevel.Info);
     }
 }

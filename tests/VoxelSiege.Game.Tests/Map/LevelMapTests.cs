@@ -19,7 +19,7 @@ public sealed class LevelMapTests
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(100)]
-    public void The_path_is_laid_out_around_the_current_level(int level)
+    public void ThePathIsLaidOutAroundTheCurrentLevel(int level)
     {
         using GameHarness game = BootOnMap(level);
         MapController map = MapController.Instance;
@@ -67,7 +67,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void Dragging_recycles_the_two_groups_in_both_directions_and_never_past_the_path()
+    public void DraggingRecyclesTheTwoGroupsInBothDirectionsAndNeverPastThePath()
     {
         using GameHarness game = BootOnMap(100);
         MapController map = MapController.Instance;
@@ -94,7 +94,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void A_drag_of_the_pointer_and_the_mouse_wheel_scroll_the_path()
+    public void ADragOfThePointerAndTheMouseWheelScrollThePath()
     {
         using GameHarness game = BootOnMap(20);
         MapController map = MapController.Instance;
@@ -129,7 +129,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void The_passed_animation_plays_its_steps_at_their_times()
+    public void ThePassedAnimationPlaysItsStepsAtTheirTimes()
     {
         using GameHarness game = BootOnMap(9);
         game.Listen(ConstantVar.Messenger_StartDoLevelUISuccessAnimation, ConstantVar.Messenger_StopDoLevelUISuccessAnimation);
@@ -182,7 +182,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void A_passed_bonus_level_fades_its_diamond_and_a_current_bonus_level_shows_a_turning_diamond()
+    public void APassedBonusLevelFadesItsDiamondAndACurrentBonusLevelShowsATurningDiamond()
     {
         // Level 5 of each group of eight is a bonus level: passing it leads to level 6; level 13 is the next one.
         using GameHarness game = BootOnMap(6);
@@ -210,7 +210,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void Miniatures_are_made_once_per_structure_and_a_broken_icon_leaves_an_empty_platform_with_one_warning()
+    public void MiniaturesAreMadeOncePerStructureAndABrokenIconLeavesAnEmptyPlatformWithOneWarning()
     {
         var content = new FixtureContent();
         content.AddStructure(1, "Fixture1", FixtureContent.Grid(3, 3, 3, (_, _, _) => true));
@@ -240,7 +240,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void A_level_far_past_the_table_opens_the_map_at_that_level()
+    public void ALevelFarPastTheTableOpensTheMapAtThatLevel()
     {
         using GameHarness game = BootOnMap(5000);
         MapController map = MapController.Instance;
@@ -250,7 +250,7 @@ public sealed class LevelMapTests
     }
 
     [Fact]
-    public void In_the_catapult_variant_a_catapult_rises_under_the_passed_level_walks_on_and_the_camera_closes_in()
+    public void InTheCatapultVariantACatapultRisesUnderThePassedLevelWalksOnAndTheCameraClosesIn()
     {
         using GameHarness game = BootOnMap(9);
         game.Listen(ConstantVar.Messenger_StopDoLevelUISuccessAnimation);

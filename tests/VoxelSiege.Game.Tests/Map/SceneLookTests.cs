@@ -1,6 +1,5 @@
+using VoxelSiege.Game.core;
 using VoxelSiege.Game.map;
-using VoxelSiege.Game.scenes;
-using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.scenes.themes;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel;
@@ -21,7 +20,7 @@ public sealed class SceneLookTests
         Scene island = game.Engine.Scenes.ActiveScene;
         Assert.Equal(ThemeScenes.Island, island.Name);
         MapController map = AddMap(game.Engine);
-        Node platform = island.Find(ThemeStage.PlatformName)!;
+        Node platform = island.Find(ThemeScenes.PlatformName)!;
         Material launcher = LauncherMaterial(island);
 
         map.ApplySceneLook(night: true);
@@ -39,11 +38,11 @@ public sealed class SceneLookTests
         Material?[] mats = { map.platformMat0, map.platformMat1, map.platformMat2, map.platformMat3, map.platformMat4 };
         for (int i = 0; i < mats.Length; i++)
         {
-            Assert.Same(platform.Find($"{ThemeStage.PlatformNormalName}/{ThemeStage.PlatformPartName}{i}")!.GetComponent<MeshRenderer>()!.Material, mats[i]);
-            Assert.Same(mats[i], platform.Find($"{ThemeStage.PlatformBonusName}/PlatformBonusPart{i}")!.GetComponent<MeshRenderer>()!.Material);
+            Assert.Same(platform.Find($"{ThemeScenes.PlatformNormalName}/{ThemeScenes.PlatformPartName}{i}")!.GetComponent<MeshRenderer>()!.Material, mats[i]);
+            Assert.Same(mats[i], platform.Find($"{ThemeScenes.PlatformBonusName}/PlatformBonusPart{i}")!.GetComponent<MeshRenderer>()!.Material);
         }
 
-        MeshRenderer crystals = Assert.IsType<MeshRenderer>(platform.Find(ThemeStage.PlatformBonusName + "/PlatformCrystals")?.GetComponent<MeshRenderer>());
+        MeshRenderer crystals = Assert.IsType<MeshRenderer>(platform.Find(ThemeScenes.PlatformBonusName + "/PlatformCrystals")?.GetComponent<MeshRenderer>());
         Assert.True(crystals.IsActiveAndEnabled);
         Assert.Same(Shader.Find(ShaderLibrary.Unlit), crystals.Material!.Shader);
 
@@ -58,7 +57,7 @@ public sealed class SceneLookTests
     {
         var engine = new Engine();
         GamePhysics.Configure();
-        foreach (ISceneBuilder builder in ThemeScenes.All())
+        foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
         {
             engine.Scenes.Register(builder);
         }
@@ -74,7 +73,7 @@ public sealed class SceneLookTests
 
         Assert.Null(map.platformBonus);
         Assert.Null(map.starGmo);
-        Assert.True(desert.Find(ThemeStage.PlatformName + "/" + ThemeStage.PlatformNormalName)!.ActiveInHierarchy, "the desert keeps its only platform");
+        Assert.True(desert.Find(ThemeScenes.PlatformName + "/" + ThemeScenes.PlatformNormalName)!.ActiveInHierarchy, "the desert keeps its only platform");
         Assert.Equal(NightLook.FogColor, engine.GetService<RenderWorld>().FindEnvironment(desert)!.FogColor);
         Assert.Equal(NightLook.PlatformColors[2], map.platformMat2!.Color);
         AssertFloorStands(desert);
@@ -95,14 +94,14 @@ public sealed class SceneLookTests
         Assert.Equal(night ? NightLook.SkyBottomColor : DayLook.SkyBottomColor, sky.SkyBottomColor);
         Assert.Equal(night ? NightLook.WaterColor : DayLook.WaterColor, scene.Find("Water")!.GetComponent<MeshRenderer>()!.Material!.GetColor(Material.ColorProperty));
 
-        Node platform = scene.Find(ThemeStage.PlatformName)!;
-        Assert.Equal(!night, platform.Find(ThemeStage.PlatformNormalName)!.ActiveInHierarchy);
-        Assert.Equal(night, platform.Find(ThemeStage.PlatformBonusName)!.ActiveInHierarchy);
-        Assert.Equal(night, scene.Find(StarDome.NodeName)!.ActiveInHierarchy);
+        Node platform = scene.Find(ThemeScenes.PlatformName)!;
+        Assert.Equal(!night, platform.Find(ThemeScenes.PlatformNormalName)!.ActiveInHierarchy);
+        Assert.Equal(night, platform.Find(ThemeScenes.PlatformBonusName)!.ActiveInHierarchy);
+        Assert.Equal(night, scene.Find(ThemeScenes.StarsName)!.ActiveInHierarchy);
         Color4[] colors = night ? NightLook.PlatformColors : DayLook.PlatformColors;
         for (int i = 0; i < colors.Length; i++)
         {
-            Assert.Equal(colors[i], platform.Find($"{ThemeStage.PlatformNormalName}/{ThemeStage.PlatformPartName}{i}")!.GetComponent<MeshRenderer>()!.Material!.Color);
+            Assert.Equal(colors[i], platform.Find($"{ThemeScenes.PlatformNormalName}/{ThemeScenes.PlatformPartName}{i}")!.GetComponent<MeshRenderer>()!.Material!.Color);
         }
 
         Color4 tint = night ? NightLook.MainColor : DayLook.MainColor;
@@ -114,7 +113,7 @@ public sealed class SceneLookTests
     /// <summary>Whatever look shows, blocks still land on the platform.</summary>
     private static void AssertFloorStands(Scene scene)
     {
-        Node floor = scene.Find(ThemeStage.PlatformName + "/" + ThemeStage.PlatformFloorName)!;
+        Node floor = scene.Find(ThemeScenes.PlatformName + "/" + ThemeStage.PlatformFloorName)!;
         Assert.True(floor.ActiveInHierarchy);
         Assert.True(floor.GetComponent<BoxCollider>()!.IsActiveAndEnabled);
         Assert.True(floor.GetComponent<GroundCollider>()!.IsActiveAndEnabled);

@@ -10,7 +10,7 @@ namespace VoxelSiege.Game.Tests.Map;
 public sealed class ThemeMapTests
 {
     [Fact]
-    public void Level_nine_opens_on_the_second_page_with_its_first_two_levels_passed()
+    public void LevelNineOpensOnTheSecondPageWithItsFirstTwoLevelsPassed()
     {
         using GameHarness game = BootWithThemes(9);
         ThemeMapController map = ThemeMapController.Instance;
@@ -43,7 +43,7 @@ public sealed class ThemeMapTests
     }
 
     [Fact]
-    public void The_path_repeats_the_level_table_and_level_one_hundred_shows_the_structure_of_level_zero()
+    public void ThePathRepeatsTheLevelTableAndLevelOneHundredShowsTheStructureOfLevelZero()
     {
         var content = new FixtureContent();
         for (int id = 1; id <= 4; id++)
@@ -67,7 +67,7 @@ public sealed class ThemeMapTests
     }
 
     [Fact]
-    public void Dragging_towards_the_start_never_places_a_page_before_the_first_and_pages_come_back_going_on()
+    public void DraggingTowardsTheStartNeverPlacesAPageBeforeTheFirstAndPagesComeBackGoingOn()
     {
         using GameHarness game = BootWithThemes(30);
         ThemeMapController map = ThemeMapController.Instance;
@@ -92,7 +92,7 @@ public sealed class ThemeMapTests
     }
 
     [Fact]
-    public void The_passed_animation_moves_the_light_on_and_a_second_call_while_it_runs_is_ignored()
+    public void ThePassedAnimationMovesTheLightOnAndASecondCallWhileItRunsIsIgnored()
     {
         using GameHarness game = BootWithThemes(14);
         game.Listen(ConstantVar.Messenger_StartDoLevelUISuccessAnimation, ConstantVar.Messenger_StopDoLevelUISuccessAnimation);
@@ -120,7 +120,7 @@ public sealed class ThemeMapTests
     }
 
     [Fact]
-    public void A_level_far_past_the_table_opens_the_theme_map_at_that_level()
+    public void ALevelFarPastTheTableOpensTheThemeMapAtThatLevel()
     {
         using GameHarness game = BootWithThemes(5000);
         ThemeMapController map = ThemeMapController.Instance;

@@ -20,7 +20,7 @@ public sealed class AdsControllerTests
     };
 
     [Fact]
-    public void The_first_run_is_remembered_and_the_banner_is_asked_for_once_loading_is_done()
+    public void TheFirstRunIsRememberedAndTheBannerIsAskedForOnceLoadingIsDone()
     {
         var store = new MemoryKeyValueStore();
         using (GameHarness first = GameHarness.BootToStart(store))
@@ -42,7 +42,7 @@ public sealed class AdsControllerTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_first_three_levels_never_get_an_interstitial(int level)
+    public void TheFirstThreeLevelsNeverGetAnInterstitial(int level)
     {
         using GameHarness game = Boot(level, interstitial: true);
         AdsController ads = AdsController.Instance;
@@ -60,7 +60,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void Inside_the_thirty_second_gap_only_the_fourth_request_in_a_row_gets_through()
+    public void InsideTheThirtySecondGapOnlyTheFourthRequestInARowGetsThrough()
     {
         using GameHarness game = Boot(3, interstitial: true);
         AdsController ads = AdsController.Instance;
@@ -89,7 +89,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void An_interstitial_that_is_not_ready_still_records_its_request_and_leaves_the_skipped_count()
+    public void AnInterstitialThatIsNotReadyStillRecordsItsRequestAndLeavesTheSkippedCount()
     {
         using GameHarness game = Boot(3, interstitial: false);
         AdsController ads = AdsController.Instance;
@@ -114,7 +114,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void A_skipped_video_grants_nothing_and_does_not_hold_back_the_next_interstitial()
+    public void ASkippedVideoGrantsNothingAndDoesNotHoldBackTheNextInterstitial()
     {
         using GameHarness game = Boot(3, interstitial: true, video: true);
         game.Listen(_rewardEvents);
@@ -138,7 +138,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void A_watched_video_grants_the_reward_of_its_purpose_and_restarts_the_interstitial_gap()
+    public void AWatchedVideoGrantsTheRewardOfItsPurposeAndRestartsTheInterstitialGap()
     {
         using GameHarness game = Boot(3, interstitial: true, video: true);
         game.Listen(_rewardEvents);
@@ -190,7 +190,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void A_finish_that_comes_twice_or_unasked_for_grants_once_or_never()
+    public void AFinishThatComesTwiceOrUnaskedForGrantsOnceOrNever()
     {
         using GameHarness game = Boot(3, video: true);
         game.Listen(_rewardEvents);
@@ -213,7 +213,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void A_video_not_ready_is_not_shown_and_the_ready_callback_is_passed_on()
+    public void AVideoNotReadyIsNotShownAndTheReadyCallbackIsPassedOn()
     {
         using GameHarness game = Boot(3);
         game.Listen(ConstantVar.Messenger_RewardAdReady);
@@ -230,7 +230,7 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
-    public void Releasing_z_and_x_hands_out_the_diamond_and_the_video_rewards()
+    public void ReleasingZAndXHandsOutTheDiamondAndTheVideoRewards()
     {
         using GameHarness game = Boot(3);
         game.Listen(_rewardEvents);

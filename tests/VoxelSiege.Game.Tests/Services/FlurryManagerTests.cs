@@ -25,7 +25,7 @@ public sealed class FlurryManagerTests
     [InlineData(100, "(51-100)")]
     [InlineData(101, "101-150")]
     [InlineData(102, "101-150")]
-    public void Level_bound_events_carry_the_range_of_their_level(int level, string suffix)
+    public void LevelBoundEventsCarryTheRangeOfTheirLevel(int level, string suffix)
     {
         (string Event, string Key, string Value)[] sent = Send(game => Array.ForEach(_levelBoundEvents, record => record(level)));
 
@@ -43,7 +43,7 @@ public sealed class FlurryManagerTests
     }
 
     [Fact]
-    public void Nothing_level_bound_is_sent_above_level_102()
+    public void NothingLevelBoundIsSentAboveLevel102()
     {
         Assert.Equal(102, FlurryManager.GetRecordMaxLevel());
         (string Event, string Key, string Value)[] sent = Send(game =>
@@ -57,7 +57,7 @@ public sealed class FlurryManagerTests
     }
 
     [Fact]
-    public void Begin_and_complete_go_once_per_level_across_restarts_while_failures_go_every_time()
+    public void BeginAndCompleteGoOncePerLevelAcrossRestartsWhileFailuresGoEveryTime()
     {
         string folder = Directory.CreateTempSubdirectory("voxelsiege-flurry").FullName;
         string prefs = Path.Combine(folder, "prefs.json");
@@ -122,7 +122,7 @@ public sealed class FlurryManagerTests
     [InlineData(97f, "86-97")]
     [InlineData(97.5f, "100")]
     [InlineData(200f, "100")]
-    public void Strength_falls_in_its_bucket(float percent, string bucket) =>
+    public void StrengthFallsInItsBucket(float percent, string bucket) =>
         Assert.Equal(new[] { ("Percent", "percent", bucket) }, Send(game => FlurryManager.RecordPercent(percent)));
 
     [Theory]
@@ -130,7 +130,7 @@ public sealed class FlurryManagerTests
     [InlineData(4, "4")]
     [InlineData(5, "other")]
     [InlineData(9, "other")]
-    public void Balls_used_from_five_on_are_other(int used, string key) =>
+    public void BallsUsedFromFiveOnAreOther(int used, string key) =>
         Assert.Equal(new[] { ("BallNumber(1-50)", key, "3") }, Send(game => FlurryManager.RecordBallNumber(used, 3)));
 
     [Theory]
@@ -138,7 +138,7 @@ public sealed class FlurryManagerTests
     [InlineData(9, "Ball1")]
     [InlineData(10, "Ball2")]
     [InlineData(17, "Ball2")]
-    public void A_new_ball_sends_its_number_then_its_group_with_the_level(int id, string group)
+    public void ANewBallSendsItsNumberThenItsGroupWithTheLevel(int id, string group)
     {
         string number = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(
@@ -147,7 +147,7 @@ public sealed class FlurryManagerTests
     }
 
     [Fact]
-    public void Unbounded_events_keep_their_names_keys_and_values()
+    public void UnboundedEventsKeepTheirNamesKeysAndValues()
     {
         (string Event, string Key, string Value)[] sent = Send(game =>
         {

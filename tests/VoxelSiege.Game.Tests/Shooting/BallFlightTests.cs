@@ -19,7 +19,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void An_aimed_flight_is_timed_by_its_distance_and_lifts_its_curve_up()
+    public void AnAimedFlightIsTimedByItsDistanceAndLiftsItsCurveUp()
     {
         using var stage = ShotStage.Build();
         var origin = new Vector3(0f, 2f, -14f);
@@ -34,7 +34,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void A_climbing_flight_tilts_its_lift_back_against_the_climb()
+    public void AClimbingFlightTiltsItsLiftBackAgainstTheClimb()
     {
         using var stage = ShotStage.Build();
         var origin = new Vector3(0f, 2f, -14f);
@@ -49,7 +49,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void The_ball_arrives_three_hundredths_early_exactly_on_the_aimed_point_and_drops()
+    public void TheBallArrivesThreeHundredthsEarlyExactlyOnTheAimedPointAndDrops()
     {
         using var stage = ShotStage.Build();
         var origin = new Vector3(0f, 2f, -14f);
@@ -70,7 +70,7 @@ public sealed class BallFlightTests
     }
 
     [Fact]
-    public void A_miss_flies_at_thirty_a_second_and_carries_on_falling()
+    public void AMissFliesAtThirtyASecondAndCarriesOnFalling()
     {
         using var stage = ShotStage.Build();
         var origin = new Vector3(0f, 2f, -14f);
@@ -96,6 +96,6 @@ public sealed class BallFlightTests
     [InlineData(false, 36f, SoundsType.Hit_Middle)]
     [InlineData(false, 35f, SoundsType.Hit_Low)]
     [InlineData(true, 10f, SoundsType.Hit)]
-    public void The_hit_sound_grows_with_the_strength(bool strong, float strength, SoundsType sound) =>
+    public void TheHitSoundGrowsWithTheStrength(bool strong, float strength, SoundsType sound) =>
         Assert.Equal(sound, Ball.GetHitSound(strong, strength));
 }

@@ -11,7 +11,7 @@ namespace VoxelSiege.Game.Tests.Shooting;
 public sealed class BrokenTriggerTests
 {
     [Fact]
-    public void The_sweep_runs_its_layers_from_the_hit_point_one_step_after_the_arrival()
+    public void TheSweepRunsItsLayersFromTheHitPointOneStepAfterTheArrival()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(5, 4, 6, (_, _, _) => true));
         VoxelBlockEntity target = stage.Block(2, 1, 0);
@@ -44,7 +44,7 @@ public sealed class BrokenTriggerTests
     }
 
     [Fact]
-    public void A_quit_stops_the_sweep_wherever_it_is()
+    public void AQuitStopsTheSweepWhereverItIs()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(3, 3, 3, (_, _, _) => true));
         VoxelBlockEntity target = stage.Block(1, 1, 0);
@@ -62,7 +62,7 @@ public sealed class BrokenTriggerTests
     [InlineData(0.5f, 5f, 6.5f, 0f)]
     [InlineData(1f, 10f, 0f, 0f)]
     [InlineData(1.5f, 10f, 0f, 0f)]
-    public void The_curve_point_is_a_quadratic_bezier_with_clamped_time(float t, float x, float y, float z)
+    public void TheCurvePointIsAQuadraticBezierWithClampedTime(float t, float x, float y, float z)
     {
         Vector3 point = BezierCurveCal.GetCurvePos(Vector3.Zero, new Vector3(5f, 13f, 0f), new Vector3(10f, 0f, 0f), t);
         Assert.Equal(new Vector3(x, y, z), point);

@@ -11,7 +11,7 @@ namespace VoxelSiege.Game.Tests.Shooting;
 public sealed class FireControlTests
 {
     [Fact]
-    public void The_last_ball_thrown_empties_the_launcher_and_says_so_once()
+    public void TheLastBallThrownEmptiesTheLauncherAndSaysSoOnce()
     {
         using var stage = ShotStage.Build();
         FireManager fire = ShotStage.Fire;
@@ -31,7 +31,7 @@ public sealed class FireControlTests
     }
 
     [Fact]
-    public void A_revive_with_no_ball_left_gives_two_and_refills_the_cup()
+    public void AReviveWithNoBallLeftGivesTwoAndRefillsTheCup()
     {
         using var stage = ShotStage.Build();
         FireManager fire = ShotStage.Fire;
@@ -48,7 +48,7 @@ public sealed class FireControlTests
     }
 
     [Fact]
-    public void A_powerful_shot_throws_the_bomb_whatever_the_skin_and_a_miss_throws_the_skin()
+    public void APowerfulShotThrowsTheBombWhateverTheSkinAndAMissThrowsTheSkin()
     {
         using var stage = ShotStage.Build();
         FireManager fire = ShotStage.Fire;
@@ -67,7 +67,7 @@ public sealed class FireControlTests
     }
 
     [Fact]
-    public void The_stored_ball_skin_is_thrown_and_waits_in_the_cup_from_the_start()
+    public void TheStoredBallSkinIsThrownAndWaitsInTheCupFromTheStart()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, 3);
@@ -81,7 +81,7 @@ public sealed class FireControlTests
     }
 
     [Fact]
-    public void A_retry_during_a_flight_takes_every_ball_off_the_scene()
+    public void ARetryDuringAFlightTakesEveryBallOffTheScene()
     {
         using var stage = ShotStage.Build();
         FireManager fire = ShotStage.Fire;

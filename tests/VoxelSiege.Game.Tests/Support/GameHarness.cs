@@ -1,3 +1,4 @@
+using System.Numerics;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.ui;
@@ -5,6 +6,7 @@ using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Support;
 
@@ -143,6 +145,14 @@ public sealed class GameHarness : IDisposable
         UIManager.Instance.OpenUI(UIType.LevelUI_3D);
         ((LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!).ClickPlayMethod();
         return (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
+    }
+
+    /// <summary>Taps the middle of a shown button, as a finger would; the button's own click does the rest.</summary>
+    public void Tap(Node buttonNode)
+    {
+        Button button = buttonNode.GetComponent<Button>()!;
+        Assert.True(button.IsShown, buttonNode.Name + " shows");
+        Host.TapUi(button.LocalToUi(Vector2.Zero));
     }
 
     public void Dispose() => Log.RemoveSink(Logs);

@@ -22,7 +22,7 @@ namespace VoxelSiege.Game.Tests.UI;
 public sealed class DialogTests
 {
     [Fact]
-    public void Each_dialog_enters_growing_from_nine_tenths_and_fading_in_on_the_real_clock()
+    public void EachDialogEntersGrowingFromNineTenthsAndFadingInOnTheRealClock()
     {
         using GameHarness game = GameHarness.BootToStart();
         UIManager ui = UIManager.Instance;
@@ -70,7 +70,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void The_pause_dialog_lets_play_go_on_behind_it_and_stay_closes_it_only_while_open()
+    public void ThePauseDialogLetsPlayGoOnBehindItAndStayClosesItOnlyWhileOpen()
     {
         using GameHarness game = GameHarness.BootToStart();
         CoordinateCon aim = OpenHud(game).coorCon!;
@@ -113,7 +113,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void Leaving_shuts_the_curtain_then_takes_the_level_down_and_asks_for_the_map()
+    public void LeavingShutsTheCurtainThenTakesTheLevelDownAndAsksForTheMap()
     {
         using GameHarness game = GameHarness.BootToStart();
         game.Listen(ConstantVar.Messenger_ClickQuitBtn);
@@ -142,16 +142,14 @@ public sealed class DialogTests
 
         Assert.True(game.RunUntilHeard(ConstantVar.Messenger_ClickQuitBtn, 1f));
         Assert.Null(LevelController.Instance.currLevelVoxel);
-        Assert.True(
-            UIManager.Instance.IsOpenLevelUI_3D() || game.Logs.Contains(LogLevel.Error, "cannot open LevelUI_3D"),
-            "the map screen was asked for");
+        Assert.True(UIManager.Instance.IsOpenLevelUI_3D(), "the map screen is open");
         Assert.True(game.RunUntil(() => !TransitionUI.Instance.IsDoAnimation, 2f));
         Assert.False(aim.IsAiming);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
     }
 
     [Fact]
-    public void Quit_sets_the_reminder_and_ends_the_game_with_its_progress_on_disk()
+    public void QuitSetsTheReminderAndEndsTheGameWithItsProgressOnDisk()
     {
         string folder = Directory.CreateTempSubdirectory("voxelsiege-quit").FullName;
         try
@@ -192,7 +190,7 @@ public sealed class DialogTests
     [InlineData(true, true, false, true, false, false, false, false)]
     [InlineData(true, true, true, false, false, false, false, false)]
     [InlineData(true, false, false, false, false, false, false, true)]
-    public void The_map_does_not_drag_under_the_quit_dialog_and_drags_again_unless_it_is_animating(
+    public void TheMapDoesNotDragUnderTheQuitDialogAndDragsAgainUnlessItIsAnimating(
         bool themes, bool withMapController, bool mapAnimating, bool themeMapAnimating,
         bool mapWhileOpen, bool themeMapWhileOpen, bool mapAfter, bool themeMapAfter)
     {
@@ -241,7 +239,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void The_quit_dialog_leaves_the_drag_alone_away_from_the_map()
+    public void TheQuitDialogLeavesTheDragAloneAwayFromTheMap()
     {
         using var stage = new ScreenStage(new Dictionary<UIType, Func<Node, BaseUI>> { [UIType.QuitUI] = QuitTemplate.Create });
         var map = new Node("MapController").AddComponent<MapController>();
@@ -256,7 +254,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void The_rating_dialog_asks_in_two_steps_and_only_rate_opens_the_store()
+    public void TheRatingDialogAsksInTwoStepsAndOnlyRateOpensTheStore()
     {
         using GameHarness game = GameHarness.BootToStart();
         UIManager ui = UIManager.Instance;

@@ -12,7 +12,7 @@ public sealed class DiamondAnimaTests
     private static readonly Vector3 _to = new(600f, 70f, 0f);
 
     [Fact]
-    public void Ten_diamonds_land_one_by_one_and_then_the_stream_reports_its_end()
+    public void TenDiamondsLandOneByOneAndThenTheStreamReportsItsEnd()
     {
         using GameHarness game = GameHarness.BootToStart();
         game.Listen(ConstantVar.Messenger_DiamondAnimaFinish_Part, ConstantVar.Messenger_DiamondAnimaFinish);
@@ -37,7 +37,7 @@ public sealed class DiamondAnimaTests
     }
 
     [Fact]
-    public void Consecutive_diamonds_bend_to_opposite_sides_and_a_third_do_not_spin()
+    public void ConsecutiveDiamondsBendToOppositeSidesAndAThirdDoNotSpin()
     {
         using GameHarness game = GameHarness.BootToStart();
         DiamondAnima anima = DiamondAnima.Instance;
@@ -68,7 +68,7 @@ public sealed class DiamondAnimaTests
     }
 
     [Fact]
-    public void A_second_stream_cuts_the_first_off_silently()
+    public void ASecondStreamCutsTheFirstOffSilently()
     {
         using GameHarness game = GameHarness.BootToStart();
         game.Listen(ConstantVar.Messenger_DiamondAnimaFinish_Part, ConstantVar.Messenger_DiamondAnimaFinish);

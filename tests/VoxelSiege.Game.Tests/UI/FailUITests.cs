@@ -12,7 +12,7 @@ namespace VoxelSiege.Game.Tests.UI;
 public sealed class FailUITests
 {
     [Fact]
-    public void The_fail_screen_is_lost_at_once_and_shows_its_revive_only_after_two_seconds()
+    public void TheFailScreenIsLostAtOnceAndShowsItsReviveOnlyAfterTwoSeconds()
     {
         using GameHarness game = LostLevel(out FailUI fail);
 
@@ -39,7 +39,7 @@ public sealed class FailUITests
     }
 
     [Fact]
-    public void A_free_revive_gives_two_balls_once_and_losing_again_records_revive_lose()
+    public void AFreeReviveGivesTwoBallsOnceAndLosingAgainRecordsReviveLose()
     {
         using GameHarness game = LostLevel(out FailUI fail);
         var hud = (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
@@ -65,13 +65,13 @@ public sealed class FailUITests
     }
 
     [Fact]
-    public void The_video_revive_asks_for_a_video_only_when_one_is_ready_and_a_skipped_video_leaves_the_screen_usable()
+    public void TheVideoReviveAsksForAVideoOnlyWhenOneIsReadyAndASkippedVideoLeavesTheScreenUsable()
     {
         using GameHarness game = LostLevel(out FailUI fail);
 
         fail.ClickReviveBtn();
         Assert.True(UIManager.Instance.IsOpen(UIType.FailUI), "without a video the fail screen stays");
-        Assert.True(NoVideoNoticeAsked(game));
+        Assert.True(NoVideoNoticeIsOpen());
 
         game.Native.Answers["internalIsVideoAdsReady"] = true;
         fail.ClickReviveBtn();
@@ -90,7 +90,7 @@ public sealed class FailUITests
     }
 
     [Fact]
-    public void Restart_goes_back_to_the_map_through_the_curtain()
+    public void RestartGoesBackToTheMapThroughTheCurtain()
     {
         using GameHarness game = LostLevel(out FailUI fail);
         game.Listen(ConstantVar.Messenger_InitLevelProcess);
@@ -123,7 +123,5 @@ public sealed class FailUITests
 
     private static int CountShowCoor(GameHarness game) => game.Events.Count(e => e.Name == ConstantVar.Messenger_ShowCoor);
 
-    /// <summary>The no-video notice was opened, or asked for while its screen is not part of this build.</summary>
-    internal static bool NoVideoNoticeAsked(GameHarness game) =>
-        UIManager.Instance.IsOpen(UIType.NoAdsUI) || game.Logs.Contains(LogLevel.Error, "cannot open NoAdsUI");
+    internal static bool NoVideoNoticeIsOpen() => UIManager.Instance.IsOpen(UIType.NoAdsUI);
 }

@@ -14,7 +14,7 @@ namespace VoxelSiege.Game.Tests.UI;
 public sealed class GameUITests
 {
     [Fact]
-    public void The_hud_shows_the_level_balls_and_progress_and_runs_the_aim_between_its_events()
+    public void TheHudShowsTheLevelBallsAndProgressAndRunsTheAimBetweenItsEvents()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_Level, 11);
@@ -59,7 +59,7 @@ public sealed class GameUITests
     }
 
     [Fact]
-    public void Retry_goes_through_the_curtain_and_the_buttons_open_their_screens()
+    public void RetryGoesThroughTheCurtainAndTheButtonsOpenTheirScreens()
     {
         using GameHarness game = GameHarness.BootToStart();
         game.Listen(ConstantVar.Messenger_ClickRetryBtn);
@@ -83,7 +83,7 @@ public sealed class GameUITests
     }
 
     [Fact]
-    public void A_tap_on_a_hud_button_is_not_a_tap_on_the_play_field()
+    public void ATapOnAHudButtonIsNotATapOnThePlayField()
     {
         // A video is ready, so the skip's tap asks for it and opens no dialog over the field.
         var native = new RecordingNativeBridge();
@@ -115,7 +115,7 @@ public sealed class GameUITests
     }
 
     [Fact]
-    public void A_shot_picture_pops_up_growing_and_fading_on_the_real_clock_and_a_new_shot_restarts_it()
+    public void AShotPicturePopsUpGrowingAndFadingOnTheRealClockAndANewShotRestartsIt()
     {
         using GameHarness game = GameHarness.BootToStart();
         GameUI hud = OpenHud(game);
@@ -150,7 +150,7 @@ public sealed class GameUITests
     }
 
     [Fact]
-    public void The_video_skip_shows_a_video_and_the_level_is_skipped_once_it_was_watched()
+    public void TheVideoSkipShowsAVideoAndTheLevelIsSkippedOnceItWasWatched()
     {
         using GameHarness game = Services.AdsControllerTests.Boot(3, video: true);
         game.Listen(ConstantVar.Messenger_SkipLevel);
@@ -180,7 +180,7 @@ public sealed class GameUITests
     }
 
     [Fact]
-    public void Without_a_video_the_skip_opens_the_notice_and_its_ok_closes_it()
+    public void WithoutAVideoTheSkipOpensTheNoticeAndItsOkClosesIt()
     {
         using GameHarness game = Services.AdsControllerTests.Boot(3);
         GameUI hud = OpenHud(game);

@@ -16,7 +16,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void A_blocked_save_shows_the_notice_once_and_the_game_plays_on()
+    public void ABlockedSaveShowsTheNoticeOnceAndTheGamePlaysOn()
     {
         var store = new FileKeyValueStore(Path.Combine(_folder, "prefs.json"));
         using GameHarness game = GameHarness.BootToStart(store);
@@ -52,7 +52,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_notice_puts_it_away_and_reaches_nothing_under_it()
+    public void ATapOnTheNoticePutsItAwayAndReachesNothingUnderIt()
     {
         var store = new FileKeyValueStore(Path.Combine(_folder, "prefs.json"));
         using GameHarness game = GameHarness.BootToStart(store);
@@ -70,7 +70,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_blocked_from_the_start_is_told_as_the_game_opens()
+    public void ADataFolderBlockedFromTheStartIsToldAsTheGameOpens()
     {
         var store = new FileKeyValueStore(Path.Combine(_folder, "prefs.json"));
         Directory.CreateDirectory(store.TempPath);

@@ -32,7 +32,7 @@ public sealed class SuccessUITests
     [InlineData(true, 6, 0, 80, 100)]
     [InlineData(true, 7, 1, 0, 8)]
     [InlineData(true, 19, 1, 91, 100)]
-    public void The_catapult_bar_runs_from_the_last_win_to_this_one(bool newCurrency, int level, int index, int from, int to)
+    public void TheCatapultBarRunsFromTheLastWinToThisOne(bool newCurrency, int level, int index, int from, int to)
     {
         CatapultProgress? progress = CatapultProgress.Compute(level, newCurrency ? _newCurrencyTable : _table, newCurrency);
 
@@ -40,7 +40,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Past_the_last_catapult_no_bar_is_shown_but_the_diamonds_still_come()
+    public void PastTheLastCatapultNoBarIsShownButTheDiamondsStillCome()
     {
         Assert.Null(CatapultProgress.Compute(112, _table, newCurrency: false));
 
@@ -58,7 +58,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Winning_the_seventh_level_fills_the_bar_and_offers_the_first_new_catapult_on_its_stage()
+    public void WinningTheSeventhLevelFillsTheBarAndOffersTheFirstNewCatapultOnItsStage()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 7);
@@ -92,7 +92,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void The_eighth_level_starts_the_next_bar_and_leads_to_the_diamonds()
+    public void TheEighthLevelStartsTheNextBarAndLeadsToTheDiamonds()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 8);
@@ -108,7 +108,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void A_video_that_answers_late_still_wins_the_catapult_and_claim_makes_it_the_launcher()
+    public void AVideoThatAnswersLateStillWinsTheCatapultAndClaimMakesItTheLauncher()
     {
         using GameHarness game = GameHarness.BootToStart();
         game.Native.Answers["internalIsVideoAdsReady"] = true;
@@ -142,7 +142,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Without_a_video_the_offer_says_so_and_another_screens_reward_grants_nothing()
+    public void WithoutAVideoTheOfferSaysSoAndAnotherScreensRewardGrantsNothing()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 7);
@@ -167,7 +167,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Releasing_x_wins_the_offered_catapult_without_a_video_and_claim_makes_it_the_launcher()
+    public void ReleasingXWinsTheOfferedCatapultWithoutAVideoAndClaimMakesItTheLauncher()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 7);
@@ -187,7 +187,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Collect_pays_fifty_once_counts_up_by_five_and_goes_on_to_the_map_with_its_passed_animation()
+    public void CollectPaysFiftyOnceCountsUpByFiveAndGoesOnToTheMapWithItsPassedAnimation()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 120);
@@ -217,7 +217,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void The_counter_never_shows_more_than_the_balance_and_closing_mid_flight_keeps_the_payment()
+    public void TheCounterNeverShowsMoreThanTheBalanceAndClosingMidFlightKeepsThePayment()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 8);
@@ -249,7 +249,7 @@ public sealed class SuccessUITests
     [InlineData(15, true, false)]
     [InlineData(14, false, false)]
     [InlineData(16, false, false)]
-    public void The_rating_is_asked_for_once_at_the_fifteenth_level(int level, bool askedBefore, bool asks)
+    public void TheRatingIsAskedForOnceAtTheFifteenthLevel(int level, bool askedBefore, bool asks)
     {
         var store = new MemoryKeyValueStore();
         if (askedBefore)
@@ -273,7 +273,7 @@ public sealed class SuccessUITests
     }
 
     [Fact]
-    public void Retry_plays_the_level_just_won_again_through_the_curtain()
+    public void RetryPlaysTheLevelJustWonAgainThroughTheCurtain()
     {
         using GameHarness game = GameHarness.BootToStart();
         SuccessUI success = OpenSuccess(game, 8);

@@ -12,7 +12,7 @@ namespace VoxelSiege.Game.Tests.UI;
 public sealed class TransitionUITests
 {
     [Fact]
-    public void The_callback_runs_once_when_the_screen_is_covered()
+    public void TheCallbackRunsOnceWhenTheScreenIsCovered()
     {
         using var stage = new ScreenStage();
         var calls = new List<float>();
@@ -42,7 +42,7 @@ public sealed class TransitionUITests
     }
 
     [Fact]
-    public void Touches_are_blocked_while_the_curtain_moves()
+    public void TouchesAreBlockedWhileTheCurtainMoves()
     {
         using var stage = new ScreenStage();
         var buttonNode = new Node("Play", stage.Manager.Node);
@@ -67,7 +67,7 @@ public sealed class TransitionUITests
     }
 
     [Fact]
-    public void The_curtain_holds_still_while_an_interstitial_shows_and_goes_on_half_a_second_later()
+    public void TheCurtainHoldsStillWhileAnInterstitialShowsAndGoesOnHalfASecondLater()
     {
         using GameHarness game = AdsControllerTests.Boot(3, interstitial: true);
         AdsControllerTests.PassTheGap(game);

@@ -8,7 +8,7 @@ namespace VoxelSiege.Game.Tests.UI;
 public sealed class UIManagerTests
 {
     [Fact]
-    public void Back_key_follows_the_first_rule_that_applies()
+    public void BackKeyFollowsTheFirstRuleThatApplies()
     {
         using var stage = new ScreenStage();
         UIManager ui = stage.Manager;
@@ -46,7 +46,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void Back_key_is_ignored_while_loading_and_during_a_transition()
+    public void BackKeyIsIgnoredWhileLoadingAndDuringATransition()
     {
         using var stage = new ScreenStage();
         stage.Manager.OpenUI(UIType.FakeLoadingUI);
@@ -61,7 +61,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void Opening_rules_of_the_screen_manager()
+    public void OpeningRulesOfTheScreenManager()
     {
         using var stage = new ScreenStage();
         UIManager ui = stage.Manager;
@@ -85,7 +85,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void Closing_a_screen_that_is_not_open_runs_its_close_and_logs()
+    public void ClosingAScreenThatIsNotOpenRunsItsCloseAndLogs()
     {
         using var stage = new ScreenStage();
         stage.Manager.CloseUI(UIType.FailUI);
@@ -94,7 +94,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void An_empty_slot_is_refused_with_an_error_and_changes_nothing()
+    public void AnEmptySlotIsRefusedWithAnErrorAndChangesNothing()
     {
         using var stage = new ScreenStage(UIType.LevelUI_3D);
         stage.Manager.OpenUI(UIType.GameUI);
@@ -104,7 +104,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void Revive_closes_the_fail_screen_then_lets_aiming_resume()
+    public void ReviveClosesTheFailScreenThenLetsAimingResume()
     {
         using var stage = new ScreenStage();
         var order = new List<string>();
@@ -119,7 +119,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void A_screen_closed_and_reopened_hears_each_event_once()
+    public void AScreenClosedAndReopenedHearsEachEventOnce()
     {
         using var stage = new ScreenStage();
         RecordingScreen screen = stage.Screen(UIType.GameUI);

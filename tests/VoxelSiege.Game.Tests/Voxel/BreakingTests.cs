@@ -11,7 +11,7 @@ public sealed class BreakingTests
     private static bool Solid(int x, int y, int z) => true;
 
     [Fact]
-    public void A_shot_breaks_its_box_drops_what_is_above_and_keeps_what_is_below()
+    public void AShotBreaksItsBoxDropsWhatIsAboveAndKeepsWhatIsBelow()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(5, 5, 3, Solid));
 
@@ -39,7 +39,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void A_structure_marks_ever_bigger_shots_and_redraws_what_they_bare_without_allocating()
+    public void AStructureMarksEverBiggerShotsAndRedrawsWhatTheyBareWithoutAllocating()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(9, 8, 6, Solid));
         VoxelStructureView view = stage.Structure.Node.GetComponent<VoxelStructureView>()!;
@@ -67,7 +67,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void A_shot_of_depth_one_stops_at_the_hit_slice()
+    public void AShotOfDepthOneStopsAtTheHitSlice()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(5, 4, 3, Solid));
 
@@ -85,7 +85,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void A_perfect_shot_breaks_everything_and_drops_nothing()
+    public void APerfectShotBreaksEverythingAndDropsNothing()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(4, 4, 3, Solid));
         stage.Game.Listen(ConstantVar.Messenger_HideCoor);
@@ -99,7 +99,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void What_hangs_only_on_broken_blocks_falls_and_a_chain_of_standing_blocks_holds()
+    public void WhatHangsOnlyOnBrokenBlocksFallsAndAChainOfStandingBlocksHolds()
     {
         // Two pillars under a bridge, one block deep:   X X X X X
         //                                                X . . . X
@@ -116,7 +116,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void Releases_count_once_and_pass_the_level_below_a_tenth()
+    public void ReleasesCountOnceAndPassTheLevelBelowATenth()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(10, 10, 1, Solid));
         var progress = new List<float>();
@@ -159,7 +159,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void A_block_returned_twice_goes_back_to_its_pool_once()
+    public void ABlockReturnedTwiceGoesBackToItsPoolOnce()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(3, 2, 2, Solid));
         VoxelBlockEntity block = stage.Block(1, 1, 1);
@@ -175,7 +175,7 @@ public sealed class BreakingTests
     }
 
     [Fact]
-    public void Released_blocks_leave_the_standing_mesh_for_the_debris()
+    public void ReleasedBlocksLeaveTheStandingMeshForTheDebris()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(4, 4, 3, Solid));
         VoxelStructureView view = stage.Structure.Node.GetComponent<VoxelStructureView>()!;

@@ -14,7 +14,7 @@ namespace VoxelSiege.Game.Tests.Voxel;
 public sealed class BuildUpTests
 {
     [Fact]
-    public void A_structure_builds_one_layer_per_frame_at_most_paced_by_the_load_curve()
+    public void AStructureBuildsOneLayerPerFrameAtMostPacedByTheLoadCurve()
     {
         // Four layers with a hole in each: the cell at (1, y, 1) holds no block.
         VoxelEntityAsset asset = FixtureContent.Grid(3, 4, 3, (x, _, z) => !(x == 1 && z == 1));
@@ -57,7 +57,7 @@ public sealed class BuildUpTests
     }
 
     [Fact]
-    public void A_block_sharing_its_cell_is_built_on_its_own_with_a_warning()
+    public void ABlockSharingItsCellIsBuiltOnItsOwnWithAWarning()
     {
         VoxelEntityAsset asset = FixtureContent.Grid(2, 1, 1, (_, _, _) => true);
         asset.voxelBlocksDataArr = asset.voxelBlocksDataArr.Append(new VoxelBlockData { localPos = asset.voxelBlocksDataArr[0].localPos }).ToArray();
@@ -75,7 +75,7 @@ public sealed class BuildUpTests
     }
 
     [Fact]
-    public void Building_again_takes_blocks_and_meshes_from_the_pools()
+    public void BuildingAgainTakesBlocksAndMeshesFromThePools()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
         int blocksMade = VoxelBlockPool.Instance.CreatedCount;

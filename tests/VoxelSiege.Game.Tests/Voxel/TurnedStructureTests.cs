@@ -29,7 +29,7 @@ public sealed class TurnedStructureTests
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void A_turned_structure_breaks_from_its_near_face_slice_by_slice(float turnY)
+    public void ATurnedStructureBreaksFromItsNearFaceSliceBySlice(float turnY)
     {
         using var stage = StructureStage.Build(TurnedFixture(turnY), turnY: turnY);
         Dictionary<(int S, int Y, int D), VoxelBlockEntity> seen = AsTheLauncherSeesIt(stage.Structure);
@@ -61,7 +61,7 @@ public sealed class TurnedStructureTests
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void The_sweep_follows_the_flying_ball_into_the_structure_from_its_near_face(float turnY)
+    public void TheSweepFollowsTheFlyingBallIntoTheStructureFromItsNearFace(float turnY)
     {
         using var stage = StructureStage.Build(TurnedFixture(turnY), turnY: turnY);
         Dictionary<(int S, int Y, int D), VoxelBlockEntity> seen = AsTheLauncherSeesIt(stage.Structure);
@@ -91,7 +91,7 @@ public sealed class TurnedStructureTests
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(270f)]
-    public void The_aim_marker_stands_in_front_of_the_hit_block(float turnY)
+    public void TheAimMarkerStandsInFrontOfTheHitBlock(float turnY)
     {
         using var stage = StructureStage.Build(TurnedFixture(turnY), turnY: turnY);
         VoxelBlockEntity hit = AsTheLauncherSeesIt(stage.Structure)[(1, 1, 0)];

@@ -15,7 +15,7 @@ public sealed class ParticleEmitterTests
     public ParticleEmitterTests() => _host = new HeadlessHost(_engine, Frame);
 
     [Fact]
-    public void A_burst_lives_its_lifetime_and_the_emitter_dies_after_its_cycle()
+    public void ABurstLivesItsLifetimeAndTheEmitterDiesAfterItsCycle()
     {
         ParticleEmitter emitter = Make(new ParticleEmitter(16)
         {
@@ -42,7 +42,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_steady_rate_emits_per_second_and_a_looping_emitter_keeps_going()
+    public void ASteadyRateEmitsPerSecondAndALoopingEmitterKeepsGoing()
     {
         ParticleEmitter once = Make(new ParticleEmitter(100) { RateOverTime = 30f, Duration = 1f, LifetimeMin = 10f, LifetimeMax = 10f });
         ParticleEmitter looping = Make(new ParticleEmitter(100) { RateOverTime = 30f, Duration = 1f, Looping = true, LifetimeMin = 10f, LifetimeMax = 10f });
@@ -56,7 +56,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void The_pool_caps_live_particles_and_frees_slots_for_new_ones()
+    public void ThePoolCapsLiveParticlesAndFreesSlotsForNewOnes()
     {
         ParticleEmitter emitter = Make(new ParticleEmitter(8) { Bursts = { new ParticleBurst(0f, 50) }, LifetimeMin = 0.2f, LifetimeMax = 0.2f });
 
@@ -70,7 +70,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Gravity_and_drag_move_particles_and_size_and_colour_follow_their_age()
+    public void GravityAndDragMoveParticlesAndSizeAndColourFollowTheirAge()
     {
         ParticleEmitter falling = Make(new ParticleEmitter(1)
         {
@@ -115,7 +115,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void World_particles_stay_where_they_were_emitted_and_local_ones_follow_the_node()
+    public void WorldParticlesStayWhereTheyWereEmittedAndLocalOnesFollowTheNode()
     {
         ParticleEmitter world = Make(Still(ParticleSpace.World));
         ParticleEmitter local = Make(Still(ParticleSpace.Local));
@@ -132,7 +132,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Sphere_particles_start_inside_the_radius_and_fly_outwards()
+    public void SphereParticlesStartInsideTheRadiusAndFlyOutwards()
     {
         ParticleEmitter emitter = Make(new ParticleEmitter(40)
         {
@@ -157,7 +157,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_pooled_effect_plays_fresh_each_time_its_node_becomes_active_and_stops_when_paused()
+    public void APooledEffectPlaysFreshEachTimeItsNodeBecomesActiveAndStopsWhenPaused()
     {
         ParticleEmitter emitter = Make(new ParticleEmitter(8) { Bursts = { new ParticleBurst(0f, 6) }, LifetimeMin = 5f, LifetimeMax = 5f });
         _host.Step();
@@ -182,7 +182,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Destroyed_emitters_leave_the_particle_world()
+    public void DestroyedEmittersLeaveTheParticleWorld()
     {
         ParticleWorld world = _engine.GetService<ParticleWorld>();
         ParticleEmitter kept = Make(new ParticleEmitter());
@@ -194,7 +194,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Running_particles_allocate_nothing()
+    public void RunningParticlesAllocateNothing()
     {
         for (int i = 0; i < 6; i++)
         {

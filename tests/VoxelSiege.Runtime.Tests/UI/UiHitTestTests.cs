@@ -10,7 +10,7 @@ public sealed class UiHitTestTests
     private static Vector2 Centre => new(360f, 640f);
 
     [Fact]
-    public void The_later_sibling_and_a_child_lie_over_what_came_before()
+    public void TheLaterSiblingAndAChildLieOverWhatCameBefore()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -25,7 +25,7 @@ public sealed class UiHitTestTests
     }
 
     [Fact]
-    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_order_they_went_live()
+    public void ACanvasWithAHigherSortOrderIsOnTopWhateverTheOrderTheyWentLive()
     {
         var scene = new UiTestScene();
         UiCanvas high = scene.Canvas("High", sortOrder: 10);
@@ -42,7 +42,7 @@ public sealed class UiHitTestTests
     }
 
     [Fact]
-    public void Canvases_of_equal_order_stack_in_the_order_they_went_live()
+    public void CanvasesOfEqualOrderStackInTheOrderTheyWentLive()
     {
         var scene = new UiTestScene();
         UiCanvas first = scene.Canvas("First");
@@ -62,7 +62,7 @@ public sealed class UiHitTestTests
     }
 
     [Fact]
-    public void Inactive_nodes_disabled_widgets_and_plain_widgets_take_no_touch()
+    public void InactiveNodesDisabledWidgetsAndPlainWidgetsTakeNoTouch()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -86,7 +86,7 @@ public sealed class UiHitTestTests
     }
 
     [Fact]
-    public void Hits_follow_rotation_scale_and_the_buttons_padding_and_edge()
+    public void HitsFollowRotationScaleAndTheButtonsPaddingAndEdge()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -119,7 +119,7 @@ public sealed class UiHitTestTests
     }
 
     [Fact]
-    public void A_widget_on_a_wide_screen_is_hit_where_it_is_drawn()
+    public void AWidgetOnAWideScreenIsHitWhereItIsDrawn()
     {
         var scene = new UiTestScene(1000, 1280);
         UiCanvas canvas = scene.Canvas("Canvas");

@@ -13,7 +13,7 @@ public sealed class UiInputSystemTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(720, 1280)]
-    public void A_tap_on_a_button_clicks_it_once(int width, int height)
+    public void ATapOnAButtonClicksItOnce(int width, int height)
     {
         var scene = new UiTestScene(width, height);
         scene.AddInput();
@@ -30,7 +30,7 @@ public sealed class UiInputSystemTests
     }
 
     [Fact]
-    public void A_click_needs_the_press_and_the_release_on_the_same_button()
+    public void AClickNeedsThePressAndTheReleaseOnTheSameButton()
     {
         var scene = new UiTestScene();
         scene.AddInput();
@@ -65,7 +65,7 @@ public sealed class UiInputSystemTests
     }
 
     [Fact]
-    public void A_touch_blocker_on_top_swallows_the_touch()
+    public void ATouchBlockerOnTopSwallowsTheTouch()
     {
         var scene = new UiTestScene();
         UiInputSystem input = scene.AddInput();
@@ -88,7 +88,7 @@ public sealed class UiInputSystemTests
     }
 
     [Fact]
-    public void A_press_no_widget_takes_belongs_to_the_play_field_for_its_first_frame()
+    public void APressNoWidgetTakesBelongsToThePlayFieldForItsFirstFrame()
     {
         var scene = new UiTestScene();
         var field = new Node("Field").AddComponent<PlayFieldProbe>();
@@ -109,7 +109,7 @@ public sealed class UiInputSystemTests
     }
 
     [Fact]
-    public void The_answers_for_a_press_are_ready_to_a_behaviour_that_runs_before_the_input_system()
+    public void TheAnswersForAPressAreReadyToABehaviourThatRunsBeforeTheInputSystem()
     {
         var scene = new UiTestScene();
         var field = new Node("Field").AddComponent<PlayFieldProbe>();
@@ -128,7 +128,7 @@ public sealed class UiInputSystemTests
     }
 
     [Fact]
-    public void A_button_hidden_while_held_does_not_click()
+    public void AButtonHiddenWhileHeldDoesNotClick()
     {
         var scene = new UiTestScene();
         scene.AddInput();

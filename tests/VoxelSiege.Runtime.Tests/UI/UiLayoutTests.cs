@@ -29,7 +29,7 @@ public sealed class UiLayoutTests
 
     [Theory]
     [MemberData(nameof(AnchoredCases))]
-    public void Anchors_place_widgets_against_the_screen(int width, int height, string layout, UiRect expected)
+    public void AnchorsPlaceWidgetsAgainstTheScreen(int width, int height, string layout, UiRect expected)
     {
         var scene = new UiTestScene(width, height);
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -61,7 +61,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void Scale_acts_about_the_pivot()
+    public void ScaleActsAboutThePivot()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -77,7 +77,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void Positive_z_rotation_turns_anticlockwise_about_the_pivot()
+    public void PositiveZRotationTurnsAnticlockwiseAboutThePivot()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -91,7 +91,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void Nested_widgets_take_the_parents_rectangle_scale_and_alpha()
+    public void NestedWidgetsTakeTheParentsRectangleScaleAndAlpha()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -110,7 +110,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void A_node_without_a_widget_passes_its_parents_rectangle_on_with_its_own_transform()
+    public void ANodeWithoutAWidgetPassesItsParentsRectangleOnWithItsOwnTransform()
     {
         var scene = new UiTestScene();
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -129,7 +129,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void Layout_follows_changes_to_the_widget_its_parents_and_the_screen()
+    public void LayoutFollowsChangesToTheWidgetItsParentsAndTheScreen()
     {
         var scene = new UiTestScene(720, 1280);
         UiCanvas canvas = scene.Canvas("Canvas");
@@ -147,7 +147,7 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
-    public void A_pressed_button_and_its_label_sink_in_the_drawing_walk_but_not_in_layout()
+    public void APressedButtonAndItsLabelSinkInTheDrawingWalkButNotInLayout()
     {
         var scene = new UiTestScene();
         scene.AddInput();

@@ -13,7 +13,7 @@ public sealed class UiPagesTests
     [InlineData(9, 3, 8, 100f, 100f)]
     [InlineData(4, 3, 3, -100f, 50f)]
     [InlineData(2, 2, 1, 360f, 0f)]
-    public void A_grid_puts_its_children_in_rows_centred_on_itself(int children, int perLine, int probe, float x, float y)
+    public void AGridPutsItsChildrenInRowsCentredOnItself(int children, int perLine, int probe, float x, float y)
     {
         _ = new UiTestScene();
         var grid = new Node("Grid").AddComponent<UiGrid>();
@@ -26,7 +26,7 @@ public sealed class UiPagesTests
     }
 
     [Fact]
-    public void A_disabled_grid_leaves_its_children_and_enabling_it_lays_them_out()
+    public void ADisabledGridLeavesItsChildrenAndEnablingItLaysThemOut()
     {
         _ = new UiTestScene();
         var grid = new Node("Grid").AddComponent<UiGrid>();
@@ -48,7 +48,7 @@ public sealed class UiPagesTests
     [InlineData(0, 200f, 0)]
     [InlineData(1, 60f, 1)]
     [InlineData(1, 120f, 0)]
-    public void A_release_turns_to_the_page_the_swipe_points_at_once_it_covers_an_eighth_of_a_page(int startPage, float dragged, int endPage)
+    public void AReleaseTurnsToThePageTheSwipePointsAtOnceItCoversAnEighthOfAPage(int startPage, float dragged, int endPage)
     {
         var scene = new UiTestScene();
         UiPageView view = TwoPages(out Node content);
@@ -78,7 +78,7 @@ public sealed class UiPagesTests
     }
 
     [Fact]
-    public void Dragging_past_the_last_page_gives_way_only_a_little()
+    public void DraggingPastTheLastPageGivesWayOnlyALittle()
     {
         var scene = new UiTestScene();
         UiPageView view = TwoPages(out Node content);
@@ -93,7 +93,7 @@ public sealed class UiPagesTests
     }
 
     [Fact]
-    public void A_cancelled_press_does_not_click_the_button_it_began_on()
+    public void ACancelledPressDoesNotClickTheButtonItBeganOn()
     {
         var scene = new UiTestScene();
         UiInputSystem input = scene.AddInput();

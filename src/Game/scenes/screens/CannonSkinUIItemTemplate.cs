@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;

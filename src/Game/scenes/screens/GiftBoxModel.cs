@@ -1,4 +1,5 @@
 using System.Numerics;
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.UI;

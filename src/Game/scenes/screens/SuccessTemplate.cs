@@ -1,6 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
-using VoxelSiege.Game.scenes.prefabs;
+using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Game.ui.hud;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;

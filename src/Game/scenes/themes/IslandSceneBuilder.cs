@@ -1,4 +1,6 @@
 using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.map;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;

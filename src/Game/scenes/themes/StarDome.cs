@@ -1,4 +1,5 @@
 using System.Numerics;
+using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
@@ -13,8 +14,6 @@ namespace VoxelSiege.Game.scenes.themes;
 /// </summary>
 public static class StarDome
 {
-    public const string NodeName = "Stars";
-
     /// <summary>Distance of the stars from the stage's centre, world units; well inside the cameras' far plane.</summary>
     public const float Radius = 420f;
 
@@ -39,7 +38,7 @@ public static class StarDome
 
     public static Node Create(Scene scene)
     {
-        Node stars = ThemeStage.CreateDrawn(scene, NodeName, Build(), new Material(Shader.Find(ShaderLibrary.Unlit), NodeName));
+        Node stars = ThemeStage.CreateDrawn(scene, ThemeScenes.StarsName, Build(), new Material(Shader.Find(ShaderLibrary.Unlit), ThemeScenes.StarsName));
         stars.SetActive(false);
         return stars;
     }

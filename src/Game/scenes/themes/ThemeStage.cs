@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.map;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
@@ -16,15 +17,8 @@ namespace VoxelSiege.Game.scenes.themes;
 /// </summary>
 public static class ThemeStage
 {
-    public const string PlatformName = "Platform";
-
-    /// <summary>The platform's children: its day parts, its night treasure variant (island only) and its physics floor.</summary>
-    public const string PlatformNormalName = "PlatformNormal";
-    public const string PlatformBonusName = "PlatformBonus";
+    /// <summary>The platform's physics floor, beside the children named in <see cref="ThemeScenes"/>.</summary>
     public const string PlatformFloorName = "PlatformFloor";
-
-    /// <summary>Name of the platform's day parts, "PlatformPart0" to "PlatformPart4"; their materials are "platformMat0" to "platformMat4".</summary>
-    public const string PlatformPartName = "PlatformPart";
 
     public const string GroundName = "Ground";
     public const string BoundsName = "Bounds";
@@ -169,7 +163,7 @@ public static class ThemeStage
     /// </summary>
     public static Node CreatePlatform(Scene scene, Action<MeshBuilder[]> shape, float heightScale = 1f)
     {
-        var platform = new Node(PlatformName, scene)
+        var platform = new Node(ThemeScenes.PlatformName, scene)
         {
             Position = new Vector3(0f, PlatformTop, 0f),
             LocalScale = new Vector3(DefaultPlatformSize, heightScale, DefaultPlatformSize),
@@ -180,7 +174,7 @@ public static class ThemeStage
             materials[i] = new Material(DayLook.PlatformColors[i], "platformMat" + i);
         }
 
-        AddParts(new Node(PlatformNormalName, platform), PlatformPartName, shape, materials);
+        AddParts(new Node(ThemeScenes.PlatformNormalName, platform), ThemeScenes.PlatformPartName, shape, materials);
         AddPlatformFloor(platform);
         return platform;
     }
@@ -195,12 +189,12 @@ public static class ThemeStage
         var materials = new Material[DayLook.PlatformColors.Length];
         for (int i = 0; i < materials.Length; i++)
         {
-            Node? part = platform.Find(PlatformNormalName + "/" + PlatformPartName + i);
+            Node? part = platform.Find(ThemeScenes.PlatformNormalName + "/" + ThemeScenes.PlatformPartName + i);
             materials[i] = part?.GetComponent<MeshRenderer>()?.Material
                 ?? throw new InvalidOperationException($"the platform has no day part {i} to share its material");
         }
 
-        var bonus = new Node(PlatformBonusName, platform);
+        var bonus = new Node(ThemeScenes.PlatformBonusName, platform);
         AddParts(bonus, "PlatformBonusPart", bands, materials);
         var crystals = new MeshBuilder();
         glow(crystals);

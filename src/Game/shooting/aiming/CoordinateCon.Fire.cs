@@ -2,7 +2,6 @@ using System.Numerics;
 using VoxelSiege.Game.camera;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
-using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.ui;

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;

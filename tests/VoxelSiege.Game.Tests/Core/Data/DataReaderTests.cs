@@ -1,4 +1,5 @@
 using System.Numerics;
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.core.data;
 
 namespace VoxelSiege.Game.Tests.Core.Data;

@@ -22,7 +22,7 @@ public sealed class BreakForecastTests
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void The_forecast_of_a_shot_is_what_the_shot_takes(string fixture, (int X, int Y, int Z, float Strength)[] shots)
+    public void TheForecastOfAShotIsWhatTheShotTakes(string fixture, (int X, int Y, int Z, float Strength)[] shots)
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(7, 4, 6, Fixture(fixture)));
         GenerateVoxelEntity structure = stage.Structure;
@@ -43,7 +43,7 @@ public sealed class BreakForecastTests
     }
 
     [Fact]
-    public void A_full_strength_shot_reaches_everything()
+    public void AFullStrengthShotReachesEverything()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(7, 4, 6, Fixture("posts")));
 

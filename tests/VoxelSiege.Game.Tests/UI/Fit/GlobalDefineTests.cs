@@ -20,7 +20,7 @@ public sealed class GlobalDefineTests
     [InlineData(1080, 1920, "Pixel 7", 4000L, 9, true, 2, 0)]
     [InlineData(1080, 1920, "GT-P3110", 4000L, 21, false, 2, 0)]
     [InlineData(240, 320, "Pixel 7", 4000L, 21, false, 1, 0)]
-    public void The_level_follows_screen_model_memory_and_system(int w, int h, string model, long memory, int api, bool good, int level, int effect)
+    public void TheLevelFollowsScreenModelMemoryAndSystem(int w, int h, string model, long memory, int api, bool good, int level, int effect)
     {
         var logs = new MemoryLogSink();
         Log.AddSink(logs);

@@ -28,7 +28,7 @@ public sealed class ScreenFittingTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Each_component_fits_its_widget_to_the_screen(int w, int h, float bandWidth, float scale, float moved, float offsetY, float fov, float portraitWidth, float fullWidth)
+    public void EachComponentFitsItsWidgetToTheScreen(int w, int h, float bandWidth, float scale, float moved, float offsetY, float fov, float portraitWidth, float fullWidth)
     {
         using var world = new FitWorld(w, h);
         FitScaleWidget top = world.Band(0);
@@ -67,7 +67,7 @@ public sealed class ScreenFittingTests
     }
 
     [Fact]
-    public void A_resized_screen_fits_again_from_the_authored_values_even_on_a_hidden_screen()
+    public void AResizedScreenFitsAgainFromTheAuthoredValuesEvenOnAHiddenScreen()
     {
         using var world = new FitWorld(1080, 2340);
         FitScaleWidget top = world.Band(0);
@@ -106,7 +106,7 @@ public sealed class ScreenFittingTests
     [InlineData(450, 1050, 0, 0, 457.14f, 251.43f)]
     [InlineData(960, 1280, 0, 0, 600f, 330f)]
     [InlineData(1080, 1920, 540, 300, 360f, 200f)]
-    public void The_logo_matches_the_native_splash_else_shrinks_on_a_narrow_screen(int w, int h, int logoW, int logoH, float width, float height)
+    public void TheLogoMatchesTheNativeSplashElseShrinksOnANarrowScreen(int w, int h, int logoW, int logoH, float width, float height)
     {
         using var world = new FitWorld(w, h);
         UiWidget logo = world.Widget(new Vector2(600f, 330f));
@@ -126,7 +126,7 @@ public sealed class ScreenFittingTests
     [InlineData(720, 1280)]
     [InlineData(450, 1050)]
     [InlineData(960, 1280)]
-    public void A_full_legacy_picture_covers_the_whole_screen(int w, int h)
+    public void AFullLegacyPictureCoversTheWholeScreen(int w, int h)
     {
         using var world = new FitWorld(w, h);
         UiWidget picture = world.Widget(new Vector2(10f, 10f));

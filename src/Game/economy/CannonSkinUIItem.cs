@@ -1,0 +1,172 @@
+using System.Numerics;
+using VoxelSiege.Game.core.data;
+using VoxelSiege.Runtime.Animation;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Tweening;
+using VoxelSiege.Runtime.UI;
+
+namespace VoxelSiege.Game.economy;
+
+/// <summary>One ball on a card of the shop: locked under a grey cover with a padlock, free to pick, or framed as the ball in use.</summary>
+public sealed class CannonSkinUIItem : Behaviour
+{
+    public const float UnlockPopScale = 1.2f;
+    public const float UnlockPopTime = 1f;
+    public const float SelectPopScale = 1.05f;
+    public const float SelectPopTime = 0.2f;
+
+    /// <summary>The grey of a locked card (183 of 255).</summary>
+    public static readonly Color4 LockItemColor = new(0.7176471f, 0.7176471f, 0.7176471f, 1f);
+
+    public int id;
+    public bool isLocked;
+    public bool isSelected;
+
+    public Sprite? catapultSprite;
+
+    /// <summary>The card's click area.</summary>
+    public Button? collider;
+
+    public Node? lockItem;
+    public Node? selectItem;
+
+    /// <summary>The tick on the card of the ball in use, shown and hidden with <see cref="selectItem"/>.</summary>
+    public Node? selectBadge;
+    public Node? randomItem;
+    public Node? lockMark;
+    public Panel? lockItemBg;
+    public Color4 lockItemColor = LockItemColor;
+
+    /// <summary>A pop up and back: 0 → 1 → 0 over the pop's time.</summary>
+    public AnimationCurve unlockAnimaCurve = new(new Keyframe(0f, 0f), new Keyframe(0.35f, 1f), new Keyframe(1f, 0f));
+    public AnimationCurve selectAnimaCurve = new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
+
+    public CatapultSkinUI? skinUI;
+
+    private Tween? pop;
+
+    /// <summary>Shows ball <paramref name="ballId"/> as the skins say it stands now.</summary>
+    public void Init(int ballId, CatapultSkinUI shop)
+    {
+        id = ballId;
+        skinUI = shop;
+        BallSkinManager skins = BallSkinManager.Instance;
+        BallSkin? row = DataManager.GetBallSkin(ballId);
+        bool broken = row is null || string.IsNullOrEmpty(row.spriteName);
+        isLocked = skins.IsLock(ballId) || broken;
+        isSelected = !isLocked && skins.GetCurrSelectedID == ballId;
+        if (broken)
+        {
+            Log.Warning("shop item " + ballId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + (row is null ? " has no row in the ball table" : " has no picture") + "; it is shown locked");
+        }
+
+        SetClickable(!isLocked && !isSelected);
+        ShowFrame(isSelected);
+        lockItem?.SetActive(isLocked);
+        lockMark?.SetActive(isLocked);
+        if (lockItemBg is not null)
+        {
+            lockItemBg.Color = lockItemColor;
+        }
+
+        if (catapultSprite is not null)
+        {
+            catapultSprite.SpriteName = row?.spriteName ?? "";
+            catapultSprite.Node.SetActive(!broken);
+        }
+
+        randomItem?.SetActive(false);
+        pop?.Kill();
+        Node.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The ball is won: the cover comes off with a pop.</summary>
+    public void UnLock()
+    {
+        isLocked = false;
+        SetClickable(!isSelected);
+        lockItem?.SetActive(false);
+        lockMark?.SetActive(false);
+        Pop(UnlockPopScale, UnlockPopTime, unlockAnimaCurve);
+    }
+
+    public void Select()
+    {
+        isSelected = true;
+        SetClickable(false);
+        ShowFrame(true);
+    }
+
+    public void UnSelect()
+    {
+        isSelected = false;
+        SetClickable(!isLocked);
+        ShowFrame(false);
+    }
+
+    /// <summary>The random pick passes over this card: lit, its cover white.</summary>
+    public void HighLight()
+    {
+        randomItem?.SetActive(true);
+        if (lockItemBg is not null)
+        {
+            lockItemBg.Color = Color4.White;
+        }
+    }
+
+    public void NormalLight()
+    {
+        randomItem?.SetActive(false);
+        if (lockItemBg is not null)
+        {
+            lockItemBg.Color = lockItemColor;
+        }
+    }
+
+    /// <summary>A tap on a free card puts its ball in use.</summary>
+    public void OnClick()
+    {
+        if (isLocked || isSelected || skinUI is null)
+        {
+            return;
+        }
+
+        skinUI.SelectSkinItem(id);
+        if (isSelected)
+        {
+            Pop(SelectPopScale, SelectPopTime, selectAnimaCurve);
+        }
+    }
+
+    public bool IsHighLighted => randomItem is { ActiveSelf: true };
+
+    private void ShowFrame(bool shown)
+    {
+        selectItem?.SetActive(shown);
+        selectBadge?.SetActive(shown);
+    }
+
+    private void SetClickable(bool clickable)
+    {
+        if (collider is not null)
+        {
+            collider.Interactable = clickable;
+        }
+    }
+
+    /// <summary>Swells to <paramref name="peak"/> and back on <paramref name="shape"/> (0 rest, 1 peak).</summary>
+    private void Pop(float peak, float seconds, AnimationCurve shape)
+    {
+        pop?.Kill();
+        Node.LocalScale = Vector3.One;
+        pop = Node.TweenLocalScale(peak, seconds).SetEase(shape);
+    }
+
+    protected override void OnDisable()
+    {
+        pop?.Kill();
+        Node.LocalScale = Vector3.One;
+    }
+}
