@@ -1,4 +1,5 @@
 using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.levels;
 using VoxelSiege.Game.voxel.data;
 
 namespace VoxelSiege.Authoring.Content;
@@ -14,12 +15,12 @@ public static class ContentLayout
     public const string MapIconPrefix = "MapIcon_";
 
     /// <summary>Levels per theme scene and the four themes' cycle in the several-themes table.</summary>
-    public const int LevelsPerTheme = 7;
-    public const int ThemeCount = 4;
+    public const int LevelsPerTheme = LevelController.LevelsPerTheme;
+    public const int ThemeCount = LevelController.ThemeCount;
 
     /// <summary>Past the level table, one-theme play makes every level with level mod 8 = 5 a bonus level; the table keeps the same beat.</summary>
-    public const int BonusEvery = 8;
-    public const int BonusAt = 5;
+    public const int BonusEvery = LevelController.BonusLevelCycle;
+    public const int BonusAt = LevelController.BonusLevelInCycle;
 
     /// <summary>
     /// Whether a resource name is a plain file name: not empty, no folder separator, no "." or "..", nothing a file

@@ -151,7 +151,7 @@ public static class ContentValidator
             line = rowLine;
             if (row.voxelEntityID <= 0 || row.voxelEntityID == ConstantVar.bonusLevelStartID)
             {
-                Report(row, $"ids are 1 to {ConstantVar.bonusLevelStartID - 1} for normal structures and {ConstantVar.bonusLevelStartID + 1} and above for diamond structures");
+                Report(row, $"ids are 1 to {DataManager.NormalVoxelEntityIDMax} for normal structures and {DataManager.BonusVoxelEntityIDMin} and above for diamond structures");
             }
 
             if (!paths.Add(row.prefabPath))
@@ -205,7 +205,7 @@ public static class ContentValidator
         // Bonus levels past the level table draw from the diamond structures, so there must be some.
         if (!rows.Any(r => r.voxelEntityID > ConstantVar.bonusLevelStartID))
         {
-            problems.Add($"{TableRows.FileOf(table)}: there is no diamond structure (id {ConstantVar.bonusLevelStartID + 1} or above) for the bonus levels");
+            problems.Add($"{TableRows.FileOf(table)}: there is no diamond structure (id {DataManager.BonusVoxelEntityIDMin} or above) for the bonus levels");
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class GameController : MSingleton<GameController>
         }
 
         string[] table = { ThemeScenes.Desert, ThemeScenes.Food, loadSceneName, ThemeScenes.Furniture };
-        return table[(Math.Max(0, level) / 7) % 4];
+        return table[(int)LevelController.GetThemeOfLevel(level)];
     }
 
     /// <summary>

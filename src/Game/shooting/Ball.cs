@@ -151,9 +151,17 @@ public sealed class Ball : Behaviour
         PlaySound(GetHitSound(level.GetIsPowerfulShoot() || level.GetIsWeaknessShoot(), level.GetCurrStrength()));
     }
 
-    /// <summary>The hit sound: <c>Hit</c> for a powerful, weakness or strong (above 70) shot, <c>Hit_Middle</c> above 35, else <c>Hit_Low</c>.</summary>
+    /// <summary>
+    /// The hit sound: <c>Hit</c> for a powerful or weakness shot and for a strong one, <c>Hit_Middle</c> for a middle
+    /// one, else <c>Hit_Low</c>; the classes are the level controller's, so the sound matches the launcher's flash.
+    /// </summary>
     public static SoundsType GetHitSound(bool isStrongShot, float strength) =>
-        isStrongShot || strength > 70f ? SoundsType.Hit : strength > 35f ? SoundsType.Hit_Middle : SoundsType.Hit_Low;
+        isStrongShot ? SoundsType.Hit : LevelController.GetShootLevel(strength) switch
+        {
+            2 => SoundsType.Hit,
+            1 => SoundsType.Hit_Middle,
+            _ => SoundsType.Hit_Low,
+        };
 
     /// <summary>Plays a sound effect once, when the game has its sound manager.</summary>
     public static void PlaySound(SoundsType type)

@@ -204,7 +204,7 @@ public sealed partial class GenerateVoxelEntity
         }
 
         voxelBlockCount--;
-        level.DestroyCount++;
+        level.destroyCount++;
         int n = GetBlockCount();
         Messenger.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, Math.Clamp((n - voxelBlockCount) / (n * 0.9f), 0f, 1f));
         if (n * LevelController.passLevelRemainningPercent > voxelBlockCount)

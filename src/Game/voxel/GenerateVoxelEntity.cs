@@ -74,7 +74,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
 
     public bool IsGenerate => isGenerate;
 
-    public int GetBallCount => ballCount;
+    public int GetBallCount() => ballCount;
 
     public int GetVoxelEntityID => voxelEntityID;
 

@@ -91,10 +91,10 @@ public sealed class BallFlightTests
     }
 
     [Theory]
-    [InlineData(false, 71f, SoundsType.Hit)]
-    [InlineData(false, 70f, SoundsType.Hit_Middle)]
-    [InlineData(false, 36f, SoundsType.Hit_Middle)]
-    [InlineData(false, 35f, SoundsType.Hit_Low)]
+    [InlineData(false, 67f, SoundsType.Hit)]
+    [InlineData(false, 66.9f, SoundsType.Hit_Middle)]
+    [InlineData(false, 34f, SoundsType.Hit_Middle)]
+    [InlineData(false, 33.9f, SoundsType.Hit_Low)]
     [InlineData(true, 10f, SoundsType.Hit)]
     public void The_hit_sound_grows_with_the_strength(bool strong, float strength, SoundsType sound) =>
         Assert.Equal(sound, Ball.GetHitSound(strong, strength));

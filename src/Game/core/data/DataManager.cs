@@ -22,11 +22,11 @@ public static class DataManager
     public const string VoxelEntityTable = "VoxelEntityData";
     public const string VoxelEntityTable_NewView = "VoxelEntityData_NewView";
 
-    /// <summary>Structure ids from here on are bonus (diamond) structures; 1000 itself is in no list.</summary>
-    public const int BonusVoxelEntityIDMin = 1001;
+    /// <summary>The first diamond structure id; <see cref="ConstantVar.bonusLevelStartID"/> itself is in no list.</summary>
+    public const int BonusVoxelEntityIDMin = ConstantVar.bonusLevelStartID + 1;
 
     /// <summary>Structure ids up to here are normal structures.</summary>
-    public const int NormalVoxelEntityIDMax = 999;
+    public const int NormalVoxelEntityIDMax = ConstantVar.bonusLevelStartID - 1;
 
     private static readonly List<int> voxelEntityIDList = new();
     private static readonly List<int> bonusVoxelEntityIDList = new();
@@ -174,7 +174,7 @@ public static class DataManager
         return voxelEntityIDList;
     }
 
-    /// <summary>The bonus structure ids (1001 and above), in table order. Shared.</summary>
+    /// <summary>The bonus structure ids (<see cref="BonusVoxelEntityIDMin"/> and above), in table order. Shared.</summary>
     public static List<int> GetBonusVoxelEntityIDList()
     {
         BuildVoxelEntityIDList();

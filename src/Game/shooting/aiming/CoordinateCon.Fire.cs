@@ -84,9 +84,9 @@ public sealed partial class CoordinateCon
     {
         LevelController level = LevelController.Instance;
         float chosen = strength2?.GetPercent() ?? 0f;
-        if (level.Percent != 0f)
+        if (level.percent != 0f)
         {
-            chosen = level.Percent;
+            chosen = level.percent;
         }
 
         FlurryManager.RecordPercent(chosen);
