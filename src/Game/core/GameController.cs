@@ -32,9 +32,6 @@ public sealed class GameController : MSingleton<GameController>
 
     public string currThemeSceneName = "";
 
-    /// <summary>Test mode, set in the scene.</summary>
-    public bool isTest;
-
     /// <summary>The camera that looks from the launcher; the HUD projects world points to the screen through it.</summary>
     public Camera? cannonCamera;
 

@@ -135,7 +135,6 @@ public sealed partial class LevelController
     public void SkipCluster()
     {
         Messenger.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, 1f);
-        isFreshLevel = false;
         currClusterNum++;
         if (currClusterNum < GetLevelClusterCount())
         {
@@ -180,7 +179,6 @@ public sealed partial class LevelController
     private void RequestRebuild()
     {
         isHiding = true;
-        startMovingTime = Time.Time;
     }
 
     /// <summary>The reward after a level, decided with the new level number.</summary>

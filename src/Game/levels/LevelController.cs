@@ -94,8 +94,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public bool isHiding;
     public bool isShowing;
-    public double startMovingTime;
-    public bool isFreshLevel;
     public bool isRevive;
     public bool isRandomVoxelEntity;
     public Dictionary<int, List<int>> randomLevelDic = new();
@@ -188,7 +186,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
         {
             isHiding = false;
             isShowing = true;
-            startMovingTime = Time.Time;
             TearDown();
             CreateLevelEntity();
             if (currLevelVoxel is not null)
@@ -233,7 +230,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public void ClickQuitBtn()
     {
-        isFreshLevel = false;
         TearDown();
         currClusterNum = 0;
         HideMarker();
@@ -253,7 +249,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// <summary>The break reach of a shot (side, height, depth) from the knock-range table; reach 999 for a perfect shot.</summary>
     public List<int> GetBrokenArea(float strength)
     {
-        isFreshLevel = false;
         shootLevel = GetShootLevel(strength);
         KnockRange? range = null;
         Dictionary<int, KnockRange> table = DataManager.GetKnockRangeDic();
@@ -417,7 +412,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
         PlaceSupports(entity, row);
 
-        isFreshLevel = true;
         CameraMove.Instance.ResetSkipSuccess();
         CameraMove.Instance.ResetCheckBallCount();
     }

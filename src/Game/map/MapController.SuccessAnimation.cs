@@ -142,7 +142,6 @@ public sealed partial class MapController
         Flag flag = group.falgArr[item];
         group.flagObjs[item].SetActive(true);
         flag.DoAnimation(t.flagRiseDelay, t.flagBaseDelay, t.flagRiseDuration, t.flagBaseDuration, t.flagRiseDelay + t.flagRiseDuration);
-        preFlag = flag;
         Vector3 cloth = flag.flagTrans is { } trans && trans.Parent is { } pole
             ? Vector3.Transform(flag.flagToPos, pole.WorldMatrix)
             : flag.Node.Position;

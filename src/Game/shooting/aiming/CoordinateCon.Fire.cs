@@ -29,7 +29,6 @@ public sealed partial class CoordinateCon
         {
             _hit = weak;
             hasHit = true;
-            CameraMove.Instance.SetTargetPos(weak.Point);
             level.SetStrength(0, 200f, weak.Point);
             level.ShowMarker(weak.Point, weak.Node, 0.1f);
             Fire(200f);
@@ -51,7 +50,6 @@ public sealed partial class CoordinateCon
         _hit = block;
         hasHit = true;
         ShowStrength();
-        CameraMove.Instance.SetTargetPos(block.Point);
     }
 
     /// <summary>The screen pixel under the crosshair.</summary>
