@@ -7,9 +7,9 @@ namespace VoxelSiege.Authoring.Content;
 /// <summary>Where the content files live under the content folder and the naming rules between them.</summary>
 public static class ContentLayout
 {
-    public const string StructureTable = "VoxelEntityData";
-    public const string LevelTable = "LevelData_Bonus";
-    public const string ThemeTable = "theme";
+    public const string StructureTable = DataManager.VoxelEntityTable;
+    public const string LevelTable = DataManager.LevelTable_Bonus;
+    public const string ThemeTable = DataManager.LevelTable_MulTheme;
 
     /// <summary>Map icon materials are named after their structure.</summary>
     public const string MapIconPrefix = "MapIcon_";
