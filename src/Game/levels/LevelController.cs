@@ -31,7 +31,10 @@ public sealed partial class LevelController : MSingleton<LevelController>
         Forniture = 3,
     }
 
-    /// <summary>With several themes, each theme holds this many levels in turn, in the order of <see cref="ThemeType"/>; a page of the theme map shows one theme's levels.</summary>
+    /// <summary>
+    /// With several themes, each theme holds this many levels in turn, in the order of <see cref="ThemeType"/>;
+    /// a page of the theme map shows one theme's levels.
+    /// </summary>
     public const int LevelsPerTheme = 7;
 
     public const int ThemeCount = (int)ThemeType.Forniture + 1;
