@@ -1,6 +1,7 @@
 using System.CommandLine;
 using VoxelSiege.Desktop.Hosting;
 using VoxelSiege.Desktop.Platform;
+using VoxelSiege.Game.core;
 using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
@@ -32,11 +33,17 @@ public static class Program
         var frameLog = new Option<string?>("--frame-log") { Description = "Write every frame's times, allocation and phase to this CSV file at the end (window only)" };
         var msaa = new Option<bool>("--msaa") { Description = "Smooth edges with 4x multisampling (costs fill rate)" };
         var window = new Option<string?>("--window") { Description = "Open the window at this size in pixels, WIDTHxHEIGHT (e.g. 540x1170), in place of the remembered one" };
+        var variant = new Option<string[]>("--variant")
+        {
+            Description = $"Answer a game variant for this run, NAME=on or NAME=off (repeatable); NAME is one of {string.Join(", ", VariantAnswers.Names)}",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+        };
         var ads = new Option<string>("--ads") { Description = "The stand-in for the ad network: rewards (rewarded videos ready), all (interstitials and the banner too) or off (no video ever ready)", DefaultValueFactory = _ => "rewards" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, font, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window,
+            dataDir, contentDir, font, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window, variant,
         };
 
         root.SetAction(parse =>
@@ -58,6 +65,12 @@ public static class Program
             if (!TryParseAds(parse.GetValue(ads), out AdsMode adsMode))
             {
                 Console.Error.WriteLine($"error: --ads is rewards, all or off, not \"{parse.GetValue(ads)}\"");
+                return ExitCodes.BadCommandLine;
+            }
+
+            if (ParseVariants(parse.GetValue(variant) ?? Array.Empty<string>(), out string badVariant) is not { } variants)
+            {
+                Console.Error.WriteLine("error: " + badVariant);
                 return ExitCodes.BadCommandLine;
             }
 
@@ -90,6 +103,7 @@ public static class Program
                 Msaa = parse.GetValue(msaa),
                 Ads = adsMode,
                 WindowSize = windowSize,
+                Variants = variants,
             };
             return Run(options);
         });
@@ -195,6 +209,35 @@ public static class Program
     {
         Console.Error.WriteLine("error: " + message);
         return exitCode;
+    }
+
+    /// <summary>The shipped variant answers changed by each NAME=on|off in turn; null, with the reason, at the first bad one.</summary>
+    private static VariantAnswers? ParseVariants(IEnumerable<string> settings, out string problem)
+    {
+        VariantAnswers answers = VariantAnswers.Default;
+        foreach (string setting in settings)
+        {
+            int equals = setting.IndexOf('=', StringComparison.Ordinal);
+            string? name = equals > 0 ? VariantAnswers.FindName(setting[..equals]) : null;
+            string value = equals > 0 ? setting[(equals + 1)..] : "";
+            if (name is null)
+            {
+                problem = $"--variant is NAME=on or NAME=off with NAME one of {string.Join(", ", VariantAnswers.Names)}, not \"{setting}\""
+                    + (setting.StartsWith("MulTheme", StringComparison.OrdinalIgnoreCase) ? " (several themes are asked for with --themes)" : "");
+                return null;
+            }
+
+            if (value is not ("on" or "off"))
+            {
+                problem = $"--variant {name} is on or off, not \"{value}\"";
+                return null;
+            }
+
+            answers = answers.With(name, value == "on");
+        }
+
+        problem = "";
+        return answers;
     }
 
     private static bool TryParseAds(string? name, out AdsMode mode) =>

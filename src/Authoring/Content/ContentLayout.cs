@@ -1,4 +1,5 @@
 using VoxelSiege.Game.core.data;
+using VoxelSiege.Game.levels;
 using VoxelSiege.Game.voxel.data;
 
 namespace VoxelSiege.Authoring.Content;
@@ -6,20 +7,20 @@ namespace VoxelSiege.Authoring.Content;
 /// <summary>Where the content files live under the content folder and the naming rules between them.</summary>
 public static class ContentLayout
 {
-    public const string StructureTable = "VoxelEntityData";
-    public const string LevelTable = "LevelData_Bonus";
-    public const string ThemeTable = "theme";
+    public const string StructureTable = DataManager.VoxelEntityTable;
+    public const string LevelTable = DataManager.LevelTable_Bonus;
+    public const string ThemeTable = DataManager.LevelTable_MulTheme;
 
     /// <summary>Map icon materials are named after their structure.</summary>
     public const string MapIconPrefix = "MapIcon_";
 
     /// <summary>Levels per theme scene and the four themes' cycle in the several-themes table.</summary>
-    public const int LevelsPerTheme = 7;
-    public const int ThemeCount = 4;
+    public const int LevelsPerTheme = LevelController.LevelsPerTheme;
+    public const int ThemeCount = LevelController.ThemeCount;
 
     /// <summary>Past the level table, one-theme play makes every level with level mod 8 = 5 a bonus level; the table keeps the same beat.</summary>
-    public const int BonusEvery = 8;
-    public const int BonusAt = 5;
+    public const int BonusEvery = LevelController.BonusLevelCycle;
+    public const int BonusAt = LevelController.BonusLevelInCycle;
 
     /// <summary>
     /// Whether a resource name is a plain file name: not empty, no folder separator, no "." or "..", nothing a file

@@ -1,5 +1,6 @@
 using VoxelSiege.Authoring.Building;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.core.data;
 
 namespace VoxelSiege.Authoring.Content;
 
@@ -91,7 +92,7 @@ public static class LevelPlanner
         if (s.Asset.isDiamondEntity)
         {
             // As for a random bonus level: the first diamond structure gives 4 balls, the others 3.
-            return s.Id == ConstantVar.bonusLevelStartID + 1 ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
+            return s.Id == DataManager.BonusVoxelEntityIDMin ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
         }
 
         return Math.Clamp(s.BallsNeeded + (level == 0 ? 1 : 0), 3, 9);

@@ -24,7 +24,7 @@ public static class ContentValidator
     private static readonly string[] _knownTables =
     {
         DataManager.KnockRangeTable, DataManager.CannonTable, DataManager.CannonArtResourceTable, DataManager.BallSkinTable,
-        ContentLayout.StructureTable, "VoxelEntityData_NewView", "LevelData", ContentLayout.LevelTable, "LevelData_Bonus_NewData", ContentLayout.ThemeTable,
+        ContentLayout.StructureTable, DataManager.VoxelEntityTable_NewView, DataManager.LevelTable_NoBonus, ContentLayout.LevelTable, DataManager.LevelTable_NewData, ContentLayout.ThemeTable,
     };
 
     /// <summary>
@@ -74,7 +74,7 @@ public static class ContentValidator
         KnockRanges.Check(TableRows.Read<KnockRange>(contentRoot, DataManager.KnockRangeTable, "id", problems, log), problems);
 
         Dictionary<int, VoxelEntityData> structures = new();
-        foreach (string structureTable in new[] { ContentLayout.StructureTable, "VoxelEntityData_NewView" })
+        foreach (string structureTable in new[] { ContentLayout.StructureTable, DataManager.VoxelEntityTable_NewView })
         {
             if (TableRows.Read<VoxelEntityData>(contentRoot, structureTable, "voxelEntityID", problems, log) is { } rows)
             {
@@ -86,7 +86,7 @@ public static class ContentValidator
             }
         }
 
-        foreach (string levelTable in new[] { "LevelData", ContentLayout.LevelTable, "LevelData_Bonus_NewData", ContentLayout.ThemeTable })
+        foreach (string levelTable in new[] { DataManager.LevelTable_NoBonus, ContentLayout.LevelTable, DataManager.LevelTable_NewData, ContentLayout.ThemeTable })
         {
             if (TableRows.Read<LevelInfo>(contentRoot, levelTable, "level", problems, log) is { } rows)
             {
@@ -151,7 +151,7 @@ public static class ContentValidator
             line = rowLine;
             if (row.voxelEntityID <= 0 || row.voxelEntityID == ConstantVar.bonusLevelStartID)
             {
-                Report(row, $"ids are 1 to {ConstantVar.bonusLevelStartID - 1} for normal structures and {ConstantVar.bonusLevelStartID + 1} and above for diamond structures");
+                Report(row, $"ids are 1 to {DataManager.NormalVoxelEntityIDMax} for normal structures and {DataManager.BonusVoxelEntityIDMin} and above for diamond structures");
             }
 
             if (!paths.Add(row.prefabPath))
@@ -205,7 +205,7 @@ public static class ContentValidator
         // Bonus levels past the level table draw from the diamond structures, so there must be some.
         if (!rows.Any(r => r.voxelEntityID > ConstantVar.bonusLevelStartID))
         {
-            problems.Add($"{TableRows.FileOf(table)}: there is no diamond structure (id {ConstantVar.bonusLevelStartID + 1} or above) for the bonus levels");
+            problems.Add($"{TableRows.FileOf(table)}: there is no diamond structure (id {DataManager.BonusVoxelEntityIDMin} or above) for the bonus levels");
         }
     }
 

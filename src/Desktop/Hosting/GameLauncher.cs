@@ -23,5 +23,6 @@ internal static class GameLauncher
             PlayOnStart = options.Play,
             Autoplay = options.Autoplay,
             Mute = options.Mute,
+            Variants = options.Variants,
         });
 }

@@ -58,6 +58,9 @@ internal sealed record HostOptions
     /// <summary>The window's size in pixels for this run, in place of the remembered one; null keeps that.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The answers of the game's variants, the shipped ones changed by <c>--variant NAME=on|off</c>.</summary>
+    public Game.core.VariantAnswers Variants { get; init; } = Game.core.VariantAnswers.Default;
+
     /// <summary>Which ads the stand-in for the ad network has ready.</summary>
     public Platform.AdsMode Ads { get; init; } = Platform.AdsMode.Rewards;
 }

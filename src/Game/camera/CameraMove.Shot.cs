@@ -14,8 +14,6 @@ public sealed partial class CameraMove
     /// <summary>Seconds in the follow.</summary>
     public float followBall1TargetTimer;
 
-    public float _lookAtBallTime = 0.3f;
-
     /// <summary>How the follow distance and height approach their targets over <see cref="moveToPositionTime"/>.</summary>
     public AnimationCurve lookBallCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 

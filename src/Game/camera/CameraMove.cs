@@ -39,9 +39,6 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
     /// <summary>The ball being followed.</summary>
     public Node? ballTrans;
 
-    /// <summary>The aimed point.</summary>
-    public Vector3 targetPos;
-
     /// <summary>The current ball's flight time in seconds.</summary>
     public float ballFlyTime;
 
@@ -54,14 +51,7 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
     /// <summary>The aiming viewpoint, captured when the structure's load glide starts.</summary>
     public TransformData? prepareFireTrans;
 
-    public TransformData? selectCoorTrans;
-
-    public TransformData? lookAtLevelTrans;
-
     public CameraState currState = CameraState.SelectCoor;
-
-    /// <summary>The last point stored by <see cref="SetLevelPos"/>.</summary>
-    public Vector3 levelPos;
 
     /// <summary>The structure was created at this moment; the glide runs from then.</summary>
     public double loadLevelStartTime;
@@ -121,20 +111,13 @@ public sealed partial class CameraMove : MSingleton<CameraMove>
             return;
         }
 
-        selectCoorTrans = viewIndex < data.cameraTransDataArr_SelectCoor.Length ? TransformData.From(data.cameraTransDataArr_SelectCoor[viewIndex]) : null;
         // Each view index has its own aiming viewpoint, framed for structures of that size; one alone serves all.
         Node[] prepare = data.cameraTransDataArr_Prepare;
         prepareFireTrans = prepare.Length == 0 ? null : TransformData.From(prepare[viewIndex < prepare.Length ? viewIndex : 0]);
-        lookAtLevelTrans = TransformData.From(data.cameraTransDataArr_LookAtLevel[viewIndex]);
         FindCamera();
         currState = CameraState.LoadLevel;
         EnterLoadLevel();
     }
-
-    /// <summary>Aiming stores the aimed point.</summary>
-    public void SetTargetPos(Vector3 point) => targetPos = point;
-
-    public void SetLevelPos(Vector3 point) => levelPos = point;
 
     public void Success() => isSuccess = true;
 

@@ -23,7 +23,10 @@ public static class ConstantVar
     public const int RandomBallCount = 4;
     public const int BallSkinCount = 18;
 
-    /// <summary>Structure ids from here on are bonus (diamond) structures.</summary>
+    /// <summary>
+    /// Structure ids from here on make a bonus (diamond) level. No structure takes this id itself: the diamond
+    /// structures start one above it (<see cref="data.DataManager.BonusVoxelEntityIDMin"/>).
+    /// </summary>
     public const int bonusLevelStartID = 1000;
 
     public const string Pool_Ball = "Pool_Ball";

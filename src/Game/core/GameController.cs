@@ -31,9 +31,6 @@ public sealed class GameController : MSingleton<GameController>
 
     public string currThemeSceneName = "";
 
-    /// <summary>Test mode, set in the scene.</summary>
-    public bool isTest;
-
     /// <summary>The camera that looks from the launcher; the HUD projects world points to the screen through it.</summary>
     public Camera? cannonCamera;
 
@@ -78,7 +75,7 @@ public sealed class GameController : MSingleton<GameController>
         }
 
         string[] table = { ThemeScenes.Desert, ThemeScenes.Food, loadSceneName, ThemeScenes.Furniture };
-        return table[(Math.Max(0, level) / 7) % 4];
+        return table[(int)LevelController.GetThemeOfLevel(level)];
     }
 
     /// <summary>

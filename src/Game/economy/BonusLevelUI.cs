@@ -79,7 +79,7 @@ public sealed class BonusLevelUI : BaseUI
         base.Open();
         SetShown(true);
         ShowBalance(DiamondManager.Instance.GetDiamondCount);
-        diamond = PrizeFor(LevelController.Instance.DestroyCount);
+        diamond = PrizeFor(LevelController.Instance.destroyCount);
         ShowPrize();
         OpenListeners.Add(ConstantVar.Messenger_SkipRewardAd, SkipRewardAD);
         OpenListeners.Add(ConstantVar.Messenger_FinishRewardAd, FinishRewardAD);

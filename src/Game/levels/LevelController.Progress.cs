@@ -11,6 +11,19 @@ namespace VoxelSiege.Game.levels;
 /// <summary>Which structure a level gets, how many balls, what kind of level it is, and moving on when it ends.</summary>
 public sealed partial class LevelController
 {
+    /// <summary>
+    /// Past the level table one level in every <see cref="BonusLevelCycle"/> is a bonus level: the one whose number
+    /// in its cycle is <see cref="BonusLevelInCycle"/> (<see cref="BonusLevelInCycle_NewData"/> with the new currency
+    /// data). A group of the map holds as many levels, so each group past the table shows one diamond.
+    /// </summary>
+    public const int BonusLevelCycle = 8;
+
+    /// <inheritdoc cref="BonusLevelCycle"/>
+    public const int BonusLevelInCycle = 5;
+
+    /// <inheritdoc cref="BonusLevelCycle"/>
+    public const int BonusLevelInCycle_NewData = 3;
+
     private bool isDrawFaultLogged;
 
     /// <summary>The structure id of a level: from the table, or a saved random draw past its end.</summary>
@@ -36,7 +49,8 @@ public sealed partial class LevelController
     public int GetBallCountOfStructure(int id)
     {
         int n = DataManager.GetLevelCount();
-        int randomCount = id < ConstantVar.bonusLevelStartID || id == 1001 ? 4 : 3;
+        // The first diamond structure takes as many balls as a normal one; the others one fewer.
+        int randomCount = id < ConstantVar.bonusLevelStartID || id == DataManager.BonusVoxelEntityIDMin ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
         if (ABTest.IsMulTheme())
         {
             return currLevel < n ? DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount : randomCount;
@@ -57,7 +71,7 @@ public sealed partial class LevelController
 
         if (level >= n)
         {
-            return ABTest.IsBonusLevel() && level % 8 == (ABTest.IsNewCurrencySystemData() ? 3 : 5);
+            return ABTest.IsBonusLevel() && level % BonusLevelCycle == (ABTest.IsNewCurrencySystemData() ? BonusLevelInCycle_NewData : BonusLevelInCycle);
         }
 
         return DataManager.GetlevelInfo(level)?.part01_ID >= ConstantVar.bonusLevelStartID;
@@ -121,7 +135,6 @@ public sealed partial class LevelController
     public void SkipCluster()
     {
         Messenger.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, 1f);
-        isFreshLevel = false;
         currClusterNum++;
         if (currClusterNum < GetLevelClusterCount())
         {
@@ -166,7 +179,6 @@ public sealed partial class LevelController
     private void RequestRebuild()
     {
         isHiding = true;
-        startMovingTime = Time.Time;
     }
 
     /// <summary>The reward after a level, decided with the new level number.</summary>

@@ -30,6 +30,14 @@ public sealed partial class LevelController : MSingleton<LevelController>
         Forniture = 3,
     }
 
+    /// <summary>
+    /// With several themes, each theme holds this many levels in turn, in the order of <see cref="ThemeType"/>;
+    /// a page of the theme map shows one theme's levels.
+    /// </summary>
+    public const int LevelsPerTheme = 7;
+
+    public const int ThemeCount = (int)ThemeType.Forniture + 1;
+
     /// <summary>Share of the blocks that may remain for a pass.</summary>
     public const float passLevelRemainningPercent = 0.1f;
 
@@ -41,6 +49,22 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// keeps the player there rather than counting on past what an integer holds.
     /// </summary>
     public const int MaxLevel = 9999;
+
+    /// <summary>
+    /// Strength in percent from which a shot is of the middle class (<see cref="shootLevel"/> 1), and from which it is
+    /// strong (2): the meter in thirds. The launcher's flash and the hit sound both follow these classes, so a shot
+    /// looks and sounds as strong as it is; the knock-range table's bands meet at the same strengths.
+    /// </summary>
+    public const float MiddleShotStrength = 34f;
+
+    /// <inheritdoc cref="MiddleShotStrength"/>
+    public const float StrongShotStrength = 67f;
+
+    /// <summary>
+    /// Height scale of the food and furniture platforms under a level: those themes' platform meshes are built
+    /// taller by its inverse, so their top stays where the structure stands.
+    /// </summary>
+    public const float LowSupportHeight = 0.65f;
 
     public const char separator = ':';
     public const string separatorStr = ":";
@@ -72,8 +96,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public bool isHiding;
     public bool isShowing;
-    public double startMovingTime;
-    public bool isFreshLevel;
     public bool isRevive;
     public bool isRandomVoxelEntity;
     public Dictionary<int, List<int>> randomLevelDic = new();
@@ -102,6 +124,12 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public int GetShootLevel() => shootLevel;
 
+    /// <summary>The theme of a level with several themes: seven levels each, cycling desert, food, island, furniture.</summary>
+    public static ThemeType GetThemeOfLevel(int level) => (ThemeType)(Math.Max(0, level) / LevelsPerTheme % ThemeCount);
+
+    /// <summary>The strength class of a shot of <paramref name="strength"/> percent: 0 weak, 1 middle, 2 strong.</summary>
+    public static int GetShootLevel(float strength) => strength < MiddleShotStrength ? 0 : strength < StrongShotStrength ? 1 : 2;
+
     public bool GetIsPowerfulShoot() => isPowerfulShoot;
 
     public bool GetIsWeaknessShoot() => isWeaknessShoot;
@@ -109,18 +137,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
     public float GetCurrStrength() => currStrength;
 
     public bool IsRevive() => isRevive;
-
-    public float Percent
-    {
-        get => percent;
-        set => percent = value;
-    }
-
-    public int DestroyCount
-    {
-        get => destroyCount;
-        set => destroyCount = value;
-    }
 
     public float GetMaxLength() => maxLength;
 
@@ -172,7 +188,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
         {
             isHiding = false;
             isShowing = true;
-            startMovingTime = Time.Time;
             TearDown();
             CreateLevelEntity();
             if (currLevelVoxel is not null)
@@ -217,7 +232,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
     public void ClickQuitBtn()
     {
-        isFreshLevel = false;
         TearDown();
         currClusterNum = 0;
         HideMarker();
@@ -237,8 +251,7 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// <summary>The break reach of a shot (side, height, depth) from the knock-range table; reach 999 for a perfect shot.</summary>
     public List<int> GetBrokenArea(float strength)
     {
-        isFreshLevel = false;
-        shootLevel = strength < 34f ? 0 : strength < 67f ? 1 : 2;
+        shootLevel = GetShootLevel(strength);
         KnockRange? range = null;
         Dictionary<int, KnockRange> table = DataManager.GetKnockRangeDic();
         for (int id = 0; id < table.Count; id++)
@@ -390,8 +403,8 @@ public sealed partial class LevelController : MSingleton<LevelController>
         currLevelVoxel = entity;
         entity.Init(id, isGenerateByLayer: true);
 
-        FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount);
-        FireManager.Instance.ReserveBalls(entity.GetBallCount);
+        FireManager.Instance.SetCurrClusterBallCount(entity.GetBallCount());
+        FireManager.Instance.ReserveBalls(entity.GetBallCount());
 
         // A new structure comes with new balls: the launcher's cup shows the waiting ball again.
         if (shooting.launchers.CannonRoot.HasInstance)
@@ -401,7 +414,6 @@ public sealed partial class LevelController : MSingleton<LevelController>
 
         PlaceSupports(entity, row);
 
-        isFreshLevel = true;
         CameraMove.Instance.ResetSkipSuccess();
         CameraMove.Instance.ResetCheckBallCount();
     }
@@ -414,8 +426,8 @@ public sealed partial class LevelController : MSingleton<LevelController>
         Vector3 platformScale = row.GetPlatformScale();
         PlaceSupport(levelSupport, entity.GetPosition, platformScale);
         PlaceSupport(supportDesert, entity.GetPosition, platformScale);
-        PlaceSupport(supportFood, entity.GetPosition, new Vector3(platformScale.X, 0.65f, platformScale.Z));
-        PlaceSupport(supportForniture, entity.GetPosition, new Vector3(platformScale.X, 0.65f, platformScale.Z));
+        PlaceSupport(supportFood, entity.GetPosition, new Vector3(platformScale.X, LowSupportHeight, platformScale.Z));
+        PlaceSupport(supportForniture, entity.GetPosition, new Vector3(platformScale.X, LowSupportHeight, platformScale.Z));
     }
 
     /// <summary>

@@ -39,15 +39,14 @@ public sealed partial class MapController
         autoMove = null;
         int level = LevelController.Instance.GetCurrLevel();
         groupsTrans.LocalPosition = Vector3.Zero;
-        totalParts = (level / 8) + 1;
-        totalMoveDis = (offset * ((level / 8) + 1)) + 40f;
-
         currGroup = downGroup = mapGroups[0];
         upGroup = mapGroups[1];
-        mapGroups[0].InitPosition(level / 8, offset, isEndGroup: false);
+        totalParts = currGroup.GroupIndexOf(level) + 1;
+        totalMoveDis = (offset * totalParts) + 40f;
+        mapGroups[0].InitPosition(currGroup.GroupIndexOf(level), offset, isEndGroup: false);
         mapGroups[1].InitPosition(totalParts, offset, isEndGroup: true);
 
-        float z = ZInController(currGroup.meshRenderers[level % 8].Node);
+        float z = ZInController(currGroup.meshRenderers[currGroup.ItemOf(level)].Node);
         MoveMap(-(z - centerPosZ));
 
         if (startStone is not null)

@@ -107,7 +107,7 @@ public sealed partial class MapController
                 ThemeMapController.Instance.CloseMap();
             }
 
-            LevelController.Instance.SetSupport((LevelController.ThemeType)((Math.Max(0, level) / 7) % 4));
+            LevelController.Instance.SetSupport(LevelController.GetThemeOfLevel(level));
             return;
         }
 
@@ -135,7 +135,7 @@ public sealed partial class MapController
             return;
         }
 
-        int item = LevelController.Instance.GetCurrLevel() % 8;
+        int item = currGroup.ItemOf(LevelController.Instance.GetCurrLevel());
         Node platform = currGroup.meshRenderers_Platform[item].Node;
         currLevelLight.SetParent(platform, keepWorld: false);
         currLevelLight.LocalPosition = new Vector3(0f, CurrLevelLightHeight, 0f);

@@ -96,7 +96,7 @@ public sealed partial class MapController
 
         PlayPassedLevel(passedGroup, passedItem, level - 1, c, useDiamond: false);
         LightUpCurrentLevel(level, c, useDiamond: false);
-        WalkCatapult(passedGroup.meshRenderers_Platform[passedItem].Node, currGroup.meshRenderers_Platform[level % 8].Node, c);
+        WalkCatapult(passedGroup.meshRenderers_Platform[passedItem].Node, currGroup.meshRenderers_Platform[currGroup.ItemOf(level)].Node, c);
         Invoke(nameof(StopDoSuccessAnimation), c.CatapultEndDelay, StopDoSuccessAnimation);
     }
 
@@ -120,8 +120,8 @@ public sealed partial class MapController
     /// <summary>The passed level's item: the one before the current level, in the group below when the current level starts its group.</summary>
     private (MapGroup Group, int Item) PassedItem(int level)
     {
-        int item = level % 8;
-        return item == 0 ? (downGroup!, 7) : (currGroup!, item - 1);
+        int item = currGroup!.ItemOf(level);
+        return item == 0 ? (downGroup!, downGroup!.levelCount - 1) : (currGroup, item - 1);
     }
 
     private void PlayPassedLevel(MapGroup group, int item, int passedLevel, SuccessAnimationTimePara t, bool useDiamond)
@@ -142,7 +142,6 @@ public sealed partial class MapController
         Flag flag = group.falgArr[item];
         group.flagObjs[item].SetActive(true);
         flag.DoAnimation(t.flagRiseDelay, t.flagBaseDelay, t.flagRiseDuration, t.flagBaseDuration, t.flagRiseDelay + t.flagRiseDuration);
-        preFlag = flag;
         Vector3 cloth = flag.flagTrans is { } trans && trans.Parent is { } pole
             ? Vector3.Transform(flag.flagToPos, pole.WorldMatrix)
             : flag.Node.Position;
@@ -153,7 +152,7 @@ public sealed partial class MapController
     private void LightUpCurrentLevel(int level, SuccessAnimationTimePara t, bool useDiamond)
     {
         MapGroup group = currGroup!;
-        int item = level % 8;
+        int item = group.ItemOf(level);
         group.DoPlatformColor(group.PlatformMaterial(item), group.platformNormalColor, group.platformCurrLevelColor, t.nextPlatformChangeColorDuration, t.nextPlatformChangeColorDelay);
         bool diamond = useDiamond && LevelController.Instance.IsBonusLevel(level);
         Material? icon = diamond ? group.DiamondMaterial(item) : group.meshRenderers[item].Material;

@@ -68,9 +68,6 @@ public sealed partial class MapController : MSingleton<MapController>
     /// <summary>World position of the passed level, where the delayed pass effect shows.</summary>
     public Vector3 levelUISuccessPos;
 
-    /// <summary>The flag that rose last.</summary>
-    public Flag? preFlag;
-
     /// <summary>The catapult that walks to the next level in the catapult variant.</summary>
     public Node? mapCatapultRoot;
 

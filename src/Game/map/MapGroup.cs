@@ -20,9 +20,10 @@ public sealed class MapGroup : Behaviour
     /// <summary>Seconds a bonus level's diamond takes for one turn.</summary>
     public const float DiamondSpinTime = 3f;
 
+    /// <summary>Levels per group: the map's groups are all of one size, so any group tells where a level lies.</summary>
     public int levelCount = 8;
 
-    /// <summary>The group position this group occupies: it holds levels 8 × mIndex to 8 × mIndex + 7.</summary>
+    /// <summary>The group position this group occupies: it holds levels levelCount × mIndex to levelCount × (mIndex + 1) − 1.</summary>
     public int mIndex;
 
     /// <summary>The miniatures, one per level.</summary>
@@ -49,6 +50,12 @@ public sealed class MapGroup : Behaviour
 
     /// <summary>The level an item of this group shows.</summary>
     public int LevelOf(int item) => (mIndex * levelCount) + item;
+
+    /// <summary>The item that shows <paramref name="level"/> in the group that holds it.</summary>
+    public int ItemOf(int level) => level % levelCount;
+
+    /// <summary>The group position that holds <paramref name="level"/>.</summary>
+    public int GroupIndexOf(int level) => level / levelCount;
 
     /// <summary>
     /// Moves the group to position <paramref name="index"/> (<paramref name="offset"/> world units apart) and shows

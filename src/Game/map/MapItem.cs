@@ -42,7 +42,7 @@ public sealed class MapItem : Behaviour
 
     public int level;
 
-    /// <summary>Structure id of the level's first part; from 1000 on a bonus structure.</summary>
+    /// <summary>Structure id of the level's first part; from <see cref="ConstantVar.bonusLevelStartID"/> on a bonus structure.</summary>
     public int voxelEntityID;
 
     public Color4 platformNormalColor = Color4.FromBytes(173, 171, 176);

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.levels;
 using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.map;
@@ -8,13 +9,13 @@ namespace VoxelSiege.Game.map;
 /// </summary>
 public sealed class MapThemeItem : Behaviour
 {
-    public const int LevelsPerPage = 7;
+    public const int LevelsPerPage = LevelController.LevelsPerTheme;
 
     /// <summary>Length of a page along the path, world units.</summary>
     public const float PageLength = 165f;
 
     /// <summary>Number of themes the pages cycle through, as the theme scenes do.</summary>
-    public const int ThemeCount = 4;
+    public const int ThemeCount = LevelController.ThemeCount;
 
     public MapItemGroup? mapItemGroup;
 

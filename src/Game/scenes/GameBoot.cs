@@ -28,6 +28,7 @@ public static class GameBoot
         GameController.isPauseQuitGame = false;
 
         engine.GetService<NativeLayer>().Bridge = options.Native;
+        engine.GetService<GameVariants>().Settle(options.Variants, table => engine.Resources.LoadText(DataReader.DataTablePath + table) is not null);
         engine.GetService<AudioSystem>().Muted = options.Mute;
         engine.Scenes.Register(new FirstSceneBuilder());
         engine.Scenes.Register(new PreloadSceneBuilder(options));

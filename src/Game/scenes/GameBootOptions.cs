@@ -34,4 +34,7 @@ public sealed class GameBootOptions
 
     /// <summary>No sound at all.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>The answers of the game's variants for this run; the shipped ones unless changed.</summary>
+    public core.VariantAnswers Variants { get; init; } = core.VariantAnswers.Default;
 }

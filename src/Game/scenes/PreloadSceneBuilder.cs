@@ -152,7 +152,6 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         manager.buttonLightCurve = Runtime.Animation.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         DiamondAnimaTemplate.Create(scene);
         manager.blackMask = blackMask;
-        manager.uiCamera2D = uiRoot.GetComponent<UiCanvas>();
         uiRoot.AddComponent(manager);
     }
 }

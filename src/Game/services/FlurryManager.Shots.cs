@@ -29,12 +29,31 @@ public static partial class FlurryManager
     public static void RecordPercent(float percent) =>
         Platform.FlurryLogEventMap("Percent", nameof(Percent.percent), GetPercentBucket(percent));
 
+    /// <summary>
+    /// The dashboard's strength buckets, each with its highest strength; above the last is "100". They are the
+    /// dashboard's own report keys, finer than the level controller's shot classes and on round bounds, and stay
+    /// as they are so that the reports of every version of the game add up.
+    /// </summary>
+    private static readonly (float Highest, string Bucket)[] percentBuckets =
+    {
+        (35f, "0-35"),
+        (50f, "36-50"),
+        (70f, "51-70"),
+        (85f, "71-85"),
+        (97f, "86-97"),
+    };
+
     /// <summary>The bucket a strength falls in; each bound belongs to the bucket below it.</summary>
-    public static string GetPercentBucket(float percent) =>
-        percent <= 35f ? "0-35"
-        : percent <= 50f ? "36-50"
-        : percent <= 70f ? "51-70"
-        : percent <= 85f ? "71-85"
-        : percent <= 97f ? "86-97"
-        : "100";
+    public static string GetPercentBucket(float percent)
+    {
+        foreach ((float highest, string bucket) in percentBuckets)
+        {
+            if (percent <= highest)
+            {
+                return bucket;
+            }
+        }
+
+        return "100";
+    }
 }

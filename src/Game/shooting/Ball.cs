@@ -36,11 +36,7 @@ public sealed class Ball : Behaviour
     public Node? ballRenderTrans;
     public ParticleEmitter? psTrail;
     public RigidBody? mRig;
-    public Vector3 lastVelocity;
-    public int visionFrame;
-    public MeshRenderer? mRenderer;
     public bool isBomb;
-    public bool isShowHit;
     public FireMode currFireMode;
     public Vector3 bezierMiddlePoint;
     public bool isMissFly;
@@ -55,7 +51,6 @@ public sealed class Ball : Behaviour
     public double startTime;
     public float flyTime;
     public bool isFly;
-    public Vector3 firstTouchBlockLocalPos;
     public AnimationCurve ballAnimaCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     private bool isEntityReady;
@@ -76,8 +71,7 @@ public sealed class Ball : Behaviour
         InitBallEntity();
         SetKinematic(true);
         CancelInvoke(nameof(Despawn));
-        Vector3 localHit = hit.Collider is null ? Vector3.Zero : hit.Collider.Node.LocalPosition;
-        PlayFlyAnima(hit.Point, localHit);
+        PlayFlyAnima(hit.Point);
         CameraMove camera = CameraMove.Instance;
         camera.currState = CameraState.FollowBall1;
         camera.EnterFollowBall1();
@@ -85,7 +79,7 @@ public sealed class Ball : Behaviour
     }
 
     /// <summary>Sets up the aimed flight to <paramref name="target"/>.</summary>
-    public void PlayFlyAnima(Vector3 target, Vector3 firstTouchBlockPos)
+    public void PlayFlyAnima(Vector3 target)
     {
         InitBallEntity();
         SetKinematic(true);
@@ -95,7 +89,6 @@ public sealed class Ball : Behaviour
         Vector3 dir = SetCurve(target, 0.3f, 13f);
         flyTime = Vector3.Distance(startPos, endPos) / speed;
         camera.ballFlyTime = flyTime;
-        firstTouchBlockLocalPos = firstTouchBlockPos;
         ballAnimaCurve = camera.ballMoveCur;
         LookAtEnd();
         camera.SetFollowBall1Data(BezierCurveCal.GetCurvePos(startPos, bezierMiddlePoint, endPos, 0.3f), flyTime * 0.3f, this, dir);
@@ -134,7 +127,6 @@ public sealed class Ball : Behaviour
     public void BeDespawn()
     {
         CancelInvoke(nameof(Despawn));
-        visionFrame = 0;
         isFly = false;
         isMissFly = false;
         tr?.Pause();
@@ -151,9 +143,17 @@ public sealed class Ball : Behaviour
         PlaySound(GetHitSound(level.GetIsPowerfulShoot() || level.GetIsWeaknessShoot(), level.GetCurrStrength()));
     }
 
-    /// <summary>The hit sound: <c>Hit</c> for a powerful, weakness or strong (above 70) shot, <c>Hit_Middle</c> above 35, else <c>Hit_Low</c>.</summary>
+    /// <summary>
+    /// The hit sound: <c>Hit</c> for a powerful or weakness shot and for a strong one, <c>Hit_Middle</c> for a middle
+    /// one, else <c>Hit_Low</c>; the classes are the level controller's, so the sound matches the launcher's flash.
+    /// </summary>
     public static SoundsType GetHitSound(bool isStrongShot, float strength) =>
-        isStrongShot || strength > 70f ? SoundsType.Hit : strength > 35f ? SoundsType.Hit_Middle : SoundsType.Hit_Low;
+        isStrongShot ? SoundsType.Hit : LevelController.GetShootLevel(strength) switch
+        {
+            2 => SoundsType.Hit,
+            1 => SoundsType.Hit_Middle,
+            _ => SoundsType.Hit_Low,
+        };
 
     /// <summary>Plays a sound effect once, when the game has its sound manager.</summary>
     public static void PlaySound(SoundsType type)
@@ -279,7 +279,6 @@ public sealed class Ball : Behaviour
             ballRenderTrans = Node.Find(RenderName);
             if (ballRenderTrans is not null)
             {
-                mRenderer = ballRenderTrans.GetComponent<MeshRenderer>();
                 psTrail = Node.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
                 renderCollider = ballRenderTrans.GetComponent<Collider>();
                 ballRenderTrans.LocalScale = new Vector3(isBomb ? 1.9f : 1.2f);

@@ -33,16 +33,10 @@ public sealed class FireManager : MSingleton<FireManager>
     public float fireForce = 30f;
     public Vector3 ballRot;
     public List<Ball> ballList = new();
-    public bool isPressUIElem;
-    public Vector3 currMousePosition;
     public FireMode currFireMode = FireMode.Normal;
-    public ContinuousFirePara conFirePara = new();
-    public int currConFireCount;
-    public float conFireTime;
     public int currClusterBallCount;
     public Dictionary<int, string> throwBallPathDic = new();
     public int currCannonSkinID;
-    public bool isShotGunFire;
     public RaycastHit raycastHit;
     public float strength;
 
@@ -190,8 +184,6 @@ public sealed class FireManager : MSingleton<FireManager>
         }
 
         currFireMode = FireMode.Continuous;
-        currConFireCount = -1;
-        conFireTime = -1f;
         Messenger.Broadcast(ConstantVar.Messenger_ChangeFireMode, FireMode.Continuous);
     }
 
@@ -236,10 +228,6 @@ public sealed class FireManager : MSingleton<FireManager>
     /// <summary>A ball that returned itself to the pool leaves the list.</summary>
     public void BallDespawn(Ball ball) => ballList.Remove(ball);
 
-    public void ClickUIElem() => isPressUIElem = true;
-
-    public void ReleaseUIElem() => isPressUIElem = false;
-
     public void ClickQuitBtn() => DespawnAllBall();
 
     private void Success()
@@ -247,7 +235,6 @@ public sealed class FireManager : MSingleton<FireManager>
         SetCurrClusterBallCount(0);
         currFireMode = FireMode.Normal;
         Messenger.Broadcast(ConstantVar.Messenger_ChangeFireMode, FireMode.Normal);
-        currConFireCount = 0;
     }
 
     /// <summary>Two more balls for a structure that ran out; a revive reported twice gives them once.</summary>

@@ -84,9 +84,9 @@ public sealed partial class SuccessUI
         {
             catapultTw1?.Kill();
             model.LocalScale = Vector3.One;
-            catapultTw2 = Keep(model.TweenLocalEulerAngles(new Vector3(-5f, 0f, 0f), 2f).SetEase(catapultCurve2).SetLoops(-1));
-            catapultTw3 = Keep(model.TweenLocalPosition(model.LocalPosition + Vector3.UnitY, 2f).SetEase(catapultCurve3).SetLoops(-1));
-            catapultTw4 = Keep(model.TweenLocalScale(new Vector3(1.1f, 0.9f, 1.1f), 2f).SetEase(catapultCurve4).SetLoops(-1));
+            Keep(model.TweenLocalEulerAngles(new Vector3(-5f, 0f, 0f), 2f).SetEase(catapultCurve2).SetLoops(-1));
+            Keep(model.TweenLocalPosition(model.LocalPosition + Vector3.UnitY, 2f).SetEase(catapultCurve3).SetLoops(-1));
+            Keep(model.TweenLocalScale(new Vector3(1.1f, 0.9f, 1.1f), 2f).SetEase(catapultCurve4).SetLoops(-1));
         }
 
         FlurryManager.RecordCar(NewCatapultId, CarFinish);

@@ -71,9 +71,6 @@ public sealed partial class SuccessUI : BaseUI
     public Node? catapultParent;
     public Node? catapultEntity;
     public Tween? catapultTw1;
-    public Tween? catapultTw2;
-    public Tween? catapultTw3;
-    public Tween? catapultTw4;
     public AnimationCurve catapultCurve1 = Bump();
     public AnimationCurve catapultCurve2 = Bump();
     public AnimationCurve catapultCurve3 = new(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(0.55f, 0f), new Keyframe(1f, 0f));
@@ -387,6 +384,6 @@ public sealed partial class SuccessUI : BaseUI
 
         tweens.Clear();
         newballBtnTw = newCatapultBtnTw = claimBtnTw = null;
-        catapultTw1 = catapultTw2 = catapultTw3 = catapultTw4 = null;
+        catapultTw1 = null;
     }
 }

@@ -28,9 +28,6 @@ public sealed class UIManager : MSingleton<UIManager>
     /// <summary>Full-screen black panel that fades the picture in.</summary>
     public Panel? blackMask;
 
-    /// <summary>The canvas all screens draw on; stands in for the 2D UI camera.</summary>
-    public UiCanvas? uiCamera2D;
-
     public Runtime.Animation.AnimationCurve? bounceCurve;
 
     public Runtime.Animation.AnimationCurve? buttonLightCurve;

@@ -20,14 +20,11 @@ public sealed partial class GenerateVoxelEntity
     // from it (see StructureTurn), so a turned structure breaks from its near face like any other.
     public VoxelBlockEntity? selectedBlock;
     public ThreeDimensionalArrayIndex? selectedBlockThreeIndex;
-    public Vector2 beBrokenMin;
-    public Vector2 beBrokenMax;
     public int beBrokenMaxZ;
     public int beBrokenDepthCount;
     public Dictionary<int, List<int>> beBrokenLayerBlockDic = new();
     public Dictionary<int, List<int>> dropLayerBlockDic = new();
     public int firstBeBrokenIndexZ = NoSlice;
-    public float startBrokenPosZ = 99999f;
     public bool isBallCrash;
     public Queue<int> baseQueue = new();
     public Dictionary<int, int> tempBaseDic = new();
@@ -46,7 +43,6 @@ public sealed partial class GenerateVoxelEntity
         }
 
         firstBeBrokenIndexZ = NoSlice;
-        startBrokenPosZ = 99999f;
         RecycleSlices(beBrokenLayerBlockDic);
         RecycleSlices(dropLayerBlockDic);
 
@@ -67,8 +63,6 @@ public sealed partial class GenerateVoxelEntity
         int maxSide = Math.Min(hitSide + side, turn.CountSide - 1);
         int minY = Math.Max(hitCell.y - height, 0);
         int maxY = Math.Min(hitCell.y + height, CountY - 1);
-        beBrokenMin = new Vector2(minSide, minY);
-        beBrokenMax = new Vector2(maxSide, maxY);
         beBrokenMaxZ = Math.Min(hitDepth + depth - 1, turn.CountDepth - 1);
         beBrokenDepthCount = beBrokenMaxZ - hitDepth + 1;
 
@@ -91,11 +85,7 @@ public sealed partial class GenerateVoxelEntity
             AddToSlice(cell.y > maxY ? dropLayerBlockDic : beBrokenLayerBlockDic, d, i);
             allAliveBlocks.Remove(i);
             allActiveBlocksList.RemoveAt(k);
-            if (d < firstBeBrokenIndexZ)
-            {
-                firstBeBrokenIndexZ = d;
-                startBrokenPosZ = voxelBlockEntityDic[i].Node.Position.Z;
-            }
+            firstBeBrokenIndexZ = Math.Min(firstBeBrokenIndexZ, d);
         }
 
         BrokenTrigger.Instance.SetAutoMoveDistance(beBrokenDepthCount, hitPoint);
@@ -204,7 +194,7 @@ public sealed partial class GenerateVoxelEntity
         }
 
         voxelBlockCount--;
-        level.DestroyCount++;
+        level.destroyCount++;
         int n = GetBlockCount();
         Messenger.Broadcast(ConstantVar.Messenger_UpdateLevelProcess, Math.Clamp((n - voxelBlockCount) / (n * 0.9f), 0f, 1f));
         if (n * LevelController.passLevelRemainningPercent > voxelBlockCount)

@@ -74,7 +74,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
 
     public bool IsGenerate => isGenerate;
 
-    public int GetBallCount => ballCount;
+    public int GetBallCount() => ballCount;
 
     public int GetVoxelEntityID => voxelEntityID;
 
@@ -229,7 +229,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
                 }
 
                 VoxelBlockEntity block = TakeBlock(i);
-                block.Init(this, i, cellOfBlock[i]);
+                block.Init(this, i);
                 if (i == weaknessBlockIndex)
                 {
                     LevelController.Instance.ShowWeakness(block);
@@ -275,7 +275,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     private void GenerateSingleBlock(int i)
     {
         VoxelBlockEntity block = TakeBlock(i);
-        block.Init(this, i, null);
+        block.Init(this, i);
         view?.MarkDirty();
     }
 

@@ -22,7 +22,6 @@ public sealed partial class VoxelBlockEntity : Behaviour
     public SphereCollider? sphereCollider;
     public GenerateVoxelEntity? generateVoxelEntity;
     public int index;
-    public ThreeDimensionalArrayIndex? threeIndex;
     public List<int> neighbors = new();
     public bool isBroken;
     public bool isBeBroken;
@@ -43,11 +42,10 @@ public sealed partial class VoxelBlockEntity : Behaviour
     public bool GetIsDespawn() => isDespawn;
 
     /// <summary>Resets the block and freezes it into its structure.</summary>
-    public void Init(GenerateVoxelEntity gve, int _index, ThreeDimensionalArrayIndex? _threeIndex)
+    public void Init(GenerateVoxelEntity gve, int _index)
     {
         generateVoxelEntity = gve;
         index = _index;
-        threeIndex = _threeIndex;
         isDespawn = false;
         if (sphereCollider is not null)
         {

@@ -137,7 +137,7 @@ public sealed class VoxImportTests
         game.PlayFromMap();
         Assert.True(game.RunUntil(() => LevelController.Instance.GetCurrLevelVoxel() is { IsGenerate: false, voxelBlockEntityDic.Count: > 0 }, 20f), "the level's structure was never built");
         Assert.Equal(asset.voxelBlocksDataArr.Length, LevelController.Instance.GetCurrLevelVoxel()!.voxelBlockEntityDic.Count);
-        Assert.Equal(4, LevelController.Instance.GetCurrLevelVoxel()!.GetBallCount);
+        Assert.Equal(4, LevelController.Instance.GetCurrLevelVoxel()!.GetBallCount());
     }
 
     // A file of two models (a 2 x 1 x 1 bar of colour 1 and one voxel of colour 2) and a scene: root transform, a

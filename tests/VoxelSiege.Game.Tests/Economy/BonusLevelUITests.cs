@@ -137,7 +137,7 @@ public sealed class BonusLevelUITests
     {
         GameHarness game = GameHarness.BootToStart();
         game.PlayFromMap();
-        LevelController.Instance.DestroyCount = destroyed;
+        LevelController.Instance.destroyCount = destroyed;
         UIManager.Instance.OpenUI(UIType.BonusLevelUI);
         bonus = (BonusLevelUI)UIManager.Instance.GetUI(UIType.BonusLevelUI)!;
         return game;

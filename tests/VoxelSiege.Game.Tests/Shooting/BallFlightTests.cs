@@ -26,7 +26,7 @@ public sealed class BallFlightTests
         Ball ball = Spawn(stage, origin);
 
         // Level with the muzzle, 20 units ahead: one second at speed 20, the lift straight up.
-        ball.PlayFlyAnima(origin + new Vector3(0f, 0f, 20f), Vector3.Zero);
+        ball.PlayFlyAnima(origin + new Vector3(0f, 0f, 20f));
 
         Assert.Equal(1f, ball.flyTime, 4);
         Assert.Equal(1f, CameraMove.Instance.ballFlyTime, 4);
@@ -41,7 +41,7 @@ public sealed class BallFlightTests
         Ball ball = Spawn(stage, origin);
         Vector3 target = origin + new Vector3(0f, 10f, 10f);
 
-        ball.PlayFlyAnima(target, Vector3.Zero);
+        ball.PlayFlyAnima(target);
 
         // 45° up: "up" turned 45° about x away from the target, so the lift is perpendicular to the line.
         Vector3 lift = (ball.bezierMiddlePoint - origin - ((target - origin) * 0.3f)) / 13f;
@@ -55,7 +55,7 @@ public sealed class BallFlightTests
         var origin = new Vector3(0f, 2f, -14f);
         Ball ball = Spawn(stage, origin);
         Vector3 target = origin + new Vector3(0f, 1f, 20f);
-        ball.PlayFlyAnima(target, Vector3.Zero);
+        ball.PlayFlyAnima(target);
         float launched = stage.Now;
         stage.Game.Native.Calls.Clear();
 
@@ -91,10 +91,10 @@ public sealed class BallFlightTests
     }
 
     [Theory]
-    [InlineData(false, 71f, SoundsType.Hit)]
-    [InlineData(false, 70f, SoundsType.Hit_Middle)]
-    [InlineData(false, 36f, SoundsType.Hit_Middle)]
-    [InlineData(false, 35f, SoundsType.Hit_Low)]
+    [InlineData(false, 67f, SoundsType.Hit)]
+    [InlineData(false, 66.9f, SoundsType.Hit_Middle)]
+    [InlineData(false, 34f, SoundsType.Hit_Middle)]
+    [InlineData(false, 33.9f, SoundsType.Hit_Low)]
     [InlineData(true, 10f, SoundsType.Hit)]
     public void TheHitSoundGrowsWithTheStrength(bool strong, float strength, SoundsType sound) =>
         Assert.Equal(sound, Ball.GetHitSound(strong, strength));

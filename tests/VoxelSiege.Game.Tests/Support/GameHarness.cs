@@ -71,6 +71,7 @@ public sealed class GameHarness : IDisposable
             Mute = options.Mute,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Variants = options.Variants,
         };
         return new GameHarness(filled, native);
     }
@@ -104,9 +105,13 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Boots on a screen of the given pixels and runs until the loading screen has handed over to the game.</summary>
-    public static GameHarness BootToStart(int screenWidth, int screenHeight)
+    public static GameHarness BootToStart(int screenWidth, int screenHeight) =>
+        BootToStart(new GameBootOptions { ContentRoot = RepoPaths.Content, Seed = 7, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+
+    /// <summary>Boots with options of the test's own (filled as <see cref="Boot(GameBootOptions)"/> does) and runs until the loading screen has handed over to the game.</summary>
+    public static GameHarness BootToStart(GameBootOptions options)
     {
-        GameHarness harness = Boot(new GameBootOptions { ContentRoot = RepoPaths.Content, Seed = 7, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        GameHarness harness = Boot(options);
         harness.Listen(ConstantVar.Messenger_StartScene);
         if (!harness.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f))
         {

@@ -288,7 +288,7 @@ public sealed class SuccessUITests
     }
 
     /// <summary>Plays the level before <paramref name="levelNumber"/> from the map and opens the screen as its win does.</summary>
-    private static SuccessUI OpenSuccess(GameHarness game, int levelNumber)
+    internal static SuccessUI OpenSuccess(GameHarness game, int levelNumber)
     {
         LevelController.Instance.currLevel = levelNumber - 1;
         game.PlayFromMap();

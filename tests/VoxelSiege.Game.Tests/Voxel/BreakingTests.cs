@@ -150,7 +150,7 @@ public sealed class BreakingTests
         blocks[90].Disconnected();
         Assert.True(structure.isLevelPass);
         Assert.Equal(9, structure.voxelBlockCount);
-        Assert.Equal(91, LevelController.Instance.DestroyCount);
+        Assert.Equal(91, LevelController.Instance.destroyCount);
 
         // Past the pass, blocks still fall but no longer count.
         blocks[95].Drop();

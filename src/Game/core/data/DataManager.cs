@@ -15,12 +15,18 @@ public static class DataManager
     public const string CannonTable = "Cannon";
     public const string CannonArtResourceTable = "CannonArtResource";
     public const string BallSkinTable = "BallSkin";
+    public const string LevelTable_NoBonus = "LevelData";
+    public const string LevelTable_Bonus = "LevelData_Bonus";
+    public const string LevelTable_NewData = "LevelData_Bonus_NewData";
+    public const string LevelTable_MulTheme = "theme";
+    public const string VoxelEntityTable = "VoxelEntityData";
+    public const string VoxelEntityTable_NewView = "VoxelEntityData_NewView";
 
-    /// <summary>Structure ids from here on are bonus (diamond) structures; 1000 itself is in no list.</summary>
-    public const int BonusVoxelEntityIDMin = 1001;
+    /// <summary>The first diamond structure id; <see cref="ConstantVar.bonusLevelStartID"/> itself is in no list.</summary>
+    public const int BonusVoxelEntityIDMin = ConstantVar.bonusLevelStartID + 1;
 
     /// <summary>Structure ids up to here are normal structures.</summary>
-    public const int NormalVoxelEntityIDMax = 999;
+    public const int NormalVoxelEntityIDMax = ConstantVar.bonusLevelStartID - 1;
 
     private static readonly List<int> voxelEntityIDList = new();
     private static readonly List<int> bonusVoxelEntityIDList = new();
@@ -38,23 +44,28 @@ public static class DataManager
     private static bool isLevelTableChecked;
     private static string? levelTableFault;
 
-    /// <summary>The level table in use: it depends on the bonus-level, several-themes and new-currency variants.</summary>
+    /// <summary>
+    /// The level table in use: it depends on the bonus-level, several-themes and new-currency variants. A variant's
+    /// table that is missing was found so at start-up, and the table standing in for it is read.
+    /// </summary>
     public static string GetLevelTableName()
     {
         if (!ABTest.IsBonusLevel())
         {
-            return "LevelData";
+            return LevelTable_NoBonus;
         }
 
         if (ABTest.IsMulTheme())
         {
-            return "theme";
+            return LevelTable_MulTheme;
         }
 
-        return ABTest.IsNewCurrencySystemData() ? "LevelData_Bonus_NewData" : "LevelData_Bonus";
+        return ABTest.IsNewCurrencySystemData() ? VariantTableFor(LevelTable_NewData) : LevelTable_Bonus;
     }
 
-    public static string GetVoxelEntityTableName() => ABTest.IsNewNearView() ? "VoxelEntityData_NewView" : "VoxelEntityData";
+    public static string GetVoxelEntityTableName() => ABTest.IsNewNearView() ? VariantTableFor(VoxelEntityTable_NewView) : VoxelEntityTable;
+
+    private static string VariantTableFor(string table) => Engine.CurrentOrNull?.GetService<GameVariants>().TableFor(table) ?? table;
 
     /// <summary>Loads every table and list at once; only the first call does anything.</summary>
     public static void LoadData()
@@ -163,7 +174,7 @@ public static class DataManager
         return voxelEntityIDList;
     }
 
-    /// <summary>The bonus structure ids (1001 and above), in table order. Shared.</summary>
+    /// <summary>The bonus structure ids (<see cref="BonusVoxelEntityIDMin"/> and above), in table order. Shared.</summary>
     public static List<int> GetBonusVoxelEntityIDList()
     {
         BuildVoxelEntityIDList();

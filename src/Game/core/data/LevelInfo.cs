@@ -6,7 +6,7 @@ public sealed class LevelInfo
     /// <summary>Level number, 0-based; the rows number the levels 0 to N − 1.</summary>
     public int level;
 
-    /// <summary>Structure id of the level's structure; 1000 and above is a bonus (diamond) structure.</summary>
+    /// <summary>Structure id of the level's structure; from <see cref="ConstantVar.bonusLevelStartID"/> on a bonus (diamond) structure.</summary>
     public int part01_ID;
 
     public int ballCount;

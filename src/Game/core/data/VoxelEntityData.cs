@@ -5,7 +5,7 @@ namespace VoxelSiege.Game.core.data;
 /// <summary>One row of the structure table: where a structure stands, what it looks like on the map, its weak spot.</summary>
 public sealed class VoxelEntityData
 {
-    /// <summary>Structure id: below 1000 normal structures, 1001 and above bonus structures.</summary>
+    /// <summary>Structure id: up to <see cref="DataManager.NormalVoxelEntityIDMax"/> normal structures, from <see cref="DataManager.BonusVoxelEntityIDMin"/> bonus structures.</summary>
     public int voxelEntityID;
 
     /// <summary>Scale of the platform under the structure, as vector text.</summary>

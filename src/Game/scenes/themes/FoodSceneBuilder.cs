@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
@@ -27,7 +28,7 @@ public sealed class FoodSceneBuilder : ISceneBuilder
     public string Name => ThemeScenes.Food;
 
     public IEnumerable<float> Build(Scene scene) =>
-        ThemeStage.BuildLandStage(scene, BuildPlatform, ThemeStage.LowPlatformHeight, BuildDecor, BuildGround, clouds);
+        ThemeStage.BuildLandStage(scene, BuildPlatform, LevelController.LowSupportHeight, BuildDecor, BuildGround, clouds);
 
     private static MeshBuilder BuildGround()
     {
@@ -65,7 +66,7 @@ public sealed class FoodSceneBuilder : ISceneBuilder
     private static void BuildPlatform(MeshBuilder[] parts)
     {
         const int sides = 24;
-        float height = ThemeStage.PlatformTop / ThemeStage.LowPlatformHeight;
+        float height = ThemeStage.PlatformTop / LevelController.LowSupportHeight;
         parts[3].AddCylinder(new Vector3(0f, -0.08f, 0f), 0.62f, 0.62f, 0.08f, sides, Color4.White);
         parts[1].AddCylinder(new Vector3(0f, -0.16f, 0f), 0.635f, 0.635f, 0.08f, sides, Color4.White, caps: false);
         parts[2].AddCylinder(new Vector3(0f, -0.5f, 0f), 0.58f, 0.62f, 0.34f, sides, Color4.White);

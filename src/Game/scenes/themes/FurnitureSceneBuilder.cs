@@ -1,5 +1,6 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
@@ -33,7 +34,7 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
     public string Name => ThemeScenes.Furniture;
 
     public IEnumerable<float> Build(Scene scene) =>
-        ThemeStage.BuildLandStage(scene, BuildPlatform, ThemeStage.LowPlatformHeight, BuildDecor, BuildFloor, clouds);
+        ThemeStage.BuildLandStage(scene, BuildPlatform, LevelController.LowSupportHeight, BuildDecor, BuildFloor, clouds);
 
     private static MeshBuilder BuildFloor()
     {
@@ -78,7 +79,7 @@ public sealed class FurnitureSceneBuilder : ISceneBuilder
     /// </summary>
     private static void BuildPlatform(MeshBuilder[] parts)
     {
-        float height = ThemeStage.PlatformTop / ThemeStage.LowPlatformHeight;
+        float height = ThemeStage.PlatformTop / LevelController.LowSupportHeight;
         parts[3].AddBox(new Vector3(0f, -0.04f, 0f), new Vector3(0.96f, 0.08f, 0.96f), Color4.White);
         parts[1].AddBox(new Vector3(0f, -0.12f, 0f), new Vector3(1.01f, 0.24f, 1.01f), Color4.White);
         parts[0].AddBox(new Vector3(0f, -height * 0.55f, 0f), new Vector3(0.97f, height * 0.8f, 0.97f), Color4.White);

@@ -38,9 +38,6 @@ public static class ThemeStage
     /// </summary>
     public const float DefaultPlatformSize = 11.2f;
 
-    /// <summary>Height scale the food and furniture platforms are given with a level (their meshes are taller to match).</summary>
-    public const float LowPlatformHeight = 0.65f;
-
     /// <summary>The aiming viewpoint: from the launcher's side (−Z) onto the platform.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 11f, -28f);
     public static readonly Vector3 CameraTarget = new(0f, 6.5f, 0f);

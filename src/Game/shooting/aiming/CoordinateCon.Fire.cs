@@ -28,7 +28,6 @@ public sealed partial class CoordinateCon
         {
             _hit = weak;
             hasHit = true;
-            CameraMove.Instance.SetTargetPos(weak.Point);
             level.SetStrength(0, 200f, weak.Point);
             level.ShowMarker(weak.Point, weak.Node, 0.1f);
             Fire(200f);
@@ -50,7 +49,6 @@ public sealed partial class CoordinateCon
         _hit = block;
         hasHit = true;
         ShowStrength();
-        CameraMove.Instance.SetTargetPos(block.Point);
     }
 
     /// <summary>The screen pixel under the crosshair.</summary>
@@ -83,9 +81,9 @@ public sealed partial class CoordinateCon
     {
         LevelController level = LevelController.Instance;
         float chosen = strength2?.GetPercent() ?? 0f;
-        if (level.Percent != 0f)
+        if (level.percent != 0f)
         {
-            chosen = level.Percent;
+            chosen = level.percent;
         }
 
         FlurryManager.RecordPercent(chosen);

@@ -15,7 +15,6 @@ public sealed class Cannon : Behaviour
     public CannonTween? ct;
     public Node? staticBallRoot;
     public List<Node> boxBallTrans = new();
-    public int activeCount;
     public CountSign? textMesh;
     public Tween? ballCountTween;
     public Node? startFireTrans;

@@ -102,7 +102,7 @@ public sealed class AimingTests
     {
         using GameHarness game = EnterLevel();
         CoordinateCon aim = Aim(game);
-        LevelController.Instance.Percent = 13f;
+        LevelController.Instance.percent = 13f;
 
         Assert.True(TapWhenOverStructure(game, aim, out _));
         Assert.True(game.RunUntil(() => aim.strength2!.currPercent >= 60, 5f));
