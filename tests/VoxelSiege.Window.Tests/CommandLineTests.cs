@@ -16,6 +16,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void TheOptionsDocumentListsTheSameOptionsAsTheHelp()
+    {
+        GameProcess.Result run = GameProcess.Run(new[] { "--help" }, GameWindow.Timeout, withoutDisplay: true);
+        string document = File.ReadAllText(Path.Combine(PublishedBuildTests.RepoRoot(), "docs", "options.md"));
+
+        // The options as each lists them first on a line: the help's option column, the document's option block.
+        static SortedSet<string> Listed(string text) =>
+            new(System.Text.RegularExpressions.Regex.Matches(text, @"^\s{2,}(-{1,2}[a-z][a-z-]*)", System.Text.RegularExpressions.RegexOptions.Multiline).Select(m => m.Groups[1].Value).Where(o => o.StartsWith("--", StringComparison.Ordinal)));
+        SortedSet<string> help = Listed(run.Output);
+        SortedSet<string> documented = Listed(document);
+        help.Remove("--version");
+        documented.Remove("--help");
+        Assert.True(help.Count > 20, "the help lists the options:\n" + run.Output);
+        Assert.Equal(string.Join(' ', help), string.Join(' ', documented));
+    }
+
+    [Fact]
     public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
     {
         using var data = new TempFolder();

@@ -37,7 +37,7 @@ public sealed class PublishedBuildTests
         Assert.DoesNotContain("Error", gameLog, StringComparison.Ordinal);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
