@@ -89,6 +89,21 @@ public sealed class BonusLevelUITests
     }
 
     [Fact]
+    public void Claim_tapped_while_it_pops_in_stays_gone()
+    {
+        using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);
+        game.Host.PressKey(Key.X);
+        Assert.True(game.RunUntil(() => bonus.claimBtn!.LocalScale.X > 0f, 1f), "claim starts to pop in");
+
+        game.Listen(ConstantVar.Messenger_DiamondAnimaFinish_Part);
+        bonus.ClickClaim();
+        Assert.True(game.RunUntil(() => bonus.claimBtn!.LocalScale.X == 0f, 1f));
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_DiamondAnimaFinish_Part, 3f), "the diamonds fly");
+
+        Assert.Equal(0f, bonus.claimBtn!.LocalScale.X);
+    }
+
+    [Fact]
     public void No_thanks_shows_after_two_seconds_and_a_skipped_video_keeps_both_offers()
     {
         using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);

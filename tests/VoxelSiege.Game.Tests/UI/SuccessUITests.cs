@@ -187,6 +187,41 @@ public sealed class SuccessUITests
     }
 
     [Fact]
+    public void Get_it_and_claim_tapped_while_they_pop_in_stay_gone()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 7);
+        Assert.True(game.RunUntil(() => success.getCatapultBtn!.LocalScale.X > 0f, 5f), "the offer starts to pop in");
+
+        // The video is won before GET IT has popped in, and claim is tapped while it pops in.
+        game.Host.PressKey(Key.X);
+        Assert.True(game.RunUntil(() => success.claimBtn!.LocalScale.X > 0f, 1f));
+        success.ClickClimBtn();
+        Assert.True(game.RunUntil(() => success.collectBtn!.LocalScale.X > 0.99f, 2f));
+
+        Assert.Equal(0f, success.getCatapultBtn!.LocalScale.X);
+        Assert.Equal(0f, success.claimBtn!.LocalScale.X);
+        Assert.Null(success.newCatapultBtnTw);
+        Assert.Null(success.claimBtnTw);
+    }
+
+    [Fact]
+    public void The_shop_offer_tapped_away_by_collect_while_it_pops_in_stays_gone()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 5000);
+        using GameHarness game = GameHarness.BootToStart(store);
+        SuccessUI success = OpenSuccess(game, 8);
+        Assert.True(game.RunUntil(() => success.getNewBallsBtn!.LocalScale.X > 0f, 5f), "the shop offer starts to pop in");
+
+        success.ClickCollectBtn();
+        Assert.True(game.RunUntil(() => success.collectBtn!.LocalScale.X == 0f, 1f));
+
+        Assert.Equal(0f, success.getNewBallsBtn!.LocalScale.X);
+        Assert.Null(success.newballBtnTw);
+    }
+
+    [Fact]
     public void Collect_pays_fifty_once_counts_up_by_five_and_goes_on_to_the_map_with_its_passed_animation()
     {
         var store = new MemoryKeyValueStore();
