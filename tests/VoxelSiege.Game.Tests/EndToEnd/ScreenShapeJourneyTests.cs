@@ -32,7 +32,7 @@ public sealed class ScreenShapeJourneyTests
         var hud = (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
         Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f), "the aim starts");
 
-        AssertInsideAndApart(screen, hud.Node, "TopObj/RetryBtn", "TopObj/BackBtn", "TopObj/MapBtn", "TopObj/LevelProcessBg", "TopObj/DiamondObj", "TopObj/SkipButton/SkipBtn_Diamond");
+        AssertInsideAndApart(screen, hud.Node, "TopObj/RetryBtn/RetryBtn_Diamond", "TopObj/BackBtn", "TopObj/MapBtn", "TopObj/LevelProcessBg", "TopObj/DiamondObj", "TopObj/SkipButton/SkipBtn_Diamond");
         UiRect track = hud.coorCon!.coorXObj!.GetUiBounds();
         Assert.InRange(track.X, 0f, screen.UiWidth);
         Assert.InRange(track.Right, 0f, screen.UiWidth);

@@ -57,7 +57,10 @@ public static class GameUITemplate
         // Three buttons of one size on one line, clear of the level panel.
         const float small = 64f;
         const float gap = 10f;
-        Button retry = HudWidgets.IconButton(top, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
+        // Retry sits in its own holder: the holder is hidden on bonus levels, the button by the diamond view, and either hides it.
+        var retryHolder = new Node("RetryBtn", top);
+        retryHolder.AddComponent<UiWidget>().StretchToParent();
+        Button retry = HudWidgets.IconButton(retryHolder, "RetryBtn_Diamond", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
         Button back = HudWidgets.IconButton(top, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 1.5f) + gap, TopRowY), small, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
         HudWidgets.IconButton(top, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 2.5f) + (gap * 2f), TopRowY), small, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
         UiTweenAlpha retryBtnTA = FadeIn(retry.Node);
@@ -127,7 +130,7 @@ public static class GameUITemplate
         screen.ballCount = ballCount;
         screen.ballCountTrans = ballCountTrans.Node;
         screen.ballCountIcon = ballIcon;
-        screen.retryBtn = retry.Node;
+        screen.retryBtn = retryHolder;
         screen.retryBtn_diamond = retry.Node;
         screen.skipButton = skipButton;
         screen.skipBtn_diamond = skip.Node;
