@@ -44,6 +44,9 @@ public static class GameUITemplate
         processBg.CornerRadius = 28f;
         processBg.RaycastTarget = true;
         Label levelLabel = HudWidgets.Text(processBg.Node, "LevelLabel", new Vector2(0f, -20f), new Vector2(208f, 56f), 44f, GameUI.LevelLabelPrefix + "1");
+
+        // The panel has the back and map buttons on one side and the diamonds on the other: a long level number draws smaller.
+        levelLabel.ShrinkToFit = true;
         var processNode = new Node("LevelProcess", processBg.Node);
         processNode.LocalPosition = new Vector3(0f, 28f, 0f);
         var slider = processNode.AddComponent<ProgressBar>();
@@ -73,6 +76,7 @@ public static class GameUITemplate
         HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
         Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
         diamondCount.Color = Color4.FromBytes(210, 248, 255);
+        diamondCount.ShrinkToFit = true;
 
         var skipButton = new Node("SkipButton", top);
         skipButton.AddComponent<UiWidget>().StretchToParent();
