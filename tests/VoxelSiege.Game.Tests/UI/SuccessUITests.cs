@@ -206,6 +206,24 @@ public sealed class SuccessUITests
     }
 
     [Fact]
+    public void A_video_won_while_the_stage_turns_keeps_the_model_to_its_breathing_after_the_turn()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 7);
+        Assert.True(game.RunUntil(() => success.catapultEntity is not null, 5f), "the model is on the stage");
+        Node turntable = success.platform_3D!.Parent!;
+
+        game.Host.PressKey(Key.X);
+        Assert.True(success.catapultTw4 is { IsActive: true }, "the model breathes once the video is won");
+        // Within a tenth of a degree of facing the player, the last moments of the turn.
+        Quaternion facing = MathUtil.FromEulerDegrees(SuccessUI.TurntableShow);
+        Assert.True(game.RunUntil(() => Math.Abs(Quaternion.Dot(turntable.LocalRotation, facing)) > Math.Cos(0.05 * Math.PI / 180.0), 3f), "the stage turns to the player");
+
+        Assert.False(game.RunUntil(() => success.catapultTw1 is not null, 0.5f), "the idle swell is laid over the breathing");
+        Assert.True(success.catapultTw4.IsActive);
+    }
+
+    [Fact]
     public void The_shop_offer_tapped_away_by_collect_while_it_pops_in_stays_gone()
     {
         var store = new MemoryKeyValueStore();
