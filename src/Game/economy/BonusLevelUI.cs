@@ -226,7 +226,9 @@ public sealed class BonusLevelUI : BaseUI
         }
 
         isPlayAnima = true;
-        claimTween?.Kill();
+
+        // Its pop-in too, which would otherwise start the pulse once it ends.
+        KillTweensOf(claimBtn);
         if (claimBtn is not null)
         {
             tweener.Add(claimBtn.TweenLocalScale(0f, PopTime).SetEase(Ease.InBack));

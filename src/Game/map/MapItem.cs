@@ -136,10 +136,14 @@ public sealed class MapItem : Behaviour
         material.TweenColor(Material.ColorProperty, to, duration).SetDelay(delay).SetEase(Ease.Linear);
     }
 
-    /// <summary>Fades the miniature (its shared material) or the diamond (with its fading shader) out from full colour.</summary>
+    /// <summary>
+    /// Fades the miniature or the diamond (with its fading shader) out from full colour. A passed item hides them, so
+    /// they show again for the fade, as the level map's passed level does.
+    /// </summary>
     public void DoLevelIconFadeOut(float duration, float delay, bool isDiamond)
     {
-        Material? material = isDiamond ? diamond?.Material : itemRenderer?.Material;
+        diamond?.Node.SetActive(isDiamond);
+        Material? material = isDiamond ? diamond?.Material : OwnMiniatureMaterial();
         if (material is null)
         {
             return;
@@ -159,7 +163,7 @@ public sealed class MapItem : Behaviour
     /// <summary>Brings the miniature or diamond from the locked grey to full colour; a diamond starts turning when it is done.</summary>
     public void DoLevelIconChangeColor(float duration, float delay, bool isDiamond)
     {
-        Material? material = isDiamond ? diamond?.Material : itemRenderer?.Material;
+        Material? material = isDiamond ? diamond?.Material : OwnMiniatureMaterial();
         if (material is null)
         {
             return;
@@ -172,6 +176,29 @@ public sealed class MapItem : Behaviour
         {
             tween.OnComplete(() => SetSpin(true));
         }
+    }
+
+    /// <summary>
+    /// Shows the miniature on a copy of the structure's material for this item alone: every item showing the
+    /// structure shares the map's material, and a fade or a change of colour must reach this one only.
+    /// </summary>
+    private Material? OwnMiniatureMaterial()
+    {
+        if (itemRenderer is null || ThemeMapController.Instance.GetMaterial(voxelEntityID) is not { } shared
+            || Engine.GetService<MiniatureLibrary>().Get(voxelEntityID) is not { } miniature)
+        {
+            return null;
+        }
+
+        if (itemRenderer.Material is { } previous && previous != shared)
+        {
+            Engine.Tweens.KillTarget(previous);
+        }
+
+        itemRenderer.Mesh = miniature.Mesh;
+        itemRenderer.Material = new Material(shared);
+        itemRenderer.Node.SetActive(true);
+        return itemRenderer.Material;
     }
 
     /// <summary>Shows the flag and raises it as the level map's flags rise.</summary>

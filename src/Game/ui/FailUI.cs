@@ -21,6 +21,9 @@ public sealed class FailUI : BaseUI
 
     public const float ReviveBtnPopTime = 0.35f;
 
+    /// <summary>Seconds a revive video may stay silent before the buttons answer again, as after a skip.</summary>
+    public const float VideoSkipTimeout = 3f;
+
     public Node? tittle;
 
     public Node? RestartBtn;
@@ -74,6 +77,7 @@ public sealed class FailUI : BaseUI
         base.Close();
         SetShown(false);
         CancelInvoke(nameof(ShowNextLevelBtn));
+        CancelInvoke(nameof(SkipRewardAd));
         reviveBtnPop?.Kill();
         isRestarting = false;
         OpenListeners.Clear();
@@ -111,12 +115,15 @@ public sealed class FailUI : BaseUI
         }
     }
 
-    /// <summary>Two more balls for a video watched to its end; the ads controller then broadcasts the revive.</summary>
+    /// <summary>
+    /// Two more balls for a video watched to its end; the ads controller then broadcasts the revive. A video that
+    /// answers neither way in time is taken as skipped, so the screen never waits for ever.
+    /// </summary>
     public void ClickReviveBtn()
     {
-        if (!IsBusy)
+        if (!IsBusy && RewardVideoOffer.TryStart(reviveVideo))
         {
-            RewardVideoOffer.TryStart(reviveVideo);
+            Invoke(nameof(SkipRewardAd), VideoSkipTimeout, SkipRewardAd);
         }
     }
 
@@ -147,8 +154,14 @@ public sealed class FailUI : BaseUI
         }
     }
 
-    /// <summary>A video closed early revives nothing; the buttons are usable again, so the player can retry or restart.</summary>
-    private void SkipRewardAd() => reviveVideo.Skip(AdsController.Instance);
+    /// <summary>A video closed early (or silent past the time-out) revives nothing; the buttons are usable again, so the player can retry or restart.</summary>
+    private void SkipRewardAd()
+    {
+        if (reviveVideo.Skip(AdsController.Instance))
+        {
+            CancelInvoke(nameof(SkipRewardAd));
+        }
+    }
 
     private bool IsBusy => isRestarting || reviveVideo.IsAsked;
 }

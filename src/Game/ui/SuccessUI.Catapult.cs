@@ -161,7 +161,8 @@ public sealed partial class SuccessUI
         {
             Keep(turntable.TweenLocalEulerAngles(TurntableShow, 2f).SetEase(Ease.InOutCubic).OnComplete(() =>
             {
-                if (catapultEntity is { } model)
+                // A video won during the turn has set the model breathing; one animation at a time.
+                if (catapultEntity is { } model && !catapultVideo.IsPaid)
                 {
                     catapultTw1 = Keep(model.TweenLocalScale(1.06f, 1.2f).SetEase(catapultCurve1).SetLoops(-1));
                 }

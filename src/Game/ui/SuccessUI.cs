@@ -89,6 +89,9 @@ public sealed partial class SuccessUI : BaseUI
     public static readonly Vector3 TurntableShow = new(-10f, -40f, 10f);
 
     private readonly List<Tween> tweens = new();
+
+    /// <summary>Each node's running pop or shrink: a button sent away while it pops in must not finish popping in (and start its pulse) later.</summary>
+    private readonly Dictionary<Node, Tween> pops = new();
     private readonly TextCache diamondText = new(n => n.ToString(CultureInfo.InvariantCulture));
     private readonly TextCache percentText = new(n => n.ToString(CultureInfo.InvariantCulture) + "%");
     private int level;
@@ -268,10 +271,11 @@ public sealed partial class SuccessUI : BaseUI
     /// <summary>A curve that rises to 1 at its middle and comes back to 0, so a looping tween returns to where it began.</summary>
     private static AnimationCurve Bump() => new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
 
-    private static void SetScale(Node? node, Vector3 scale)
+    private void SetScale(Node? node, Vector3 scale)
     {
         if (node is not null)
         {
+            StopPop(node);
             node.LocalScale = scale;
         }
     }
@@ -338,7 +342,9 @@ public sealed partial class SuccessUI : BaseUI
             return;
         }
 
+        StopPop(node);
         Tweener<Vector3> pop = Keep(node.TweenLocalScale(Vector3.One, PopTime).SetEase(Ease.OutBack).SetDelay(delay));
+        pops[node] = pop;
         if (then is not null)
         {
             pop.OnComplete(then);
@@ -352,7 +358,9 @@ public sealed partial class SuccessUI : BaseUI
             return;
         }
 
+        StopPop(node);
         Tweener<Vector3> pop = Keep(node.TweenLocalScale(Vector3.Zero, PopTime).SetEase(Ease.InBack));
+        pops[node] = pop;
         if (then is not null)
         {
             pop.OnComplete(then);
@@ -364,7 +372,8 @@ public sealed partial class SuccessUI : BaseUI
     {
         if (node is not null)
         {
-            Keep(node.TweenLocalScale(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
+            StopPop(node);
+            pops[node] = Keep(node.TweenLocalScale(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         }
     }
 
@@ -375,6 +384,14 @@ public sealed partial class SuccessUI : BaseUI
         return tween;
     }
 
+    private void StopPop(Node node)
+    {
+        if (pops.Remove(node, out Tween? pop))
+        {
+            pop.Kill();
+        }
+    }
+
     private void KillTweens()
     {
         foreach (Tween tween in tweens)
@@ -383,6 +400,7 @@ public sealed partial class SuccessUI : BaseUI
         }
 
         tweens.Clear();
+        pops.Clear();
         newballBtnTw = newCatapultBtnTw = claimBtnTw = null;
         catapultTw1 = null;
     }

@@ -89,6 +89,21 @@ public sealed class BonusLevelUITests
     }
 
     [Fact]
+    public void ClaimTappedWhileItPopsInStaysGone()
+    {
+        using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);
+        game.Host.PressKey(Key.X);
+        Assert.True(game.RunUntil(() => bonus.claimBtn!.LocalScale.X > 0f, 1f), "claim starts to pop in");
+
+        game.Listen(ConstantVar.Messenger_DiamondAnimaFinish_Part);
+        bonus.ClickClaim();
+        Assert.True(game.RunUntil(() => bonus.claimBtn!.LocalScale.X == 0f, 1f));
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_DiamondAnimaFinish_Part, 3f), "the diamonds fly");
+
+        Assert.Equal(0f, bonus.claimBtn!.LocalScale.X);
+    }
+
+    [Fact]
     public void NoThanksShowsAfterTwoSecondsAndASkippedVideoKeepsBothOffers()
     {
         using GameHarness game = OpenBonus(30, out BonusLevelUI bonus);

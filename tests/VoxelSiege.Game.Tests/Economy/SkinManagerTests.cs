@@ -32,7 +32,9 @@ public sealed class SkinManagerTests
     [Fact]
     public void TheStoredLauncherIsShownAtStartAndTheShownOneIsStored()
     {
+        // Launcher 2 is won by passing level 20.
         var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, 20);
         store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 2);
         using GameHarness game = Boot(store, out List<int> launchersShown);
 
@@ -124,17 +126,26 @@ public sealed class SkinManagerTests
     }
 
     /// <summary>Boots to the start scene, collecting the launchers the skin manager asks to show.</summary>
-    /// <summary>An old or edited save: a ball still locked, a ball or a launcher that does not exist.</summary>
+    /// <summary>
+    /// An old or edited save: a ball still locked, a ball or a launcher that does not exist, a launcher whose level
+    /// (35 for launcher 3) the player has not passed yet. The furthest level reached counts, as the success screen's
+    /// retry sets the current one a level back.
+    /// </summary>
     [Theory]
-    [InlineData(5, 0, 0, 0)]
-    [InlineData(99, 0, 0, 0)]
-    [InlineData(-3, 0, 0, 0)]
-    [InlineData(0, 42, 0, 0)]
-    [InlineData(0, -1, 0, 0)]
-    [InlineData(0, 3, 0, 3)]
-    public void ASavedBallOrLauncherThatCannotBeUsedFallsBackToTheFirstAndTheSaveIsMended(int savedBall, int savedLauncher, int ball, int launcher)
+    [InlineData(5, 0, 0, 0, 0, 0)]
+    [InlineData(99, 0, 0, 0, 0, 0)]
+    [InlineData(-3, 0, 0, 0, 0, 0)]
+    [InlineData(0, 42, 0, 0, 0, 0)]
+    [InlineData(0, -1, 0, 0, 0, 0)]
+    [InlineData(0, 3, 0, 0, 0, 0)]
+    [InlineData(0, 3, 34, 34, 0, 0)]
+    [InlineData(0, 3, 35, 35, 0, 3)]
+    [InlineData(0, 3, 34, 35, 0, 3)]
+    public void ASavedBallOrLauncherThatCannotBeUsedFallsBackToTheFirstAndTheSaveIsMended(int savedBall, int savedLauncher, int savedLevel, int reachedLevel, int ball, int launcher)
     {
         var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, savedLevel);
+        store.SetInt(ConstantVar.PlayerPrefs_CurrAchieveLevel, reachedLevel);
         store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, savedBall);
         store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, savedLauncher);
         using GameHarness game = Boot(store, out List<int> launchersShown);

@@ -1,7 +1,11 @@
 using System.Numerics;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
+using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.EndToEnd;
@@ -32,7 +36,7 @@ public sealed class ScreenShapeJourneyTests
         var hud = (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
         Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f), "the aim starts");
 
-        AssertInsideAndApart(screen, hud.Node, "TopObj/RetryBtn", "TopObj/BackBtn", "TopObj/MapBtn", "TopObj/LevelProcessBg", "TopObj/DiamondObj", "TopObj/SkipButton/SkipBtn_Diamond");
+        AssertInsideAndApart(screen, hud.Node, "TopObj/RetryBtn/RetryBtn_Diamond", "TopObj/BackBtn", "TopObj/MapBtn", "TopObj/LevelProcessBg", "TopObj/DiamondObj", "TopObj/SkipButton/SkipBtn_Diamond");
         UiRect track = hud.coorCon!.coorXObj!.GetUiBounds();
         Assert.InRange(track.X, 0f, screen.UiWidth);
         Assert.InRange(track.Right, 0f, screen.UiWidth);
@@ -48,6 +52,43 @@ public sealed class ScreenShapeJourneyTests
         // A tap on the open play field picks the column and starts the row sweep.
         game.Host.TapUi(new Vector2(screen.UiWidth / 2f, 640f));
         Assert.True(game.RunUntil(() => hud.coorCon.isMoveY, 1f), "the first aiming tap is taken");
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2520)]
+    [InlineData(960, 1280)]
+    public void TheLastLevelAndABigBalanceStayInsideTheirPillsOnTheMapAndTheHud(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_Level, LevelController.MaxLevel);
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 9_999_999);
+        using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = RepoPaths.Content, Seed = 7, Store = store, ScreenWidth = width, ScreenHeight = height });
+        game.Listen(ConstantVar.Messenger_StartScene);
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 20f));
+        ScreenInfo screen = game.Engine.Screen;
+
+        var map = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
+        Assert.Equal("Level: 10000", map.levelLabel!.Text);
+        AssertInsideAndApart(screen, map.Node, "TopObj/LevelBg", "TopObj/DiamondObj");
+        AssertTextKeptIn(map.Node, "TopObj/LevelBg/LevelLabel", "TopObj/LevelBg");
+        AssertTextKeptIn(map.Node, "TopObj/DiamondObj/DiamondCount", "TopObj/DiamondObj");
+
+        GameUI hud = game.PlayFromMap();
+        Assert.Equal("Level: 10000", hud.levelLabel!.Text);
+        AssertInsideAndApart(screen, hud.Node, "TopObj/RetryBtn/RetryBtn_Diamond", "TopObj/BackBtn", "TopObj/MapBtn", "TopObj/LevelProcessBg", "TopObj/DiamondObj");
+        AssertTextKeptIn(hud.Node, "TopObj/LevelProcessBg/LevelLabel", "TopObj/LevelProcessBg");
+        AssertTextKeptIn(hud.Node, "TopObj/DiamondObj/DiamondCount", "TopObj/DiamondObj");
+    }
+
+    /// <summary>The label draws its text smaller rather than past its box, and the box lies within its pill.</summary>
+    private static void AssertTextKeptIn(Node root, string labelPath, string pillPath)
+    {
+        Label label = root.Find(labelPath)?.GetComponent<Label>() ?? throw new InvalidOperationException(labelPath + " is missing");
+        UiRect box = label.GetUiBounds();
+        UiRect pill = root.Find(pillPath)!.GetComponent<UiWidget>()!.GetUiBounds();
+        Assert.True(label.ShrinkToFit, $"\"{label.Text}\" in {labelPath} may run past its box");
+        Assert.True(box.X >= pill.X && box.Right <= pill.Right && box.Y >= pill.Y && box.Bottom <= pill.Bottom, $"{labelPath} at {box} leaves its pill at {pill}");
     }
 
     private static void AssertInsideAndApart(ScreenInfo screen, Node root, params string[] paths)

@@ -45,19 +45,7 @@ public sealed class ThemeMapTests
     [Fact]
     public void ThePathRepeatsTheLevelTableAndLevelOneHundredShowsTheStructureOfLevelZero()
     {
-        var content = new FixtureContent();
-        for (int id = 1; id <= 4; id++)
-        {
-            content.AddStructure(id, "Fixture" + id, FixtureContent.Grid(2, 2 + id, 2, (_, _, _) => true));
-        }
-
-        for (int level = 0; level < 100; level++)
-        {
-            content.AddLevel((level % 4) + 1, 3);
-        }
-
-        using FixtureContent written = content.Write();
-        File.Copy(Path.Combine(written.Root, "DataTable", "LevelData_Bonus.csv"), Path.Combine(written.Root, "DataTable", "theme.csv"));
+        using FixtureContent written = FourStructuresInTurn(100);
         using GameHarness game = BootWithThemes(100, written.Root);
         ThemeMapController map = ThemeMapController.Instance;
         Assert.Equal(100, DataManager.GetLevelCount());
@@ -120,6 +108,27 @@ public sealed class ThemeMapTests
     }
 
     [Fact]
+    public void ThePassedMiniatureFadesWhereItStandsAndALaterLevelOfTheSameStructureKeepsItsOwn()
+    {
+        // Level 4, just passed, and level 8 show the same structure.
+        using FixtureContent written = FourStructuresInTurn(28);
+        using GameHarness game = BootWithThemes(5, written.Root);
+        ThemeMapController map = ThemeMapController.Instance;
+        MapItem passed = map.preMapItem!;
+        MapItem later = map.mapThemeItems.SelectMany(p => p.mapItemGroup!.mapItems).Single(i => i.level == 8);
+        Assert.Equal(passed.voxelEntityID, later.voxelEntityID);
+
+        map.PlaySuccessAnima();
+        Assert.True(passed.itemRenderer!.Node.ActiveInHierarchy, "the passed miniature shows while it fades");
+        Assert.True(game.RunUntil(() => passed.itemRenderer.Material!.Alpha == 0f, 3f), "the passed miniature fades out");
+        Assert.True(game.RunUntil(() => !map.isPlaySuccessAnima(), 3f));
+
+        Assert.True(later.itemRenderer!.Node.ActiveInHierarchy);
+        Assert.Equal(1f, later.itemRenderer.Material!.Alpha);
+        Assert.Equal(1f, later.itemRenderer.Material.GetFloat(MapGroup.ChangeColorProperty));
+    }
+
+    [Fact]
     public void ALevelFarPastTheTableOpensTheThemeMapAtThatLevel()
     {
         using GameHarness game = BootWithThemes(5000);
@@ -128,6 +137,25 @@ public sealed class ThemeMapTests
         Assert.Equal(MapItem.State.Current, map.currMapItem.currState);
         Assert.Equal(-45f, Z(map, map.currMapItem), 2);
         AssertRing(map);
+    }
+
+    /// <summary>Content whose <paramref name="levels"/> levels show four structures in turn, its themes as its levels.</summary>
+    private static FixtureContent FourStructuresInTurn(int levels)
+    {
+        var content = new FixtureContent();
+        for (int id = 1; id <= 4; id++)
+        {
+            content.AddStructure(id, "Fixture" + id, FixtureContent.Grid(2, 2 + id, 2, (_, _, _) => true));
+        }
+
+        for (int level = 0; level < levels; level++)
+        {
+            content.AddLevel((level % 4) + 1, 3);
+        }
+
+        FixtureContent written = content.Write();
+        File.Copy(Path.Combine(written.Root, "DataTable", "LevelData_Bonus.csv"), Path.Combine(written.Root, "DataTable", "theme.csv"));
+        return written;
     }
 
     internal static GameHarness BootWithThemes(int level, string? content = null)

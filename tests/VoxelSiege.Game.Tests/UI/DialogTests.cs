@@ -70,6 +70,36 @@ public sealed class DialogTests
     }
 
     [Fact]
+    public void ADialogsBadgeShowsNoSignOfAControlUnlessATapOnItDoesWhatTheSignSays()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        UIManager ui = UIManager.Instance;
+
+        // The signs a player has learnt to tap: the map's and the HUD's buttons, and the cross that closes.
+        var controlSigns = new HashSet<string>(ButtonSigns(ui.GetUI(UIType.LevelUI_3D)!.Node).Concat(ButtonSigns(ui.GetUI(UIType.GameUI)!.Node))) { "Close" };
+
+        foreach (UIType type in new[] { UIType.PauseUI, UIType.QuitUI, UIType.RateUI, UIType.NoAdsUI })
+        {
+            var dialog = (DialogUI)ui.GetUI(type)!;
+            ui.OpenUI(type);
+            game.Host.Advance(DialogUI.EntranceTime);
+            Node badge = dialog.centerUI!.Node.Find("Badge") ?? throw new InvalidOperationException(type + " has no badge");
+            Button? button = badge.GetComponentInChildren<Button>();
+            if (button is null)
+            {
+                string sign = badge.GetComponentInChildren<Sprite>()!.SpriteName;
+                Assert.False(controlSigns.Contains(sign), $"{type}'s badge shows the sign \"{sign}\" of a button, but a tap on it does nothing");
+                ui.CloseUI(type);
+                continue;
+            }
+
+            Assert.Equal("Close", button.Node.GetComponentInChildren<Sprite>()!.SpriteName);
+            game.Host.TapUi(button.LocalToUi(Vector2.Zero));
+            Assert.False(ui.IsOpen(type), type + "'s close badge closes it");
+        }
+    }
+
+    [Fact]
     public void ThePauseDialogLetsPlayGoOnBehindItAndStayClosesItOnlyWhileOpen()
     {
         using GameHarness game = GameHarness.BootToStart();
@@ -304,6 +334,14 @@ public sealed class DialogTests
         Button button = dialog.centerUI!.Node.Find(path)!.GetComponent<Button>()!;
         Assert.True(button.IsShown, path + " shows");
         host.TapUi(button.LocalToUi(Vector2.Zero));
+    }
+
+    /// <summary>The icon each button under <paramref name="root"/> carries.</summary>
+    private static IEnumerable<string> ButtonSigns(Node root)
+    {
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        return buttons.Select(b => b.Node.GetComponentInChildren<Sprite>()?.SpriteName).OfType<string>();
     }
 
     private static GameUI OpenHud(GameHarness game) => game.PlayFromMap();

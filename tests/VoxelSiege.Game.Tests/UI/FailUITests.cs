@@ -90,6 +90,27 @@ public sealed class FailUITests
     }
 
     [Fact]
+    public void AVideoThatNeverAnswersFreesTheButtonsAfterTheTimeOutAsASkipDoes()
+    {
+        using GameHarness game = LostLevel(out FailUI fail);
+        game.Native.Answers["internalIsVideoAdsReady"] = true;
+        fail.ClickReviveBtn();
+        Assert.Equal(1, game.Native.CountOf("internalShowVideoAds"));
+
+        game.Host.Advance(FailUI.VideoSkipTimeout - 0.1f);
+        fail.ClickRestart();
+        Assert.False(TransitionUI.Instance.IsDoAnimation, "the restart waits while the video may still answer");
+
+        // Past the time-out the revive asks again, as after a skip.
+        game.Host.Advance(0.2f);
+        fail.ClickReviveBtn();
+        Assert.Equal(2, game.Native.CountOf("internalShowVideoAds"));
+        game.Native.CallBack("VideoAdsClosedCallBack");
+        Assert.True(game.RunUntil(() => !UIManager.Instance.IsOpen(UIType.FailUI), 1f), "the watched video revives");
+        Assert.Equal(FireManager.ReviveBallCount, FireManager.Instance.GetCurrClusterBallCount);
+    }
+
+    [Fact]
     public void RestartGoesBackToTheMapThroughTheCurtain()
     {
         using GameHarness game = LostLevel(out FailUI fail);

@@ -83,6 +83,26 @@ public sealed class GameUITests
     }
 
     [Fact]
+    public void ABonusLevelShowsNoRetryAndATapWhereItStandsRetriesNothing()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        LevelController level = LevelController.Instance;
+        level.currLevel = Enumerable.Range(0, 32).First(level.IsBonusLevel);
+        GameUI hud = OpenHud(game);
+        Assert.True(level.IsBonusLevel());
+
+        Button retry = hud.retryBtn_diamond!.GetComponent<Button>()!;
+        Assert.False(retry.Node.ActiveInHierarchy);
+        game.Host.TapUi(retry.LocalToUi(Vector2.Zero));
+        Assert.False(TransitionUI.Instance.IsDoAnimation);
+
+        // The next, ordinary level has its retry again.
+        level.currLevel++;
+        hud = OpenHud(game);
+        Assert.True(retry.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ATapOnAHudButtonIsNotATapOnThePlayField()
     {
         // A video is ready, so the skip's tap asks for it and opens no dialog over the field.

@@ -187,6 +187,60 @@ public sealed class SuccessUITests
     }
 
     [Fact]
+    public void GetItAndClaimTappedWhileTheyPopInStayGone()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 7);
+        Assert.True(game.RunUntil(() => success.getCatapultBtn!.LocalScale.X > 0f, 5f), "the offer starts to pop in");
+
+        // The video is won before GET IT has popped in, and claim is tapped while it pops in.
+        game.Host.PressKey(Key.X);
+        Assert.True(game.RunUntil(() => success.claimBtn!.LocalScale.X > 0f, 1f));
+        success.ClickClimBtn();
+        Assert.True(game.RunUntil(() => success.collectBtn!.LocalScale.X > 0.99f, 2f));
+
+        Assert.Equal(0f, success.getCatapultBtn!.LocalScale.X);
+        Assert.Equal(0f, success.claimBtn!.LocalScale.X);
+        Assert.Null(success.newCatapultBtnTw);
+        Assert.Null(success.claimBtnTw);
+    }
+
+    [Fact]
+    public void AVideoWonWhileTheStageTurnsKeepsTheModelToItsBreathingAfterTheTurn()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 7);
+        Assert.True(game.RunUntil(() => success.catapultEntity is not null, 5f), "the model is on the stage");
+        Node turntable = success.platform_3D!.Parent!;
+
+        game.Host.PressKey(Key.X);
+        Node model = success.catapultEntity!;
+        Assert.True(game.Engine.Tweens.IsTweening(model), "the model breathes once the video is won");
+        // Within a tenth of a degree of facing the player, the last moments of the turn.
+        Quaternion facing = MathUtil.FromEulerDegrees(SuccessUI.TurntableShow);
+        Assert.True(game.RunUntil(() => Math.Abs(Quaternion.Dot(turntable.LocalRotation, facing)) > Math.Cos(0.05 * Math.PI / 180.0), 3f), "the stage turns to the player");
+
+        Assert.False(game.RunUntil(() => success.catapultTw1 is not null, 0.5f), "the idle swell is laid over the breathing");
+        Assert.True(game.Engine.Tweens.IsTweening(model), "the model still breathes");
+    }
+
+    [Fact]
+    public void TheShopOfferTappedAwayByCollectWhileItPopsInStaysGone()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 5000);
+        using GameHarness game = GameHarness.BootToStart(store);
+        SuccessUI success = OpenSuccess(game, 8);
+        Assert.True(game.RunUntil(() => success.getNewBallsBtn!.LocalScale.X > 0f, 5f), "the shop offer starts to pop in");
+
+        success.ClickCollectBtn();
+        Assert.True(game.RunUntil(() => success.collectBtn!.LocalScale.X == 0f, 1f));
+
+        Assert.Equal(0f, success.getNewBallsBtn!.LocalScale.X);
+        Assert.Null(success.newballBtnTw);
+    }
+
+    [Fact]
     public void CollectPaysFiftyOnceCountsUpByFiveAndGoesOnToTheMapWithItsPassedAnimation()
     {
         var store = new MemoryKeyValueStore();

@@ -104,6 +104,13 @@ internal static class IconArt
         p.Line(0.70f, 0.30f, 0.30f, 0.70f, 0.13f, c);
     });
 
+    /// <summary>Two upright bars, the sign of a pause, for the dialog that asks whether to leave the level.</summary>
+    public static void Pause(ArtPen pen) => WithShadow(pen, static (p, c) =>
+    {
+        p.RoundRect(0.30f, 0.26f, 0.44f, 0.74f, 0.04f, c);
+        p.RoundRect(0.56f, 0.26f, 0.70f, 0.74f, 0.04f, c);
+    });
+
     /// <summary>The padlock of a locked shop card, dark so it reads on the card's grey cover.</summary>
     public static void Lock(ArtPen pen)
     {

@@ -59,6 +59,7 @@ internal sealed class SpriteLibrary
         InAtlas("SoundOff", 192, IconArt.SoundOff);
         InAtlas("Video", 192, IconArt.Video);
         InAtlas("Close", 192, IconArt.Close);
+        InAtlas("Pause", 192, IconArt.Pause);
         InAtlas("Lock", 192, IconArt.Lock);
         InAtlas("Tick", 128, IconArt.Tick);
         InAtlas("UI_shop_fanye01", 64, pen => IconArt.PageDot(pen, current: true));

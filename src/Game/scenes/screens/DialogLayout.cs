@@ -36,8 +36,12 @@ public static class DialogLayout
         return root;
     }
 
-    /// <summary>The card in the middle of the screen, <paramref name="height"/> UI units tall, with its badge.</summary>
-    public static Panel Card(Node root, float height, Color4 badgeColor, string badgeIcon)
+    /// <summary>
+    /// The card in the middle of the screen, <paramref name="height"/> UI units tall, with its badge. A badge is a sign
+    /// of what the dialog is about; given <paramref name="onBadgeClick"/> it is a round button as well, for a sign a
+    /// player taps (the closing cross).
+    /// </summary>
+    public static Panel Card(Node root, float height, Color4 badgeColor, string badgeIcon, Action? onBadgeClick = null)
     {
         // The card is drawn for a 720-unit-wide screen; its frame scales it down to a taller one.
         Node frame = root.Find("CardFit") ?? ScreenBands.Middle(root, "CardFit");
@@ -54,7 +58,21 @@ public static class DialogLayout
         badge.CornerRadius = BadgeSize / 2f;
         badge.OutlineWidth = 7f;
         badge.OutlineColor = UiPalette.Card;
-        HudWidgets.Icon(badge.Node, badgeIcon, BadgeSize * 0.58f);
+        if (onBadgeClick is null)
+        {
+            HudWidgets.Icon(badge.Node, badgeIcon, BadgeSize * 0.58f);
+            return card;
+        }
+
+        // The card's colour rings a pressable disc.
+        badge.Color = UiPalette.Card;
+        const float face = BadgeSize - 20f;
+        var button = Widgets.Add<Button>(badge.Node, "BadgeBtn", new Vector2(0f, -3f), new Vector2(face, face));
+        button.Color = badgeColor;
+        button.CornerRadius = face / 2f;
+        button.EdgeHeight = 6f;
+        button.Clicked += onBadgeClick;
+        HudWidgets.Icon(button.Node, badgeIcon, face * 0.6f);
         return card;
     }
 

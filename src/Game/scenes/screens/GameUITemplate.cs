@@ -44,6 +44,9 @@ public static class GameUITemplate
         processBg.CornerRadius = 28f;
         processBg.RaycastTarget = true;
         Label levelLabel = HudWidgets.Text(processBg.Node, "LevelLabel", new Vector2(0f, -20f), new Vector2(208f, 56f), 44f, GameUI.LevelLabelPrefix + "1");
+
+        // The panel has the back and map buttons on one side and the diamonds on the other: a long level number draws smaller.
+        levelLabel.ShrinkToFit = true;
         var processNode = new Node("LevelProcess", processBg.Node);
         processNode.LocalPosition = new Vector3(0f, 28f, 0f);
         var slider = processNode.AddComponent<ProgressBar>();
@@ -57,7 +60,10 @@ public static class GameUITemplate
         // Three buttons of one size on one line, clear of the level panel.
         const float small = 64f;
         const float gap = 10f;
-        Button retry = HudWidgets.IconButton(top, "RetryBtn", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
+        // Retry sits in its own holder: the holder is hidden on bonus levels, the button by the diamond view, and either hides it.
+        var retryHolder = new Node("RetryBtn", top);
+        retryHolder.AddComponent<UiWidget>().StretchToParent();
+        Button retry = HudWidgets.IconButton(retryHolder, "RetryBtn_Diamond", HudWidgets.TopLeft, new Vector2(Margin + (small / 2f), TopRowY), small, UiPalette.GreyBlue, "Retry", screen.ClickRetryBtn);
         Button back = HudWidgets.IconButton(top, "BackBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 1.5f) + gap, TopRowY), small, UiPalette.GreyBlue, "Back", screen.ClickBackBtn);
         HudWidgets.IconButton(top, "MapBtn", HudWidgets.TopLeft, new Vector2(Margin + (small * 2.5f) + (gap * 2f), TopRowY), small, UiPalette.GreyBlue, "Map", screen.ClickMapBtn);
         UiTweenAlpha retryBtnTA = FadeIn(retry.Node);
@@ -70,6 +76,7 @@ public static class GameUITemplate
         HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
         Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
         diamondCount.Color = Color4.FromBytes(210, 248, 255);
+        diamondCount.ShrinkToFit = true;
 
         var skipButton = new Node("SkipButton", top);
         skipButton.AddComponent<UiWidget>().StretchToParent();
@@ -127,7 +134,7 @@ public static class GameUITemplate
         screen.ballCount = ballCount;
         screen.ballCountTrans = ballCountTrans.Node;
         screen.ballCountIcon = ballIcon;
-        screen.retryBtn = retry.Node;
+        screen.retryBtn = retryHolder;
         screen.retryBtn_diamond = retry.Node;
         screen.skipButton = skipButton;
         screen.skipBtn_diamond = skip.Node;

@@ -25,12 +25,14 @@ public static class LevelUI_3DTemplate
         Node top = ScreenBands.Top(root, "TopObj", 140f);
         Node bottom = ScreenBands.Bottom(root, "BottomObj", 400f);
 
-        // Level label, top centre, on a soft dark pill so it reads over the sea.
-        var levelBg = HudWidgets.Pinned<Panel>(top, "LevelBg", HudWidgets.TopCentre, new Vector2(0f, TopRowY), new Vector2(250f, 76f));
+        // Level label, top centre, on a soft dark pill so it reads over the sea; wide enough for "Level: 10000"
+        // beside the diamonds, and the text draws smaller rather than past it.
+        var levelBg = HudWidgets.Pinned<Panel>(top, "LevelBg", HudWidgets.TopCentre, new Vector2(0f, TopRowY), new Vector2(280f, 76f));
         levelBg.Color = new Color4(0.06f, 0.09f, 0.2f, 0.38f);
         levelBg.CornerRadius = 38f;
         levelBg.RaycastTarget = true;
-        Label levelLabel = HudWidgets.Text(levelBg.Node, "LevelLabel", Vector2.Zero, new Vector2(236f, 60f), 44f, LevelUI_3D.LevelLabelPrefix + "1");
+        Label levelLabel = HudWidgets.Text(levelBg.Node, "LevelLabel", Vector2.Zero, new Vector2(256f, 60f), 44f, LevelUI_3D.LevelLabelPrefix + "1");
+        levelLabel.ShrinkToFit = true;
 
         // Diamonds, top right.
         var diamondObj = HudWidgets.Pinned<Panel>(top, "DiamondObj", HudWidgets.TopRight, new Vector2(-Margin - 88f, TopRowY), new Vector2(176f, 64f));
@@ -40,6 +42,7 @@ public static class LevelUI_3DTemplate
         HudWidgets.Icon(diamondObj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
         Label diamondCount = HudWidgets.Text(diamondObj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
         diamondCount.Color = Color4.FromBytes(210, 248, 255);
+        diamondCount.ShrinkToFit = true;
 
         // Play, large and green, in the lower third.
         var play = HudWidgets.Pinned<Button>(bottom, "PlayBtn", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(330f, 132f));

@@ -15,7 +15,8 @@ public static class PauseTemplate
         Node root = DialogLayout.Root(parent, "PauseUI");
         var screen = new PauseUI();
 
-        Panel card = DialogLayout.Card(root, CardHeight, UiPalette.GreyBlue, "Map");
+        // The pause sign, not the map's: the badge is no button.
+        Panel card = DialogLayout.Card(root, CardHeight, UiPalette.GreyBlue, "Pause");
         DialogLayout.Title(card.Node, -110f, "Leave this level?");
         DialogLayout.Body(card.Node, -22f, "Your progress in this level\nwill be lost.");
         float buttonsY = (CardHeight / 2f) - 100f;

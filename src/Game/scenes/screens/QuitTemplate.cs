@@ -15,7 +15,8 @@ public static class QuitTemplate
         Node root = DialogLayout.Root(parent, "QuitUI");
         var screen = new QuitUI();
 
-        Panel card = DialogLayout.Card(root, CardHeight, UiPalette.Red, "Close");
+        // The cross on the badge closes the dialog, as "No" does.
+        Panel card = DialogLayout.Card(root, CardHeight, UiPalette.Red, "Close", screen.ClickClose);
         DialogLayout.Title(card.Node, -84f, "Quit the game?");
         DialogLayout.Body(card.Node, -8f, "Your progress is saved.");
         float buttonsY = (CardHeight / 2f) - 100f;

@@ -55,6 +55,7 @@ public static class ResultLayout
         Sprite gem = HudWidgets.Icon(obj.Node, "Diamond", 64f, new Vector2(-62f, 0f));
         Label count = HudWidgets.Text(obj.Node, "DiamondCount", new Vector2(22f, 0f), new Vector2(120f, 50f), 36f, "0");
         count.Color = Color4.FromBytes(210, 248, 255);
+        count.ShrinkToFit = true;
         return (obj, gem, count);
     }
 
