@@ -40,6 +40,13 @@ public sealed class StartUpFailureTests
             ("the content folder is a file", new[] { "--data-dir", good, "--content-dir", file }, ContentMissing, new[] { file, "is a file" }),
         };
 
+        if (OperatingSystem.IsLinux())
+        {
+            string logIsPipe = Directory.CreateDirectory(Path.Combine(root.Path, "log-pipe")).FullName;
+            FilesThatAreNotFilesTests.MakePipe(logIsPipe, "voxelsiege.log");
+            cases.Add(("the log is a named pipe", new[] { "--data-dir", logIsPipe }, DataFolderUnusable, new[] { Path.Combine(logIsPipe, "voxelsiege.log"), "named pipe" }));
+        }
+
         if (ReadOnlyFolder(root.Path) is { } readOnly)
         {
             cases.Add(("the data folder is read-only", new[] { "--data-dir", readOnly }, DataFolderUnusable, new[] { readOnly, "read-only" }));
