@@ -27,7 +27,8 @@ internal static class CommandLineChecks
             string? value = result.GetValueOrDefault<string>();
             if (!TryParseName(value, out T _))
             {
-                result.AddError($"{option.Name} is one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}, not \"{value}\"");
+                string[] names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
+                result.AddError($"{option.Name} is {string.Join(", ", names[..^1])} or {names[^1]}, not \"{value}\"");
             }
         });
 
