@@ -17,6 +17,7 @@ public sealed class FullDiskTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
         Assert.DoesNotContain("Unhandled", run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("switched off", run.Error, StringComparison.Ordinal);
         string told = Assert.Single(run.Error.Split('\n'), l => l.Contains("voxelsiege.log", StringComparison.Ordinal));
         Assert.Contains("the disk is full", told, StringComparison.Ordinal);
     }
