@@ -1,4 +1,5 @@
 using System.CommandLine;
+using VoxelSiege.Authoring.Building;
 using VoxelSiege.Authoring.Content;
 using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Authoring.Vox;
@@ -29,6 +30,7 @@ public static class Program
         var fitOption = new Option<int?>("--fit") { Description = "Scale a structure of more blocks than this down by the smallest whole factor that fits, keeping its shape and colours (at most 1500)" };
         var addLevelOption = new Option<bool>("--add-level") { Description = "Also make it playable: a structure table row, its map icon and a level at the end of the level table" };
         var ballsOption = new Option<int>("--balls") { Description = "Balls of the added level", DefaultValueFactory = _ => 3 };
+        var replaceOption = new Option<bool>("--replace") { Description = "Overwrite a structure or palette of that name already in the content" };
         var import = new Command("import", "Make one structure asset and its palette material from a .vox file");
         import.Arguments.Add(fileArgument);
         import.Options.Add(nameOption);
@@ -37,6 +39,7 @@ public static class Program
         import.Options.Add(fitOption);
         import.Options.Add(addLevelOption);
         import.Options.Add(ballsOption);
+        import.Options.Add(replaceOption);
         import.Options.Add(contentOption);
         import.SetAction(result => Import(
             result.GetValue(fileArgument)!,
@@ -46,7 +49,8 @@ public static class Program
                 result.GetValue(modelOption),
                 result.GetValue(fitOption),
                 result.GetValue(addLevelOption),
-                result.GetValue(ballsOption)),
+                result.GetValue(ballsOption),
+                result.GetValue(replaceOption)),
             result.GetValue(contentOption)!));
 
         var validate = new Command("validate", "Check every structure asset and table; exits with 1 and lists the problems when there are any");
@@ -101,7 +105,7 @@ public static class Program
     }
 
     /// <summary>What the import command was asked for.</summary>
-    public sealed record ImportRequest(string Name, string? Palette, int? Model, int? Fit, bool AddLevel, int Balls);
+    public sealed record ImportRequest(string Name, string? Palette, int? Model, int? Fit, bool AddLevel, int Balls, bool Replace = false);
 
     /// <summary>Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.</summary>
     public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content)
@@ -116,11 +120,23 @@ public static class Program
                 Console.Error.WriteLine($"cannot import: {what} \"{value}\" must be a plain file name (no folders, no \"..\")");
                 return 1;
             }
+
+            if (ImportNames.TableProblem(value) is { } unfit)
+            {
+                Console.Error.WriteLine($"cannot import: {what} {unfit}");
+                return 1;
+            }
         }
 
-        if (request.Fit is { } fit && (fit < 1 || fit > AssetChecks.MaxBlocks))
+        if (request.Fit is { } fit && (fit < AssetChecks.MinBlocks || fit > AssetChecks.MaxBlocks))
         {
-            Console.Error.WriteLine($"cannot import: --fit {fit} must be 1 to {AssetChecks.MaxBlocks}");
+            Console.Error.WriteLine($"cannot import: --fit {fit} must be {AssetChecks.MinBlocks} to {AssetChecks.MaxBlocks}, as a structure has {AssetChecks.MinBlocks} blocks at least");
+            return 1;
+        }
+
+        if (!request.Replace && ImportNames.Taken(content.FullName, name, paletteName) is { } taken)
+        {
+            Console.Error.WriteLine($"cannot import: {taken}; pass --replace to overwrite it");
             return 1;
         }
 
@@ -167,18 +183,34 @@ public static class Program
                 : $"the file has {vox.Models.Count} models but {(vox.SceneProblem ?? "no scene graph")}; took model 0 (--model N picks another)");
         }
 
+        VoxelEntityAsset asset = imported.Asset;
+        double extent = StructureFacts.FramingExtent(asset.GetGridCountX(), asset.GetGridCountY(), asset.GetGridCountZ());
+        if (extent > StructureFacts.WidestFramed)
+        {
+            Console.Error.WriteLine($"cannot import {file.FullName}: it is {extent:0.#} cells across and the widest aiming view frames {StructureFacts.WidestFramed}; --fit {AssetChecks.MaxBlocks} scales it down to fit");
+            return 1;
+        }
+
+        // Validation would refuse it (floating blocks, too few blocks): nothing is written.
+        List<string> problems = AssetChecks.Check(imported.Asset, name, imported.Palette);
+        if (problems.Count > 0)
+        {
+            foreach (string problem in problems)
+            {
+                Console.Error.WriteLine($"cannot import {file.FullName}: {problem}");
+            }
+
+            return 1;
+        }
+
         if (imported.Scale > 1)
         {
-            Console.WriteLine($"scaled down by {imported.Scale} to fit {request.Fit} blocks");
+            Console.WriteLine($"scaled down by {imported.Scale} to fit {request.Fit} blocks and the aiming view");
         }
 
         ContentBuilder.WriteText(ContentLayout.AssetFile(content.FullName, name), VoxelEntityAssetFile.ToJson(imported.Asset));
         ContentBuilder.WriteText(ContentLayout.PaletteFile(content.FullName, paletteName), imported.Palette.ToJson());
         Console.WriteLine($"imported {blocks} blocks as {name} with palette {paletteName}");
-        foreach (string problem in AssetChecks.Check(imported.Asset, name, imported.Palette))
-        {
-            Console.Error.WriteLine("note: " + problem);
-        }
 
         if (request.AddLevel)
         {

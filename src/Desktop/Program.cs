@@ -46,6 +46,10 @@ public static class Program
             dataDir, contentDir, font, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window, variant,
         };
 
+        CommandLineChecks.RequireFolderName(dataDir);
+        CommandLineChecks.RequireNameOf<AutoplaySkill>(skill);
+        CommandLineChecks.RequireNameOf<AdsMode>(ads);
+
         root.SetAction(parse =>
         {
             IReadOnlyList<ScriptedInput.Step> steps = Array.Empty<ScriptedInput.Step>();
@@ -59,12 +63,6 @@ public static class Program
             if (parse.GetValue(screenshotOn) is { } momentText && (shotMoment = GameMoment.Parse(momentText, out string noMoment)) is null)
             {
                 Console.Error.WriteLine("error: --screenshot-on: " + noMoment);
-                return ExitCodes.BadCommandLine;
-            }
-
-            if (!TryParseAds(parse.GetValue(ads), out AdsMode adsMode))
-            {
-                Console.Error.WriteLine($"error: --ads is rewards, all or off, not \"{parse.GetValue(ads)}\"");
                 return ExitCodes.BadCommandLine;
             }
 
@@ -88,7 +86,7 @@ public static class Program
                 Font = parse.GetValue(font),
                 Level = parse.GetValue(level),
                 Play = parse.GetValue(play),
-                Autoplay = parse.GetValue(autoplay) ? ParseSkill(parse.GetValue(skill)) : null,
+                Autoplay = parse.GetValue(autoplay) ? Named<AutoplaySkill>(parse.GetValue(skill)) : null,
                 Seed = parse.GetValue(seed),
                 Mute = parse.GetValue(mute),
                 Headless = parse.GetValue(headless),
@@ -101,14 +99,21 @@ public static class Program
                 FrameStats = parse.GetValue(frameStats),
                 FrameLog = parse.GetValue(frameLog),
                 Msaa = parse.GetValue(msaa),
-                Ads = adsMode,
+                Ads = Named<AdsMode>(parse.GetValue(ads)),
                 WindowSize = windowSize,
                 Variants = variants,
             };
             return Run(options);
         });
 
-        return root.Parse(args).Invoke();
+        // A command line that cannot be run is one line and its own exit code, not the parser's whole help.
+        ParseResult parsed = root.Parse(args);
+        if (CommandLineChecks.FirstError(parsed) is { } fault)
+        {
+            return Fail(ExitCodes.BadCommandLine, fault);
+        }
+
+        return parsed.Invoke();
     }
 
     private static int Run(HostOptions options)
@@ -240,18 +245,8 @@ public static class Program
         return answers;
     }
 
-    private static bool TryParseAds(string? name, out AdsMode mode) =>
-        Enum.TryParse(name, ignoreCase: true, out mode) && Enum.IsDefined(mode);
-
-    /// <summary>The autoplayer's skill by name; an unknown name is reported and the good hand used.</summary>
-    private static AutoplaySkill ParseSkill(string? name)
-    {
-        if (Enum.TryParse(name, ignoreCase: true, out AutoplaySkill skill))
-        {
-            return skill;
-        }
-
-        Console.Error.WriteLine($"warning: unknown autoplay skill \"{name}\"; playing with the good hand");
-        return AutoplaySkill.Good;
-    }
+    /// <summary>A name the option's check has already accepted.</summary>
+    private static T Named<T>(string? name)
+        where T : struct, Enum =>
+        CommandLineChecks.TryParseName(name, out T value) ? value : throw new ArgumentException($"\"{name}\" is no {typeof(T).Name}", nameof(name));
 }

@@ -67,6 +67,32 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("Exception", run.Output + run.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--level 99999999999", "--level")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--autoplay --autoplay-skill 99", "--autoplay-skill")]
+    [InlineData("--autoplay --autoplay-skill clumsy", "--autoplay-skill")]
+    [InlineData("--ads 1", "--ads")]
+    [InlineData("--data-dir=", "--data-dir")]
+    [InlineData("--data-dir= ", "--data-dir")]
+    public void AValueTheGameCannotTakeIsOneLineNamingTheOptionAndExitCodeTwo(string options, string named)
+    {
+        using var data = new TempFolder();
+        var args = new List<string> { "--headless", "--frames", "5", "--mute" };
+        // "--data-dir=" hands the game an empty folder name, as a script with an unset variable would.
+        args.AddRange(options.StartsWith("--data-dir=", StringComparison.Ordinal) ? new[] { "--data-dir", options["--data-dir=".Length..] } : options.Split(' ').Prepend(data.Path).Prepend("--data-dir"));
+
+        GameProcess.Result run = GameProcess.Run(args, GameWindow.Timeout, withoutDisplay: true);
+
+        Assert.True(run.ExitCode == 2, $"{options}: exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Usage:", run.Output + run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Output + run.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void HeadlessRunsTheGameWithoutADisplay()
     {

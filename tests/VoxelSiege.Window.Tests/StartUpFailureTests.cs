@@ -40,6 +40,13 @@ public sealed class StartUpFailureTests
             ("the content folder is a file", new[] { "--data-dir", good, "--content-dir", file }, ContentMissing, new[] { file, "is a file" }),
         };
 
+        if (OperatingSystem.IsLinux())
+        {
+            string logIsPipe = Directory.CreateDirectory(Path.Combine(root.Path, "log-pipe")).FullName;
+            FilesThatAreNotFilesTests.MakePipe(logIsPipe, "voxelsiege.log");
+            cases.Add(("the log is a named pipe", new[] { "--data-dir", logIsPipe }, DataFolderUnusable, new[] { Path.Combine(logIsPipe, "voxelsiege.log"), "named pipe" }));
+        }
+
         if (ReadOnlyFolder(root.Path) is { } readOnly)
         {
             cases.Add(("the data folder is read-only", new[] { "--data-dir", readOnly }, DataFolderUnusable, new[] { readOnly, "read-only" }));
@@ -66,12 +73,17 @@ public sealed class StartUpFailureTests
         Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, ".local")), "nothing was made under the current folder");
     }
 
-    [Fact]
-    public void ASecondCopyOnTheSameDataFolderSaysSoAndTouchesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndTouchesNothing(bool fileLockingSwitchedOff)
     {
         using var data = new TempFolder();
         string log = Path.Combine(data.Path, "voxelsiege.log");
-        using Process first = GameProcess.Start(new[] { "--data-dir", data.Path, "--headless", "--frames", "100000000", "--mute", "--autoplay" }, withoutDisplay: false, environment: null, out StringBuilder firstOut, out StringBuilder firstError);
+
+        // .NET's own file locks can be switched off by the environment; the folder's lock holds regardless.
+        Dictionary<string, string?>? environment = fileLockingSwitchedOff ? new() { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" } : null;
+        using Process first = GameProcess.Start(new[] { "--data-dir", data.Path, "--headless", "--frames", "100000000", "--mute", "--autoplay" }, withoutDisplay: false, environment, out StringBuilder firstOut, out StringBuilder firstError);
         try
         {
             var wait = Stopwatch.StartNew();
@@ -82,7 +94,7 @@ public sealed class StartUpFailureTests
 
             Assert.True(File.Exists(Path.Combine(data.Path, "prefs.json")), "the first copy saved: " + GameProcess.Text(firstError));
 
-            GameProcess.Result second = GameProcess.Run(new[] { "--data-dir", data.Path, "--headless", "--frames", "5", "--mute", "--level", "7" }, _timeout);
+            GameProcess.Result second = GameProcess.Run(new[] { "--data-dir", data.Path, "--headless", "--frames", "5", "--mute", "--level", "7" }, _timeout, environment: environment);
 
             AssertOneClearLine("a second copy", second, AlreadyRunning, new[] { "already running", data.Path });
             Assert.Single(File.ReadAllLines(log), l => l.Contains("data folder " + data.Path, StringComparison.Ordinal));
@@ -97,6 +109,38 @@ public sealed class StartUpFailureTests
         // The lock goes with the process, however it ended: the next start plays.
         GameProcess.Result after = GameProcess.Run(new[] { "--data-dir", data.Path, "--headless", "--frames", "5", "--mute" }, _timeout);
         Assert.True(after.ExitCode == 0, $"exit code {after.ExitCode}\n{after.Error}");
+    }
+
+    [SkippableFact]
+    public void ALockFileThatIsALinkIsRefusedAndNothingIsMadeWhereItPoints()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "symbolic links need rights of their own on Windows");
+        using var root = new TempFolder();
+        string data = Directory.CreateDirectory(Path.Combine(root.Path, "data")).FullName;
+        string elsewhere = Path.Combine(root.Path, "outside-the-folder");
+        string lockFile = Path.Combine(data, "voxelsiege.lock");
+        File.CreateSymbolicLink(lockFile, elsewhere);
+
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data, "--headless", "--frames", "5", "--mute" }, _timeout);
+
+        AssertOneClearLine("a dangling link as the lock", run, DataFolderUnusable, new[] { lockFile, "symbolic link" });
+        Assert.False(File.Exists(elsewhere), "no file was made outside the data folder");
+    }
+
+    [SkippableFact]
+    public void AReadOnlyDiskWithAnOldLockFileIsNamedAsReadOnlyNotAsAnotherCopy()
+    {
+        using var root = new TempFolder();
+        using SmallDisk? disk = SmallDisk.TryMount(root.Path);
+        Skip.If(disk is null, "a tmpfs cannot be mounted here (it needs Linux and root)");
+        string data = Directory.CreateDirectory(Path.Combine(disk!.Path, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "voxelsiege.lock"), "");
+        disk.MakeReadOnly();
+
+        GameProcess.Result run = GameProcess.Run(new[] { "--data-dir", data, "--headless", "--frames", "5", "--mute" }, _timeout);
+
+        AssertOneClearLine("a read-only disk", run, DataFolderUnusable, new[] { data, "read-only" });
+        Assert.DoesNotContain("already running", run.Error, StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -28,15 +28,24 @@ public sealed class StructureFacts
     /// <summary>Index of a block low in the middle of the front face, where the weak spot goes.</summary>
     public int Weakness { get; }
 
+    /// <summary>
+    /// The largest framing extent the widest far view (index 3) is set for: the widest shipped structures, the
+    /// words, are 36 grid cells across. A larger structure runs off the aiming view.
+    /// </summary>
+    public const double WidestFramed = 36;
+
     /// <summary>Far-view framing: 0 for small structures up to 3 for the largest.</summary>
     public int ViewIndex
     {
         get
         {
-            double extent = Math.Max(SizeX, Math.Max(SizeY, SizeZ * 0.75));
+            double extent = FramingExtent(SizeX, SizeY, SizeZ);
             return extent <= 10 ? 0 : extent <= 16 ? 1 : extent <= 22 ? 2 : 3;
         }
     }
+
+    /// <summary>How large a structure of this grid looks in the far view, in grid cells: depth is seen foreshortened.</summary>
+    public static double FramingExtent(int sizeX, int sizeY, int sizeZ) => Math.Max(sizeX, Math.Max(sizeY, sizeZ * 0.75));
 
     /// <param name="facesBack">The structure stands turned half round (0:180:0), so its grid's far side faces the launcher.</param>
     public static StructureFacts Of(VoxelEntityAsset asset, bool facesBack = false)

@@ -271,7 +271,8 @@ public static class ContentValidator
 
         // The derived lists of the game: normal structures the levels use, and the rest.
         var useful = rows.Where(r => r.part01_ID < ConstantVar.bonusLevelStartID).Select(r => r.part01_ID).ToList();
-        var useless = structures.Keys.Where(id => id < ConstantVar.bonusLevelStartID && !useful.Contains(id)).ToList();
+        var used = useful.ToHashSet();
+        var useless = structures.Keys.Where(id => id < ConstantVar.bonusLevelStartID && !used.Contains(id)).ToList();
 
         if (table == ContentLayout.LevelTable)
         {

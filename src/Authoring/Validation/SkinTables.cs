@@ -16,6 +16,7 @@ internal sealed class SkinTables(string root, List<string> problems, ThreadLogSi
 {
     private readonly PrefabRegistry _prefabs = MakePrefabs();
     private readonly Node _scratch = new("validation");
+    private readonly Dictionary<string, bool> _buildable = new(StringComparer.Ordinal);
 
     public void Check()
     {
@@ -142,8 +143,18 @@ internal sealed class SkinTables(string root, List<string> problems, ThreadLogSi
     /// <summary>An object name must be one the game's object registry builds in that folder.</summary>
     private void RequireObject(string at, string column, string folder, string name)
     {
-        bool built = !string.IsNullOrEmpty(name) && _prefabs.Has(folder + name) && _prefabs.Instantiate(folder + name, _scratch) is not null;
-        log.Take();
+        string path = folder + name;
+        if (!_buildable.TryGetValue(path, out bool built))
+        {
+            // Built once per name and taken down at once: objects left under the scratch node would make every
+            // later row's check dearer, so a long table would cost the square of its rows.
+            Node? made = !string.IsNullOrEmpty(name) && _prefabs.Has(path) ? _prefabs.Instantiate(path, _scratch) : null;
+            built = made is not null;
+            made?.Destroy();
+            log.Take();
+            _buildable.Add(path, built);
+        }
+
         if (!built)
         {
             problems.Add($"{at}: {column} \"{name}\" is no object the game can make");

@@ -32,7 +32,8 @@ internal static class TableRows
             return null;
         }
 
-        var reader = new TableText(File.ReadAllText(file));
+        string text = File.ReadAllText(file);
+        var reader = new TableText(text);
         List<string>? header;
         do
         {
@@ -87,6 +88,13 @@ internal static class TableRows
         if (rows.Count == 0)
         {
             problems.Add($"{At(table, headerLine)}: it has no data rows");
+        }
+
+        // Every table the tools write ends its last line with a line break; without one the file may be cut short,
+        // and the game takes a level table so for damaged.
+        if (text.Length > 0 && text[^1] is not ('\n' or '\r'))
+        {
+            problems.Add($"{At(table, reader.RecordLine)}: the last line has no line end, so the file may be cut off; the game calls such a level table damaged");
         }
 
         return rows;

@@ -26,24 +26,34 @@ public static class VoxImporter
     }
 
     /// <summary>
-    /// As above; with <paramref name="fitBlocks"/> above 0, a model of more blocks is scaled down by the smallest
-    /// whole factor that brings it within that many, each new block taking the colour most of its old ones had.
+    /// As above; with <paramref name="fitBlocks"/> above 0, a model of more blocks, or wider than the far view
+    /// frames (<see cref="StructureFacts.WidestFramed"/>), is scaled down by the smallest whole factor that brings it
+    /// within both, each new block taking the colour most of its old ones had. Throws
+    /// <see cref="InvalidOperationException"/> when no factor does.
     /// </summary>
     public static Result Import(VoxFile file, string paletteName, int? modelIndex, int fitBlocks)
     {
-        Dictionary<Cell, Color4> cells = Cells(file, modelIndex, out int placed);
-        if (cells.Count == 0)
+        Dictionary<Cell, Color4> whole = Cells(file, modelIndex, out int placed);
+        if (whole.Count == 0)
         {
             throw new InvalidDataException("the model has no voxels");
         }
 
+        Dictionary<Cell, Color4> cells = whole;
         int scale = 1;
         if (fitBlocks > 0)
         {
-            while (cells.Count > fitBlocks)
+            // Past the model's longest side every factor leaves the same few blocks (up to 8 where it straddles
+            // the origin), so the search ends there.
+            int longest = LongestSide(whole);
+            while (cells.Count > fitBlocks || FramingExtent(cells) > StructureFacts.WidestFramed)
             {
-                scale++;
-                cells = ScaleDown(Cells(file, modelIndex, out _), scale);
+                if (++scale > longest + 1)
+                {
+                    throw new InvalidOperationException($"no whole factor brings its {whole.Count} voxels within {fitBlocks} blocks");
+                }
+
+                cells = ScaleDown(whole, scale);
             }
         }
 
@@ -110,6 +120,16 @@ public static class VoxImporter
     /// <summary>The colour a stored block of an imported asset shows.</summary>
     public static Color4 ColourOf(VoxelEntityAsset asset, PaletteMaterial palette, int block) =>
         palette.ColorAt(asset.uvList[asset.voxelBlocksDataArr[block].uvIndex]);
+
+    /// <summary>The far view's measure of a set of cells: its box as a structure grid (x across, y up, z deep).</summary>
+    public static double FramingExtent(IReadOnlyDictionary<Cell, Color4> cells) =>
+        StructureFacts.FramingExtent(Span(cells, c => c.X), Span(cells, c => c.Y), Span(cells, c => c.Z));
+
+    private static int LongestSide(IReadOnlyDictionary<Cell, Color4> cells) =>
+        Math.Max(Span(cells, c => c.X), Math.Max(Span(cells, c => c.Y), Span(cells, c => c.Z)));
+
+    private static int Span(IReadOnlyDictionary<Cell, Color4> cells, Func<Cell, int> axis) =>
+        cells.Keys.Max(axis) - cells.Keys.Min(axis) + 1;
 
     private static int FloorHalf(int twice) => (int)Math.Floor(twice / 2.0);
 

@@ -1,3 +1,5 @@
+using VoxelSiege.Runtime.Storage;
+
 namespace VoxelSiege.Desktop.Hosting;
 
 /// <summary>Where the game keeps its saves and log, and where it finds its content.</summary>
@@ -86,6 +88,12 @@ internal static class DataFolders
         if (Directory.Exists(path))
         {
             return $"the log file {path} is a folder; remove or rename it";
+        }
+
+        // Opened for writing, a named pipe would hold the start for ever.
+        if (RegularFile.Problem(path, long.MaxValue) is { } notAFile)
+        {
+            return $"the log file {path} cannot be used: {notAFile}; remove or rename it";
         }
 
         try

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Desktop.Hosting;
 
@@ -12,6 +13,9 @@ namespace VoxelSiege.Desktop.Hosting;
 internal sealed record WindowSettings
 {
     public const string FileName = "window.json";
+
+    /// <summary>The settings are a few dozen bytes; anything much larger is not a file the game wrote.</summary>
+    private const long MaxFileBytes = 64 << 10;
 
     /// <summary>The smallest window kept; smaller sizes read from the file are raised to it.</summary>
     public const int MinWidth = 180;
@@ -38,6 +42,12 @@ internal sealed record WindowSettings
         string path = Path.Combine(dataDirectory, FileName);
         if (!File.Exists(path))
         {
+            return new WindowSettings();
+        }
+
+        if (RegularFile.Problem(path, MaxFileBytes) is { } notAFile)
+        {
+            Log.Warning($"window settings in {path} cannot be read ({notAFile}); the window opens at its default size");
             return new WindowSettings();
         }
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Desktop.Platform;
 
@@ -36,6 +37,13 @@ internal sealed class AnalyticsLog
         _writer.Flush();
         _line.Write("\n"u8);
 
+        if (_file is null && RegularFile.Problem(_path, long.MaxValue) is { } notAFile)
+        {
+            // Opened for writing, a named pipe would wait for a reader for ever: the events are not written.
+            Report(notAFile);
+            return;
+        }
+
         try
         {
             // No buffer of the stream's own: every line reaches the file at once.
@@ -48,12 +56,17 @@ internal sealed class AnalyticsLog
             _file?.Dispose();
             _file = null;
 
-            // A full disk fails every line; one message per distinct problem keeps the log readable.
-            if (e.Message != _lastError)
-            {
-                Log.Error("could not write analytics to " + _path + ": " + e.Message);
-                _lastError = e.Message;
-            }
+            Report(e.Message);
+        }
+    }
+
+    private void Report(string problem)
+    {
+        // A full disk fails every line; one message per distinct problem keeps the log readable.
+        if (problem != _lastError)
+        {
+            Log.Error("could not write analytics to " + _path + ": " + problem);
+            _lastError = problem;
         }
     }
 }

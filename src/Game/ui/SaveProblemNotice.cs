@@ -1,5 +1,6 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.UI;
 using VoxelSiege.Runtime.UI.Tweeners;
 
@@ -8,7 +9,8 @@ namespace VoxelSiege.Game.ui;
 /// <summary>
 /// Tells the player, once a run, that progress is no longer being saved (a read-only, full or blocked data
 /// folder): a small notice under the top bar for a few seconds; a tap puts it away. Play goes on meanwhile; the
-/// store keeps the values and saves them with the next write that works.
+/// store keeps the values and saves them with the next write that works. A log that cannot be written is told
+/// once in the same strip, after the save's notice if both come.
 /// </summary>
 public sealed class SaveProblemNotice : MSingleton<SaveProblemNotice>
 {
@@ -24,6 +26,7 @@ public sealed class SaveProblemNotice : MSingleton<SaveProblemNotice>
 
     private UiTweenAlpha? fadeIn;
     private bool isTold;
+    private bool isLogTold;
     private double hideTime;
 
     public bool IsShowing => notice is not null && notice.Node.ActiveSelf;
@@ -44,7 +47,12 @@ public sealed class SaveProblemNotice : MSingleton<SaveProblemNotice>
         if (!isTold && Engine.Store.SaveProblem is { } problem && IsGameOnScreen())
         {
             isTold = true;
-            Show(problem);
+            Show(TextPrefix + problem);
+        }
+        else if (!isLogTold && !IsShowing && Log.Problem is { } logProblem && IsGameOnScreen())
+        {
+            isLogTold = true;
+            Show(logProblem);
         }
 
         if (IsShowing && RealTime.time >= hideTime)
@@ -66,7 +74,7 @@ public sealed class SaveProblemNotice : MSingleton<SaveProblemNotice>
             && (screens.IsOpenLevelUI_3D() || screens.IsOpen(UIType.GameUI) || screens.IsOpen(UIType.SuccessUI) || screens.IsOpen(UIType.FailUI));
     }
 
-    private void Show(string problem)
+    private void Show(string text)
     {
         if (notice is null)
         {
@@ -75,7 +83,7 @@ public sealed class SaveProblemNotice : MSingleton<SaveProblemNotice>
 
         if (noticeText is not null)
         {
-            noticeText.Text = TextPrefix + problem;
+            noticeText.Text = text;
         }
 
         hideTime = RealTime.time + ShowTime;

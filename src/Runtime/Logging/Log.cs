@@ -25,6 +25,18 @@ public static class Log
         }
     }
 
+    /// <summary>Why a sink cannot write just now (a log file on a full disk), for the player; null while every sink writes.</summary>
+    public static string? Problem
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _sinks.Select(s => s.Problem).FirstOrDefault(p => p is not null);
+            }
+        }
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

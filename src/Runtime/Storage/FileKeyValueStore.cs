@@ -27,6 +27,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private const int ReadOnlyFileSystem = 30;
     private const int QuotaExceeded = 122;
 
+    /// <summary>Far more than the game's saves ever hold (a few kilobytes); a larger file is none of the game's.</summary>
+    private const long MaxFileBytes = 4L << 20;
+
     private static readonly JsonWriterOptions _writerOptions = new() { Indented = true };
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
@@ -278,6 +281,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         if (!File.Exists(FilePath))
         {
+            return;
+        }
+
+        // A named pipe would wait for ever, a device or a huge file fill the memory: set aside unread.
+        if (RegularFile.Problem(FilePath, MaxFileBytes) is { } notAFile)
+        {
+            SetAside(notAFile);
             return;
         }
 

@@ -140,6 +140,139 @@ public sealed class VoxImportTests
         Assert.Equal(4, LevelController.Instance.GetCurrLevelVoxel()!.GetBallCount());
     }
 
+    [Theory]
+    [InlineData("Cottage", null, "already")]
+    [InlineData("NewHouse", "Palette_Buildings", "already")]
+    [InlineData("Comma,Name", null, "comma")]
+    [InlineData("Line\nBreak", null, "line break")]
+    [InlineData("Tab\tName", null, "line break")]
+    [InlineData("LongName_LongName_LongName_LongName_LongName_LongName_LongName_LongName", null, "64")]
+    public void ANameTheContentAlreadyHasOrItsTablesCannotHoldIsRefusedAndNothingIsChanged(string name, string? palette, string said)
+    {
+        using SmallContent small = SmallContent.Make();
+        using TempCopy copy = small.Copy();
+        Dictionary<string, string> before = Snapshot(copy.Root);
+        int rc = ImportTellingErrors(new FileInfo(Path.Combine(_samples, "ff3.vox")), new Program.ImportRequest(name, palette, null, null, true, 3), copy.Root, out string error);
+
+        Assert.Equal(1, rc);
+        Assert.Contains(said, error, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot(copy.Root));
+    }
+
+    [Fact]
+    public void AnExistingStructureIsReplacedOnlyWhenAsked()
+    {
+        using SmallContent small = SmallContent.Make();
+        using TempCopy copy = small.Copy();
+        string cottage = ContentLayout.AssetFile(copy.Root, "Cottage");
+        string shipped = File.ReadAllText(cottage);
+
+        int rc = Program.Import(new FileInfo(Path.Combine(_samples, "ff3.vox")), new Program.ImportRequest("Cottage", "Palette_Cottage", null, null, false, 3, Replace: true), new DirectoryInfo(copy.Root));
+
+        Assert.Equal(0, rc);
+        Assert.NotEqual(shipped, File.ReadAllText(cottage));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(AssetChecks.MinBlocks - 1)]
+    public async Task AFitTooSmallForAnyStructureIsRefusedAtOnce(int fit)
+    {
+        using SmallContent small = SmallContent.Make();
+        using TempCopy copy = small.Copy();
+
+        Task<int> import = Task.Run(() => Program.Import(new FileInfo(Path.Combine(_samples, "ff1.vox")), new Program.ImportRequest("Fan", null, null, fit, false, 3), new DirectoryInfo(copy.Root)));
+
+        // A search for a scale that never ends shows as a time-out here.
+        Assert.Equal(1, await import.WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.False(File.Exists(ContentLayout.AssetFile(copy.Root, "Fan")));
+    }
+
+    [Fact]
+    public void AStructureWithFloatingBlocksIsRefusedWithTheReason()
+    {
+        using SmallContent small = SmallContent.Make();
+        using TempCopy copy = small.Copy();
+        string file = Path.Combine(copy.Root, "floating.vox");
+
+        // A 10 x 10 floor and one voxel three above it, joined to nothing.
+        var voxels = new List<(int X, int Y, int Z)>();
+        for (int x = 0; x < 10; x++)
+        {
+            for (int y = 0; y < 10; y++)
+            {
+                voxels.Add((x, y, 0));
+            }
+        }
+
+        voxels.Add((5, 5, 3));
+        File.WriteAllBytes(file, OneModel(10, 10, 4, voxels));
+        int rc = ImportTellingErrors(new FileInfo(file), new Program.ImportRequest("Floating", null, null, null, false, 3), copy.Root, out string error);
+
+        Assert.Equal(1, rc);
+        Assert.Contains("not joined to the base layer", error, StringComparison.Ordinal);
+        Assert.False(File.Exists(ContentLayout.AssetFile(copy.Root, "Floating")));
+    }
+
+    [Fact]
+    public void AStructureWiderThanTheFarViewIsRefusedUnlessFittedAndThenScaledToFitIt()
+    {
+        using SmallContent small = SmallContent.Make();
+        using TempCopy copy = small.Copy();
+        string file = Path.Combine(copy.Root, "wall.vox");
+
+        // A wall 40 cells long, 4 deep and 5 high: few blocks, but wider than the widest view frames.
+        var voxels = new List<(int X, int Y, int Z)>();
+        for (int x = 0; x < 40; x++)
+        {
+            for (int y = 0; y < 4; y++)
+            {
+                for (int z = 0; z < 5; z++)
+                {
+                    voxels.Add((x, y, z));
+                }
+            }
+        }
+
+        File.WriteAllBytes(file, OneModel(40, 4, 5, voxels));
+
+        Assert.Equal(1, Program.Import(new FileInfo(file), new Program.ImportRequest("Wall", null, null, null, false, 3), new DirectoryInfo(copy.Root)));
+        Assert.False(File.Exists(ContentLayout.AssetFile(copy.Root, "Wall")));
+
+        Assert.Equal(0, Program.Import(new FileInfo(file), new Program.ImportRequest("Wall", null, null, AssetChecks.MaxBlocks, false, 3), new DirectoryInfo(copy.Root)));
+        VoxelEntityAsset wall = VoxelEntityAssetFile.Parse(File.ReadAllText(ContentLayout.AssetFile(copy.Root, "Wall")), "Wall")!;
+        Assert.True(StructureFacts.FramingExtent(wall.GetGridCountX(), wall.GetGridCountY(), wall.GetGridCountZ()) <= StructureFacts.WidestFramed);
+    }
+
+    /// <summary>Runs the import command with what it says on standard error kept in <paramref name="error"/>.</summary>
+    private static int ImportTellingErrors(FileInfo file, Program.ImportRequest request, string root, out string error)
+    {
+        var told = new StringWriter();
+        TextWriter standardError = Console.Error;
+        Console.SetError(told);
+        try
+        {
+            return Program.Import(file, request, new DirectoryInfo(root));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+            error = told.ToString();
+        }
+    }
+
+    private static Dictionary<string, string> Snapshot(string root) =>
+        Directory.GetFiles(root, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+    // One model of colour 1 voxels, in MagicaVoxel's axes (z is up).
+    private static byte[] OneModel(int sizeX, int sizeY, int sizeZ, List<(int X, int Y, int Z)> voxels)
+    {
+        byte[] cells = voxels.SelectMany(v => new[] { (byte)v.X, (byte)v.Y, (byte)v.Z, (byte)1 }).ToArray();
+        byte[] model = Concat(Chunk("SIZE", Ints(sizeX, sizeY, sizeZ)), Chunk("XYZI", Concat(Ints(voxels.Count), cells)));
+        return Encoding.ASCII.GetBytes("VOX ").Concat(Ints(150)).Concat(Chunk("MAIN", Array.Empty<byte>(), model)).ToArray();
+    }
+
     // A file of two models (a 2 x 1 x 1 bar of colour 1 and one voxel of colour 2) and a scene: root transform, a
     // group of three transforms, the bar at the origin, the voxel turned and moved to (10, 0, 3), the bar again turned at (-10, 0, 0).
     private static byte[] TwoModelScene(int quarterTurn, bool hideVoxel = false)

@@ -3,6 +3,7 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.UI;
@@ -79,5 +80,39 @@ public sealed class SaveProblemNoticeTests : IDisposable
         game.Host.Step();
 
         Assert.True(SaveProblemNotice.Instance.IsShowing);
+    }
+
+    [Fact]
+    public void ALogThatCannotBeWrittenIsToldInTheSameStripOnce()
+    {
+        var store = new FileKeyValueStore(Path.Combine(_folder, "prefs.json"));
+        using GameHarness game = GameHarness.BootToStart(store);
+        SaveProblemNotice notice = SaveProblemNotice.Instance;
+        var fullDisk = new UnwritableLogSink();
+        Log.AddSink(fullDisk);
+        try
+        {
+            game.Host.Step();
+            Assert.True(notice.IsShowing);
+            Assert.Equal(fullDisk.Problem, notice.noticeText!.Text);
+
+            game.Host.Advance(SaveProblemNotice.ShowTime + 0.5f);
+            game.Host.Step(10);
+            Assert.False(notice.IsShowing);
+        }
+        finally
+        {
+            Log.RemoveSink(fullDisk);
+        }
+    }
+
+    /// <summary>A log whose file is on a full disk.</summary>
+    private sealed class UnwritableLogSink : ILogSink
+    {
+        public string? Problem => "the log cannot be written: the disk is full";
+
+        public void Write(LogLevel level, string message)
+        {
+        }
     }
 }

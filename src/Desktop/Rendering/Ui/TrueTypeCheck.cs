@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Desktop.Rendering.Ui;
 
@@ -15,11 +16,20 @@ internal static class TrueTypeCheck
     private const uint HeadMagic = 0x5F0F3CF5;
     private const int MaxTables = 512;
 
+    /// <summary>Larger than any interface font (whole CJK fonts are some 20 MB).</summary>
+    private const long MaxFontBytes = 64 << 20;
+
     private static readonly string[] _required = { "cmap", "head", "hhea", "hmtx", "maxp", "loca", "glyf" };
 
     /// <summary>Null when the file looks whole; otherwise what is wrong with it.</summary>
     public static string? Check(string path)
     {
+        // A named pipe would keep the window from ever opening, a device would never end.
+        if (RegularFile.Problem(path, MaxFontBytes) is { } notAFile)
+        {
+            return notAFile;
+        }
+
         byte[] data;
         try
         {
