@@ -1,5 +1,8 @@
 using System.CommandLine;
+using VoxelSiege.Authoring.Commands;
+using VoxelSiege.Authoring.Drawing;
 using VoxelSiege.Authoring.Content;
+using VoxelSiege.Authoring.Progress;
 using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Authoring.Vox;
 using VoxelSiege.Game.voxel.data;
@@ -29,6 +32,7 @@ public static class Program
         var fitOption = new Option<int?>("--fit") { Description = "Scale a structure of more blocks than this down by the smallest whole factor that fits, keeping its shape and colours (at most 1500)" };
         var addLevelOption = new Option<bool>("--add-level") { Description = "Also make it playable: a structure table row, its map icon and a level at the end of the level table" };
         var ballsOption = new Option<int>("--balls") { Description = "Balls of the added level", DefaultValueFactory = _ => 3 };
+        var previewOption = new Option<FileInfo?>("--preview") { Description = "Only draw the structure that would be made into this PNG file; nothing is written to the content folder" };
         var import = new Command("import", "Make one structure asset and its palette material from a .vox file");
         import.Arguments.Add(fileArgument);
         import.Options.Add(nameOption);
@@ -38,6 +42,7 @@ public static class Program
         import.Options.Add(addLevelOption);
         import.Options.Add(ballsOption);
         import.Options.Add(contentOption);
+        import.Options.Add(previewOption);
         import.SetAction(result => Import(
             result.GetValue(fileArgument)!,
             new ImportRequest(
@@ -47,23 +52,14 @@ public static class Program
                 result.GetValue(fitOption),
                 result.GetValue(addLevelOption),
                 result.GetValue(ballsOption)),
-            result.GetValue(contentOption)!));
+            result.GetValue(contentOption)!,
+            result.GetValue(previewOption)?.FullName));
 
         var validate = new Command("validate", "Check every structure asset and table; exits with 1 and lists the problems when there are any");
         validate.Options.Add(contentOption);
         validate.SetAction(result => Validate(result.GetValue(contentOption)!));
 
-        var skillOption = new Option<string>("--skill") { Description = "The autoplayer's hand: perfect, good or erratic", DefaultValueFactory = _ => "good" };
-        var balance = new Command("balance", "Play every level of the table headless with the autoplayer and report, per level, whether it was passed and how many balls it took");
-        var traceOption = new Option<bool>("--trace") { Description = "Also print every ball: where the hand aimed, what it hit, the strength and the blocks standing" };
-        var levelsOption = new Option<int[]>("--levels") { Description = "Play only these levels (1-based numbers, as the report prints them)", AllowMultipleArgumentsPerToken = true };
-        balance.Options.Add(contentOption);
-        balance.Options.Add(skillOption);
-        balance.Options.Add(traceOption);
-        balance.Options.Add(levelsOption);
-        balance.SetAction(result => RunBalance(result.GetValue(contentOption)!.FullName, result.GetValue(skillOption)!, result.GetValue(traceOption), result.GetValue(levelsOption)));
-
-        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, balance };
+        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, BalanceCommand.Create(contentOption), SheetCommand.Create(contentOption) };
         return root.Parse(args).Invoke();
     }
 
@@ -74,7 +70,7 @@ public static class Program
         List<LevelRow> oneTheme, themes;
         try
         {
-            (built, oneTheme, themes) = ContentBuilder.Build(content.FullName);
+            (built, oneTheme, themes) = WorkProgress.Run("build", "structures", StructureCatalog.Entries.Count, progress => ContentBuilder.Build(content.FullName, () => progress.Step()));
         }
         catch (InvalidOperationException e)
         {
@@ -104,7 +100,7 @@ public static class Program
     public sealed record ImportRequest(string Name, string? Palette, int? Model, int? Fit, bool AddLevel, int Balls);
 
     /// <summary>Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.</summary>
-    public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content)
+    public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content, string? preview = null)
     {
         Log.AddSink(new ConsoleLogSink(verbose: false));
         string name = request.Name;
@@ -172,6 +168,13 @@ public static class Program
             Console.WriteLine($"scaled down by {imported.Scale} to fit {request.Fit} blocks");
         }
 
+        if (preview is not null)
+        {
+            ImportPreview.Save(imported.Asset, imported.Palette, preview);
+            Console.WriteLine($"drew the {blocks} blocks of {name} into {preview}; nothing was written to the content folder");
+            return 0;
+        }
+
         ContentBuilder.WriteText(ContentLayout.AssetFile(content.FullName, name), VoxelEntityAssetFile.ToJson(imported.Asset));
         ContentBuilder.WriteText(ContentLayout.PaletteFile(content.FullName, paletteName), imported.Palette.ToJson());
         Console.WriteLine($"imported {blocks} blocks as {name} with palette {paletteName}");
@@ -204,7 +207,7 @@ public static class Program
         List<string> problems;
         try
         {
-            problems = ContentValidator.Validate(content.FullName);
+            problems = WorkProgress.Run("validate", "structure assets", 0, progress => ContentValidator.Validate(content.FullName, progress));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -226,20 +229,5 @@ public static class Program
         }
 
         return 1;
-    }
-
-    private static int RunBalance(string content, string skillName, bool trace, int[]? levels)
-    {
-        if (!Enum.TryParse(skillName, ignoreCase: true, out VoxelSiege.Game.shooting.autoplay.AutoplaySkill skill))
-        {
-            Console.Error.WriteLine("error: unknown skill \"" + skillName + "\" (perfect, good or erratic)");
-            return 2;
-        }
-
-        List<Balance.BalanceReport.LevelResult> results = Balance.BalanceReport.Play(Path.GetFullPath(content), skill, seed: 1, r => Console.WriteLine(Balance.BalanceReport.Format(r)), trace ? Console.WriteLine : null, levels is { Length: > 0 } ? levels.Select(l => l - 1).ToList() : null);
-        int passed = results.Count(r => r.Passed);
-        double balls = results.Where(r => r.Passed).Select(r => (double)r.BallsUsed).DefaultIfEmpty(0).Average();
-        Console.WriteLine($"{passed} of {results.Count} levels passed with the {skill.ToString().ToLowerInvariant()} hand; {balls:F1} balls per passed level");
-        return 0;
     }
 }
