@@ -27,6 +27,12 @@ public sealed class IsometricDrawing
 
     public int BlockCount => _blocks.Count;
 
+    /// <summary>Every block's cell and colour.</summary>
+    public IReadOnlyDictionary<Cell, Color4> Blocks => _blocks;
+
+    /// <summary>Where <see cref="SavePng"/> puts the structure in a picture of this size: all of it but a small margin.</summary>
+    public static SKRect PictureArea(int width, int height) => new(8, 8, width - 8, height - 8);
+
     /// <summary>The blocks of a structure asset in their palette colours, each in its cell of the asset's grid.</summary>
     public static IsometricDrawing Of(VoxelEntityAsset asset, PaletteMaterial palette)
     {
@@ -114,7 +120,7 @@ public sealed class IsometricDrawing
     {
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Clear(SheetColours.Background);
-        Draw(surface.Canvas, new SKRect(8, 8, width - 8, height - 8));
+        Draw(surface.Canvas, PictureArea(width, height));
         PngFile.Save(surface, file);
     }
 
