@@ -59,8 +59,8 @@ public sealed class LevelSheet
         level.Picture.Draw(canvas, picture);
 
         float y = cell.Top + PictureHeight + TitleHeight - 8;
-        text.Draw(canvas, (level.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cell.Left + Padding, y, 22, SheetColours.Text, bold: true);
-        text.Draw(canvas, $"{level.Picture.BlockCount} blocks · {level.Balls} balls", cell.Left + 52, y, 14, SheetColours.Text, bold: false);
+        float after = text.Draw(canvas, (level.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cell.Left + Padding, y, 22, SheetColours.Text, bold: true);
+        text.Draw(canvas, $"{level.Picture.BlockCount} blocks · {level.Balls} balls · id {level.StructureId}", after + 8, y, 13, SheetColours.Text, bold: false);
 
         float badgeTop = cell.Top + PictureHeight + TitleHeight;
         foreach (HandReport hand in _hands)

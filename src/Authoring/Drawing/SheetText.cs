@@ -34,11 +34,13 @@ public sealed class SheetText : IDisposable
     /// <summary>The first font file of the lists that exists, for other drawing code (the chart) to name.</summary>
     public static string? FontFile(bool bold) => (bold ? _bold : _regular).FirstOrDefault(File.Exists);
 
-    public void Draw(SKCanvas canvas, string text, float x, float baseline, float size, SKColor colour, bool bold)
+    /// <summary>Draws a line of text from its left end at <paramref name="x"/>; returns where it ends.</summary>
+    public float Draw(SKCanvas canvas, string text, float x, float baseline, float size, SKColor colour, bool bold)
     {
         using var font = new SKFont(bold ? _boldFace : _regularFace, size);
         using var paint = new SKPaint { Color = colour, IsAntialias = true };
         canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, paint);
+        return x + font.MeasureText(text, paint);
     }
 
     public void Dispose()
