@@ -1,7 +1,7 @@
 using System.CommandLine;
 using VoxelSiege.Authoring.Commands;
-using VoxelSiege.Authoring.Drawing;
 using VoxelSiege.Authoring.Content;
+using VoxelSiege.Authoring.Drawing;
 using VoxelSiege.Authoring.Progress;
 using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Authoring.Vox;
@@ -99,7 +99,10 @@ public static class Program
     /// <summary>What the import command was asked for.</summary>
     public sealed record ImportRequest(string Name, string? Palette, int? Model, int? Fit, bool AddLevel, int Balls);
 
-    /// <summary>Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.</summary>
+    /// <summary>
+    /// Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.
+    /// With <paramref name="preview"/> it only draws the structure into that PNG file and writes nothing else.
+    /// </summary>
     public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content, string? preview = null)
     {
         Log.AddSink(new ConsoleLogSink(verbose: false));

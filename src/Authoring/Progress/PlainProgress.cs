@@ -7,10 +7,6 @@ public sealed class PlainProgress(string what, string unit, int total, TextWrite
 {
     private int _tenthsShown;
 
-    protected override void OnTotal(int total)
-    {
-    }
-
     protected override void OnStep(string? line)
     {
         if (line is not null)

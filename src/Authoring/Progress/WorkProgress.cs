@@ -83,7 +83,9 @@ public abstract class WorkProgress
     /// <summary>Seconds still to go at the pace so far; null before the first step.</summary>
     protected double? SecondsLeft() => _done == 0 || _total <= _done ? null : _clock.Elapsed.TotalSeconds / _done * (_total - _done);
 
-    protected abstract void OnTotal(int total);
+    protected virtual void OnTotal(int total)
+    {
+    }
 
     protected abstract void OnStep(string? line);
 
