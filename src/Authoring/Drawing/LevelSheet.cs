@@ -5,13 +5,13 @@ namespace VoxelSiege.Authoring.Drawing;
 
 /// <summary>
 /// One picture of many levels: a framed cell per level with its structure drawn isometrically, its number, block
-/// count and balls, and under it one badge per hand of a balance report (passed or failed, balls used) in the colour
-/// of how hard the level was for that hand.
+/// count, balls and the other levels of the same structure, and under it one badge per hand of a balance report
+/// (passed or failed, balls used) in the colour of how hard the level was for that hand.
 /// </summary>
 public sealed class LevelSheet
 {
     public const int CellWidth = 260, PictureHeight = 200, Gap = 12, FrameWidth = 2;
-    private const int TitleHeight = 30, BadgeHeight = 22, BadgeGap = 4, Padding = 8;
+    private const int NoteHeight = 10, TitleHeight = 30, BadgeHeight = 22, BadgeGap = 4, Padding = 8;
 
     private readonly IReadOnlyList<SheetLevel> _levels;
     private readonly IReadOnlyList<HandReport> _hands;
@@ -55,8 +55,15 @@ public sealed class LevelSheet
         using var frame = new SKPaint { Color = SheetColours.Frame, Style = SKPaintStyle.Stroke, StrokeWidth = FrameWidth, IsAntialias = false };
         canvas.DrawRect(cell.Left + (FrameWidth / 2f), cell.Top + (FrameWidth / 2f), cell.Width - FrameWidth, cell.Height - FrameWidth, frame);
 
-        var picture = new SKRect(cell.Left + Padding, cell.Top + Padding, cell.Right - Padding, cell.Top + PictureHeight);
+        // The picture starts below the corner's note line.
+        var picture = new SKRect(cell.Left + Padding, cell.Top + Padding + NoteHeight, cell.Right - Padding, cell.Top + PictureHeight);
         level.Picture.Draw(canvas, picture);
+
+        // A structure met again is named in the corner, so repeats are seen without comparing pictures.
+        if (level.SameStructureAt.Count > 0)
+        {
+            text.Draw(canvas, "also level " + string.Join(", ", level.SameStructureAt.Select(l => l + 1)), cell.Left + Padding, cell.Top + Padding + 12, 12, SheetColours.Frame, bold: false);
+        }
 
         float y = cell.Top + PictureHeight + TitleHeight - 8;
         float after = text.Draw(canvas, (level.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cell.Left + Padding, y, 22, SheetColours.Text, bold: true);

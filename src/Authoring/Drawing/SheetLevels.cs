@@ -17,6 +17,7 @@ public static class SheetLevels
         Dictionary<int, LevelInfo> levels = DataReader.LoadTable<int, LevelInfo>(DataManager.LevelTable_Bonus, "level") ?? new();
         Dictionary<int, VoxelEntityData> structures = DataReader.LoadTable<int, VoxelEntityData>(DataManager.VoxelEntityTable, "voxelEntityID") ?? new();
         var palettes = new Dictionary<string, PaletteMaterial?>(StringComparer.Ordinal);
+        ILookup<int, int> levelsByStructure = levels.Values.ToLookup(l => l.part01_ID, l => l.level);
         var read = new List<SheetLevel>();
         foreach (LevelInfo level in levels.Values.Where(l => l.level >= first && l.level <= last).OrderBy(l => l.level))
         {
@@ -45,7 +46,8 @@ public static class SheetLevels
                 continue;
             }
 
-            read.Add(new SheetLevel(level.level, level.part01_ID, row.prefabPath, level.ballCount, IsometricDrawing.Of(asset, palette)));
+            int[] same = levelsByStructure[level.part01_ID].Where(l => l != level.level).Order().ToArray();
+            read.Add(new SheetLevel(level.level, level.part01_ID, row.prefabPath, level.ballCount, IsometricDrawing.Of(asset, palette), same));
         }
 
         return read;

@@ -63,6 +63,24 @@ public sealed class LevelSheetTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, "x.png")));
     }
 
+    [Fact]
+    public void ALevelNamesTheOtherLevelsOfItsStructure()
+    {
+        using TempCopy copy = _content.Copy();
+        string table = Path.Combine(copy.Root, "DataTable", "LevelData_Bonus.csv");
+        string[] lines = File.ReadAllLines(table);
+        int first = Array.FindIndex(lines, l => l.StartsWith("*,0,", StringComparison.Ordinal));
+        string structure = lines[first].Split(',')[2];
+        lines[first + 4] = $"*,4,{structure},3";
+        File.WriteAllLines(table, lines);
+
+        List<SheetLevel> levels = SheetLevels.Read(copy.Root, 0, 7, new List<string>());
+
+        Assert.Equal(new[] { 4 }, levels[0].SameStructureAt);
+        Assert.Equal(new[] { 0 }, levels[4].SameStructureAt);
+        Assert.All(levels.Where(l => l.Level is not (0 or 4)), l => Assert.Empty(l.SameStructureAt));
+    }
+
     public void Dispose()
     {
         _content.Dispose();
