@@ -1,6 +1,9 @@
 using System.CommandLine;
 using VoxelSiege.Authoring.Building;
+using VoxelSiege.Authoring.Commands;
 using VoxelSiege.Authoring.Content;
+using VoxelSiege.Authoring.Drawing;
+using VoxelSiege.Authoring.Progress;
 using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Authoring.Vox;
 using VoxelSiege.Game.voxel.data;
@@ -31,6 +34,7 @@ public static class Program
         var addLevelOption = new Option<bool>("--add-level") { Description = "Also make it playable: a structure table row, its map icon and a level at the end of the level table" };
         var ballsOption = new Option<int>("--balls") { Description = "Balls of the added level", DefaultValueFactory = _ => 3 };
         var replaceOption = new Option<bool>("--replace") { Description = "Overwrite a structure or palette of that name already in the content" };
+        var previewOption = new Option<FileInfo?>("--preview") { Description = "Only draw the structure that would be made into this PNG file; nothing is written to the content folder" };
         var import = new Command("import", "Make one structure asset and its palette material from a .vox file");
         import.Arguments.Add(fileArgument);
         import.Options.Add(nameOption);
@@ -41,6 +45,7 @@ public static class Program
         import.Options.Add(ballsOption);
         import.Options.Add(replaceOption);
         import.Options.Add(contentOption);
+        import.Options.Add(previewOption);
         import.SetAction(result => Import(
             result.GetValue(fileArgument)!,
             new ImportRequest(
@@ -51,23 +56,14 @@ public static class Program
                 result.GetValue(addLevelOption),
                 result.GetValue(ballsOption),
                 result.GetValue(replaceOption)),
-            result.GetValue(contentOption)!));
+            result.GetValue(contentOption)!,
+            result.GetValue(previewOption)?.FullName));
 
         var validate = new Command("validate", "Check every structure asset and table; exits with 1 and lists the problems when there are any");
         validate.Options.Add(contentOption);
         validate.SetAction(result => Validate(result.GetValue(contentOption)!));
 
-        var skillOption = new Option<string>("--skill") { Description = "The autoplayer's hand: perfect, good or erratic", DefaultValueFactory = _ => "good" };
-        var balance = new Command("balance", "Play every level of the table headless with the autoplayer and report, per level, whether it was passed and how many balls it took");
-        var traceOption = new Option<bool>("--trace") { Description = "Also print every ball: where the hand aimed, what it hit, the strength and the blocks standing" };
-        var levelsOption = new Option<int[]>("--levels") { Description = "Play only these levels (1-based numbers, as the report prints them)", AllowMultipleArgumentsPerToken = true };
-        balance.Options.Add(contentOption);
-        balance.Options.Add(skillOption);
-        balance.Options.Add(traceOption);
-        balance.Options.Add(levelsOption);
-        balance.SetAction(result => RunBalance(result.GetValue(contentOption)!.FullName, result.GetValue(skillOption)!, result.GetValue(traceOption), result.GetValue(levelsOption)));
-
-        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, balance };
+        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, BalanceCommand.Create(contentOption), SheetCommand.Create(contentOption) };
         return root.Parse(args).Invoke();
     }
 
@@ -78,7 +74,7 @@ public static class Program
         List<LevelRow> oneTheme, themes;
         try
         {
-            (built, oneTheme, themes) = ContentBuilder.Build(content.FullName);
+            (built, oneTheme, themes) = WorkProgress.Run("build", "structures", StructureCatalog.Entries.Count, progress => ContentBuilder.Build(content.FullName, () => progress.Step()));
         }
         catch (InvalidOperationException e)
         {
@@ -107,8 +103,11 @@ public static class Program
     /// <summary>What the import command was asked for.</summary>
     public sealed record ImportRequest(string Name, string? Palette, int? Model, int? Fit, bool AddLevel, int Balls, bool Replace = false);
 
-    /// <summary>Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.</summary>
-    public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content)
+    /// <summary>
+    /// Imports a .vox file into the content folder; 0 when done, 1 with one line on the error stream when refused.
+    /// With <paramref name="preview"/> it only draws the structure into that PNG file and writes nothing else.
+    /// </summary>
+    public static int Import(FileInfo file, ImportRequest request, DirectoryInfo content, string? preview = null)
     {
         Log.AddSink(new ConsoleLogSink(verbose: false));
         string name = request.Name;
@@ -134,7 +133,7 @@ public static class Program
             return 1;
         }
 
-        if (!request.Replace && ImportNames.Taken(content.FullName, name, paletteName) is { } taken)
+        if (preview is null && !request.Replace && ImportNames.Taken(content.FullName, name, paletteName) is { } taken)
         {
             Console.Error.WriteLine($"cannot import: {taken}; pass --replace to overwrite it");
             return 1;
@@ -184,15 +183,29 @@ public static class Program
         }
 
         VoxelEntityAsset asset = imported.Asset;
+        var problems = new List<string>();
         double extent = StructureFacts.FramingExtent(asset.GetGridCountX(), asset.GetGridCountY(), asset.GetGridCountZ());
         if (extent > StructureFacts.WidestFramed)
         {
-            Console.Error.WriteLine($"cannot import {file.FullName}: it is {extent:0.#} cells across and the widest aiming view frames {StructureFacts.WidestFramed}; --fit {AssetChecks.MaxBlocks} scales it down to fit");
-            return 1;
+            problems.Add($"it is {extent:0.#} cells across and the widest aiming view frames {StructureFacts.WidestFramed}; --fit {AssetChecks.MaxBlocks} scales it down to fit");
         }
 
         // Validation would refuse it (floating blocks, too few blocks): nothing is written.
-        List<string> problems = AssetChecks.Check(imported.Asset, name, imported.Palette);
+        problems.AddRange(AssetChecks.Check(imported.Asset, name, imported.Palette));
+
+        // A preview shows what would be made, refused or not, so the maker sees why.
+        if (preview is not null)
+        {
+            ImportPreview.Save(imported.Asset, imported.Palette, preview);
+            Console.WriteLine($"drew the {blocks} blocks of {name} into {preview}; nothing was written to the content folder");
+            foreach (string problem in problems)
+            {
+                Console.Error.WriteLine($"an import of {file.FullName} would be refused: {problem}");
+            }
+
+            return 0;
+        }
+
         if (problems.Count > 0)
         {
             foreach (string problem in problems)
@@ -207,6 +220,8 @@ public static class Program
         {
             Console.WriteLine($"scaled down by {imported.Scale} to fit {request.Fit} blocks and the aiming view");
         }
+
+
 
         ContentBuilder.WriteText(ContentLayout.AssetFile(content.FullName, name), VoxelEntityAssetFile.ToJson(imported.Asset));
         ContentBuilder.WriteText(ContentLayout.PaletteFile(content.FullName, paletteName), imported.Palette.ToJson());
@@ -236,7 +251,7 @@ public static class Program
         List<string> problems;
         try
         {
-            problems = ContentValidator.Validate(content.FullName);
+            problems = WorkProgress.Run("validate", "structure assets", 0, progress => ContentValidator.Validate(content.FullName, progress));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -258,20 +273,5 @@ public static class Program
         }
 
         return 1;
-    }
-
-    private static int RunBalance(string content, string skillName, bool trace, int[]? levels)
-    {
-        if (!Enum.TryParse(skillName, ignoreCase: true, out VoxelSiege.Game.shooting.autoplay.AutoplaySkill skill))
-        {
-            Console.Error.WriteLine("error: unknown skill \"" + skillName + "\" (perfect, good or erratic)");
-            return 2;
-        }
-
-        List<Balance.BalanceReport.LevelResult> results = Balance.BalanceReport.Play(Path.GetFullPath(content), skill, seed: 1, r => Console.WriteLine(Balance.BalanceReport.Format(r)), trace ? Console.WriteLine : null, levels is { Length: > 0 } ? levels.Select(l => l - 1).ToList() : null);
-        int passed = results.Count(r => r.Passed);
-        double balls = results.Where(r => r.Passed).Select(r => (double)r.BallsUsed).DefaultIfEmpty(0).Average();
-        Console.WriteLine($"{passed} of {results.Count} levels passed with the {skill.ToString().ToLowerInvariant()} hand; {balls:F1} balls per passed level");
-        return 0;
     }
 }

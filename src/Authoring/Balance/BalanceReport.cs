@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.levels;
@@ -24,7 +25,13 @@ public static class BalanceReport
     /// <summary>Game seconds a level may take before it counts as stuck.</summary>
     public const float LevelTimeout = 180f;
 
-    public sealed record LevelResult(int Level, int StructureId, int Blocks, int Balls, int BallsUsed, bool Passed);
+    /// <summary>One level as a hand played it; <see cref="Level"/> is 0-based.</summary>
+    public sealed record LevelResult(int Level, int StructureId, int Blocks, int Balls, int BallsUsed, bool Passed)
+    {
+        [JsonIgnore]
+        public Hardness Hardness =>
+            !Passed ? Hardness.Failed : BallsUsed >= Balls ? Hardness.LastBall : BallsUsed * 2 <= Balls ? Hardness.Easy : Hardness.Fair;
+    }
 
     public static List<LevelResult> Play(string contentRoot, AutoplaySkill skill, int seed, Action<LevelResult>? onLevel = null, Action<string>? onShot = null, IReadOnlyList<int>? only = null)
     {

@@ -14,7 +14,8 @@ public static class ContentBuilder
     /// <summary>Every structure sits on the platform top: its origin (footprint centre, bottom) goes here.</summary>
     public const string StructurePosition = "0:1:0";
 
-    public static List<BuiltStructure> BuildStructures(IEnumerable<CatalogEntry> entries, PaletteBook book)
+    /// <summary>Builds every entry's structure; <paramref name="onStructure"/> is called, from any thread, as each is done.</summary>
+    public static List<BuiltStructure> BuildStructures(IEnumerable<CatalogEntry> entries, PaletteBook book, Action? onStructure = null)
     {
         var assembled = new List<(int Id, StructureDesign Design, VoxelEntityAsset Asset)>();
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -36,14 +37,19 @@ public static class ContentBuilder
         }
 
         // Each structure's shot estimate plays its own grid alone, so they run side by side; the order stays the catalogue's.
-        return assembled.AsParallel().AsOrdered().Select(a => new BuiltStructure(a.Id, a.Design, a.Asset)).ToList();
+        return assembled.AsParallel().AsOrdered().Select(a =>
+        {
+            var built = new BuiltStructure(a.Id, a.Design, a.Asset);
+            onStructure?.Invoke();
+            return built;
+        }).ToList();
     }
 
     /// <summary>Writes everything into <paramref name="contentRoot"/>; returns the structures and the two level plans.</summary>
-    public static (List<BuiltStructure> Structures, List<LevelRow> OneTheme, List<LevelRow> Themes) Build(string contentRoot)
+    public static (List<BuiltStructure> Structures, List<LevelRow> OneTheme, List<LevelRow> Themes) Build(string contentRoot, Action? onStructure = null)
     {
         var book = new PaletteBook();
-        List<BuiltStructure> built = BuildStructures(StructureCatalog.Entries, book);
+        List<BuiltStructure> built = BuildStructures(StructureCatalog.Entries, book, onStructure);
 
         foreach (BuiltStructure s in built)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using VoxelSiege.Authoring.Content;
+using VoxelSiege.Authoring.Progress;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.voxel.data;
@@ -32,7 +33,8 @@ public static class ContentValidator
     /// empty when the content is sound. Makes an engine over the folder (the tables are read the way the game reads
     /// them), so it becomes the current engine. Never throws for what the folder holds.
     /// </summary>
-    public static List<string> Validate(string contentRoot)
+    /// <remarks><paramref name="progress"/> counts the structure assets, the bulk of the work.</remarks>
+    public static List<string> Validate(string contentRoot, WorkProgress? progress = null)
     {
         var problems = new List<string>();
         if (!Directory.Exists(contentRoot))
@@ -69,7 +71,7 @@ public static class ContentValidator
             }
         }
 
-        Dictionary<string, VoxelEntityAsset> assets = CheckAssets(contentRoot, problems, log);
+        Dictionary<string, VoxelEntityAsset> assets = CheckAssets(contentRoot, problems, log, progress);
         new SkinTables(contentRoot, problems, log).Check();
         KnockRanges.Check(TableRows.Read<KnockRange>(contentRoot, DataManager.KnockRangeTable, "id", problems, log), problems);
 
@@ -101,7 +103,7 @@ public static class ContentValidator
     private static bool HasHeader(string file) =>
         File.ReadLines(file).Any(line => line.Split(',')[0].Contains('*', StringComparison.Ordinal));
 
-    private static Dictionary<string, VoxelEntityAsset> CheckAssets(string root, List<string> problems, ThreadLogSink log)
+    private static Dictionary<string, VoxelEntityAsset> CheckAssets(string root, List<string> problems, ThreadLogSink log, WorkProgress? progress)
     {
         var assets = new Dictionary<string, VoxelEntityAsset>(StringComparer.Ordinal);
         var palettes = new Dictionary<string, PaletteMaterial?>(StringComparer.Ordinal);
@@ -112,8 +114,11 @@ public static class ContentValidator
             return assets;
         }
 
-        foreach (string file in Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        progress?.SetTotal(files.Length);
+        foreach (string file in files.Order(StringComparer.Ordinal))
         {
+            progress?.Step();
             string name = Path.GetRelativePath(folder, file)[..^".json".Length].Replace('\\', '/');
             string where = VoxelEntityAssetFile.AssetPath + name + ".json: ";
             VoxelEntityAsset? asset = VoxelEntityAssetFile.Parse(File.ReadAllText(file), name);
