@@ -10,16 +10,10 @@ namespace VoxelSiege.Game.core;
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>
 {
-    private static T? instance;
-    private static Engine? owner;
+    /// <summary>The instance registered in the calling thread's current engine, or null.</summary>
+    public static T? Instance => Engine.CurrentOrNull?.Registry.Find<T>();
 
-    public static T? Instance => owner == Engine.Current ? instance : null;
-
-    protected static void Register(T self)
-    {
-        instance = self;
-        owner = Engine.Current;
-    }
+    protected static void Register(T self) => self.Engine.Registry.Register(self);
 
     protected override void Awake()
     {
@@ -46,12 +40,5 @@ public abstract class Singleton<T> : Behaviour
         Node.Destroy();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            owner = null;
-        }
-    }
+    protected override void OnDestroy() => Engine.Registry.Unregister((T)this);
 }

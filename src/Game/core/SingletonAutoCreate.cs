@@ -9,6 +9,7 @@ namespace VoxelSiege.Game.core;
 public abstract class SingletonAutoCreate<T> : SingletonDontDestroy<T>
     where T : SingletonAutoCreate<T>, new()
 {
+    /// <summary>The instance of the calling thread's current engine, found or made.</summary>
     public static T Get()
     {
         if (Instance is { } registered)
@@ -16,7 +17,8 @@ public abstract class SingletonAutoCreate<T> : SingletonDontDestroy<T>
             return registered;
         }
 
-        foreach (var scene in Engine.Current.Scenes.LoadedScenes.Append(Engine.Current.Scenes.Persistent))
+        Engine engine = Engine.Current;
+        foreach (var scene in engine.Scenes.LoadedScenes.Append(engine.Scenes.Persistent))
         {
             foreach (Node root in scene.Roots)
             {
@@ -28,7 +30,7 @@ public abstract class SingletonAutoCreate<T> : SingletonDontDestroy<T>
             }
         }
 
-        var node = new Node("_AutoCreate", Engine.Current.Scenes.Persistent);
+        var node = new Node("_AutoCreate", engine.Scenes.Persistent);
         return node.AddComponent<T>();
     }
 }

@@ -169,7 +169,7 @@ public abstract class Collider : Component
             return;
         }
 
-        _world ??= PhysicsWorld.Current;
+        _world ??= Engine.GetService<PhysicsWorld>();
         RigidBody? rigidBody = FindRigidBody();
         PhysicsBody? target;
         if (rigidBody is not null)
@@ -210,7 +210,11 @@ public abstract class Collider : Component
             return;
         }
 
-        body.Body.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
+        lock (PhysicsWorld.JitterGate)
+        {
+            body.Body.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
+        }
+
         body.Colliders.Remove(this);
         Body = null;
         if (_isTrigger)

@@ -9,14 +9,22 @@ namespace VoxelSiege.Runtime.Physics;
 
 /// <summary>
 /// The physics of one run, over a Jitter2 world: bodies, the layer collision matrix, contact and trigger
-/// callbacks, and casts. Reach it with <c>Engine.Current.GetService&lt;PhysicsWorld&gt;()</c> (or
+/// callbacks, and casts. Reach it with <c>engine.GetService&lt;PhysicsWorld&gt;()</c> (or
 /// <see cref="Current"/>); it joins the engine's fixed step when first used. Each step: bodies follow their nodes
 /// (kinematic and fixed ones) and receive gravity and pushes, the engine steps, dynamic bodies move their nodes,
 /// then contacts and trigger overlaps are recorded; <see cref="DispatchCallbacks"/> delivers them after the step.
 /// Main thread only.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngineService<PhysicsWorld>
 {
+    /// <summary>
+    /// Jitter2 keeps some state for the whole process (its worker threads and its spare contact records), so worlds
+    /// of engines on different threads (tests side by side) take turns at whatever steps a world or takes bodies,
+    /// shapes or contacts out of one. A single engine never waits on it.
+    /// </summary>
+    internal static readonly object JitterGate = new();
+
+    private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionFilter _filter = new();
     private readonly List<PhysicsBody> _bodies = new();
@@ -25,8 +33,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private bool _pairsStale;
     private bool _disposed;
 
-    public PhysicsWorld()
+    private PhysicsWorld(Engine engine)
     {
+        _engine = engine;
         _world = new World
         {
             // Gravity is applied per body before each step (see RigidBody.PreStep).
@@ -43,11 +52,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _rayPost = AcceptRayHit;
         _sweepPre = AcceptRayCandidate;
         _sweepPost = AcceptSweepHit;
-        Engine.Current.AddFixedStepSystem(this);
+        engine.AddFixedStepSystem(this);
     }
 
-    /// <summary>The physics world of the current engine.</summary>
+    /// <summary>The physics world of the calling thread's current engine.</summary>
     public static PhysicsWorld Current => Engine.Current.GetService<PhysicsWorld>();
+
+    /// <summary>Makes the world of <paramref name="engine"/>; it joins that engine's fixed step.</summary>
+    public static PhysicsWorld Create(Engine engine) => new(engine);
 
     /// <summary>Gravity in units/s², (0, -9.81, 0) by default.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -114,6 +126,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds; the engine calls it every fixed step.</summary>
     public void Step(float dt)
     {
+        lock (JitterGate)
+        {
+            StepInTurn(dt);
+        }
+    }
+
+    private void StepInTurn(float dt)
+    {
         ObjectDisposedException.ThrowIf(_disposed, this);
         StepCount++;
         _events.Clear();
@@ -154,11 +174,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         _disposed = true;
-        _world.Dispose();
-        if (Engine.CurrentOrNull is { } engine)
+        lock (JitterGate)
         {
-            engine.RemoveFixedStepSystem(this);
+            _world.Dispose();
         }
+
+        _engine.RemoveFixedStepSystem(this);
     }
 
     internal PhysicsBody CreateBody(Node node, RigidBody? owner)
@@ -185,7 +206,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         body.Body.BeginCollide -= _onBeginCollide;
-        _world.Remove(body.Body);
+        lock (JitterGate)
+        {
+            _world.Remove(body.Body);
+        }
     }
 
     internal void SwitchOn(PhysicsBody body)

@@ -79,7 +79,7 @@ public sealed class SeagullControllerTests
     {
         var engine = new Engine();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddThreadSink(log);
         try
         {
             GamePhysics.Configure();
@@ -122,7 +122,7 @@ public sealed class SeagullControllerTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveThreadSink(log);
         }
     }
 

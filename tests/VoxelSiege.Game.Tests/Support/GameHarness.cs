@@ -19,7 +19,7 @@ public sealed class GameHarness : IDisposable
     private GameHarness(GameBootOptions options, RecordingNativeBridge native)
     {
         Native = native;
-        Log.AddSink(Logs);
+        Log.AddThreadSink(Logs);
         Engine = GameBoot.Boot(options);
         Host = new HeadlessHost(Engine);
     }
@@ -145,5 +145,5 @@ public sealed class GameHarness : IDisposable
         return (GameUI)UIManager.Instance.GetUI(UIType.GameUI)!;
     }
 
-    public void Dispose() => Log.RemoveSink(Logs);
+    public void Dispose() => Log.RemoveThreadSink(Logs);
 }

@@ -15,7 +15,7 @@ public sealed class FaultPolicyTests : IDisposable
     {
         _engine.Faults.Rethrow = false;
         _host = new HeadlessHost(_engine, 1f / 64f);
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
     }
 
     public enum Phase
@@ -28,7 +28,7 @@ public sealed class FaultPolicyTests : IDisposable
         Listener,
     }
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     [Theory]
     [InlineData(Phase.Start)]

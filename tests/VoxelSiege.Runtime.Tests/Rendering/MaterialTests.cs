@@ -85,7 +85,7 @@ public sealed class MaterialTests
     public void ShadersAreOnePerNameAndAnUnknownNameFallsBackLoudly()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddThreadSink(log);
         try
         {
             ShaderLibrary library = Engine.Current.GetService<ShaderLibrary>();
@@ -99,7 +99,7 @@ public sealed class MaterialTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveThreadSink(log);
         }
     }
 }

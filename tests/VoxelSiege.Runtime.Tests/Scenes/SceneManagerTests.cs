@@ -106,7 +106,7 @@ public sealed class SceneManagerTests
     public void UnknownSceneIsReportedAndLoadsNothing()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddThreadSink(sink);
         try
         {
             Assert.Null(_engine.Scenes.LoadScene("Nowhere"));
@@ -117,7 +117,7 @@ public sealed class SceneManagerTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveThreadSink(sink);
         }
     }
 

@@ -100,7 +100,7 @@ public sealed class RoutineRunnerTests
     {
         _engine.Faults.Rethrow = false;
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddThreadSink(sink);
         try
         {
             Routine routine = _engine.Routines.Start(this, Fails());
@@ -111,7 +111,7 @@ public sealed class RoutineRunnerTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveThreadSink(sink);
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class SchedulerTests
     public void ABehavioursMethodCalledLaterByNameIsBoundOnceAndMakesNoGarbage()
     {
         var logs = new Logging.MemoryLogSink();
-        Logging.Log.AddSink(logs);
+        Logging.Log.AddThreadSink(logs);
         try
         {
             var timer = new Node("Timer").AddComponent<CountingBehaviour>();
@@ -134,7 +134,7 @@ public sealed class SchedulerTests
         }
         finally
         {
-            Logging.Log.RemoveSink(logs);
+            Logging.Log.RemoveThreadSink(logs);
         }
     }
 

@@ -23,10 +23,10 @@ public sealed class TweenTests : IDisposable
     {
         _host = new HeadlessHost(_engine, Frame);
         _node = new Node("Mover");
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
     }
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     [Theory]
     [InlineData(Ease.Linear, 0.25f, 2.5f)]

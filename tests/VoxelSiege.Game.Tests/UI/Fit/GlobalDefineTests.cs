@@ -23,7 +23,7 @@ public sealed class GlobalDefineTests
     public void The_level_follows_screen_model_memory_and_system(int w, int h, string model, long memory, int api, bool good, int level, int effect)
     {
         var logs = new MemoryLogSink();
-        Log.AddSink(logs);
+        Log.AddThreadSink(logs);
         try
         {
             var native = new RecordingNativeBridge();
@@ -61,7 +61,7 @@ public sealed class GlobalDefineTests
         }
         finally
         {
-            Log.RemoveSink(logs);
+            Log.RemoveThreadSink(logs);
         }
     }
 }
