@@ -210,11 +210,7 @@ public abstract class Collider : Component
             return;
         }
 
-        lock (PhysicsWorld.JitterGate)
-        {
-            body.Body.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
-        }
-
+        body.Body.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(this);
         Body = null;
         if (_isTrigger)

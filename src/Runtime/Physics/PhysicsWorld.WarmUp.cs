@@ -45,14 +45,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void WarmUpContacts(int boxes = 576)
     {
-        lock (JitterGate)
-        {
-            WarmUpInTurn(boxes);
-        }
-    }
-
-    private void WarmUpInTurn(int boxes)
-    {
         int side = Math.Max(1, (int)MathF.Round(MathF.Sqrt(boxes)));
         float spacing = WarmUpEdge * 1.5f;
         JBody slab = _world.CreateRigidBody();

@@ -17,13 +17,6 @@ namespace VoxelSiege.Runtime.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngineService<PhysicsWorld>
 {
-    /// <summary>
-    /// Jitter2 keeps some state for the whole process (its worker threads and its spare contact records), so worlds
-    /// of engines on different threads (tests side by side) take turns at whatever steps a world or takes bodies,
-    /// shapes or contacts out of one. A single engine never waits on it.
-    /// </summary>
-    internal static readonly object JitterGate = new();
-
     private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionFilter _filter = new();
@@ -67,7 +60,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
     /// <summary>
     /// Runs the engine's step on its worker threads; on by default. With 1500 blocks falling it is about three times
     /// faster than one thread; with the structure standing it costs a few hundredths of a millisecond more.
-    /// Callbacks still arrive on the main thread, after the step.
+    /// Callbacks still arrive on the main thread, after the step. Jitter2's worker pool is one for the whole process:
+    /// multithreaded steps of worlds on different threads (engines side by side) wait for each other.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
 
@@ -126,14 +120,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds; the engine calls it every fixed step.</summary>
     public void Step(float dt)
     {
-        lock (JitterGate)
-        {
-            StepInTurn(dt);
-        }
-    }
-
-    private void StepInTurn(float dt)
-    {
         ObjectDisposedException.ThrowIf(_disposed, this);
         StepCount++;
         _events.Clear();
@@ -174,11 +160,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
         }
 
         _disposed = true;
-        lock (JitterGate)
-        {
-            _world.Dispose();
-        }
-
+        _world.Dispose();
         _engine.RemoveFixedStepSystem(this);
     }
 
@@ -206,10 +188,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
         }
 
         body.Body.BeginCollide -= _onBeginCollide;
-        lock (JitterGate)
-        {
-            _world.Remove(body.Body);
-        }
+        _world.Remove(body.Body);
     }
 
     internal void SwitchOn(PhysicsBody body)

@@ -265,11 +265,7 @@ public sealed partial class RigidBody : Component
 
         // A fixed body without shapes costs nothing in the engine's world and is reused when switched on again.
         // Fixed first: the engine takes shapes off a fixed body several times faster than off a moving one.
-        lock (PhysicsWorld.JitterGate)
-        {
-            _body!.Body.MotionType = MotionType.Static;
-        }
-
+        _body!.Body.MotionType = MotionType.Static;
         List<Collider> colliders = _body.Colliders;
         for (int i = colliders.Count - 1; i >= 0; i--)
         {

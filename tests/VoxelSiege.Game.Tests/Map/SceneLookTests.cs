@@ -11,7 +11,6 @@ using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.Tests.Map;
 
-[Collection("Engine")]
 public sealed class SceneLookTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class SeagullControllerTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class ThemeSceneTests
 {
     public static TheoryData<string> Stages => new() { ThemeScenes.Island, ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Furniture };

@@ -4,6 +4,7 @@ using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Support;
@@ -22,6 +23,10 @@ public sealed class GameHarness : IDisposable
         Log.AddThreadSink(Logs);
         Engine = GameBoot.Boot(options);
         Host = new HeadlessHost(Engine);
+
+        // Test classes play side by side, each on a thread of its own; Jitter2's worker pool is one for the process and
+        // its multithreaded steps take turns, so each game steps its physics on its own thread.
+        Engine.GetService<PhysicsWorld>().MultiThreaded = false;
     }
 
     public Engine Engine { get; }

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class BonusBoxUITests
 {
     [Fact]

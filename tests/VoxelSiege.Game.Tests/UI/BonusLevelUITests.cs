@@ -7,7 +7,6 @@ using VoxelSiege.Game.ui;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class BonusLevelUITests
 {
     [Theory]

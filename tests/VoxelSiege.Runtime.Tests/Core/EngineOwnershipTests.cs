@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Physics;
 namespace VoxelSiege.Runtime.Tests.Core;
 
 /// <summary>Two engines side by side: each object belongs to the engine whose scene holds it, whichever is current.</summary>
-[Collection("Engine")]
 public sealed class EngineOwnershipTests
 {
     [Fact]

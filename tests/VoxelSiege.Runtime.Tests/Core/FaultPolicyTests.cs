@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Tests.Core;
 
-[Collection("Engine")]
 public sealed class FaultPolicyTests : IDisposable
 {
     private readonly Engine _engine = new(new EngineOptions());

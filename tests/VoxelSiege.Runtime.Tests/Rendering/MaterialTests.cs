@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Runtime.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class MaterialTests
 {
     public MaterialTests()

@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Tests.Core;
 
 namespace VoxelSiege.Runtime.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class SceneManagerTests
 {
     private readonly Engine _engine = new(new EngineOptions());

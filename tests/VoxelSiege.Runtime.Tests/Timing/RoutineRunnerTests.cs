@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Timing;
 
 namespace VoxelSiege.Runtime.Tests.Timing;
 
-[Collection("Engine")]
 public sealed class RoutineRunnerTests
 {
     private readonly Engine _engine = new(new EngineOptions());

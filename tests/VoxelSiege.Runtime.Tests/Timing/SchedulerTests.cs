@@ -3,7 +3,6 @@ using VoxelSiege.Runtime.Hosting;
 
 namespace VoxelSiege.Runtime.Tests.Timing;
 
-[Collection("Engine")]
 public sealed class SchedulerTests
 {
     private readonly Engine _engine = new(new EngineOptions());

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Runtime.Tests.Tweening;
 
-[Collection("Engine")]
 public sealed class TweenTests : IDisposable
 {
     // 1/64 s frames add up exactly, so times land on frames without rounding.

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Logging;
 namespace VoxelSiege.Game.Tests.UI.Fit;
 
 /// <summary>The device class: the level it gives a device from the screen and the native layer's answers, and its log.</summary>
-[Collection("Engine")]
 public sealed class GlobalDefineTests
 {
     [Theory]
