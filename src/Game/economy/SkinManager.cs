@@ -21,12 +21,12 @@ public sealed class SkinManager : MSingleton<SkinManager>
     }
 
     /// <summary>Stores the launcher the launcher root is showing, so the next run starts with it.</summary>
-    public void ChangeCurrSelectCannon(int id) => Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, id);
+    public void ChangeCurrSelectCannon(int id) => Engine.Store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, id);
 
     // On the first frame rather than on creation, so the launcher root has registered its listener by then.
     protected override void Start()
     {
-        int id = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 0);
+        int id = Engine.Store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 0);
 
         // An old or edited save may name a launcher that does not exist: play with the first one and mend the save.
         if (CannonRoot.HasInstance && !CannonRoot.Instance.cannonDic.ContainsKey(id))

@@ -89,7 +89,7 @@ public sealed class UIFlowLightCtl : Behaviour
     /// <summary>Where the sprite's picture lies in its texture, as the host reports it; the whole texture when it does not say.</summary>
     public void MeasureSprite()
     {
-        if (sp is not null && Engine.Current.GetService<UiSpriteRects>().TryGet(sp.SpriteName, out Vector4 rect))
+        if (sp is not null && Engine.GetService<UiSpriteRects>().TryGet(sp.SpriteName, out Vector4 rect))
         {
             // The texture's rows run top down here; the shader counts from the bottom.
             widthRate = rect.Z;

@@ -56,7 +56,7 @@ public sealed class SceneLookTests
     public void AStageWithoutTheNightPiecesKeepsItsPlatformAndTheLookFollowsTheLoadedTheme()
     {
         var engine = new Engine();
-        GamePhysics.Configure();
+        GamePhysics.Configure(engine);
         foreach (ISceneBuilder builder in ThemeScenes.All())
         {
             engine.Scenes.Register(builder);

@@ -81,7 +81,7 @@ public sealed class SeagullControllerTests
         Log.AddThreadSink(log);
         try
         {
-            GamePhysics.Configure();
+            GamePhysics.Configure(engine);
             foreach (ISceneBuilder builder in ThemeScenes.All())
             {
                 engine.Scenes.Register(builder);
@@ -129,7 +129,7 @@ public sealed class SeagullControllerTests
     public void FlyingMakesNoGarbage()
     {
         var engine = new Engine();
-        GamePhysics.Configure();
+        GamePhysics.Configure(engine);
         engine.Scenes.Register(new IslandSceneBuilder());
         Load(engine, ThemeScenes.Island);
         var host = new HeadlessHost(engine);

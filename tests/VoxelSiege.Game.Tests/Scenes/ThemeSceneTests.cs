@@ -27,8 +27,8 @@ public sealed class ThemeSceneTests
     [MemberData(nameof(Stages))]
     public void AStageBuildsInStepsUpToOne(string name)
     {
-        _ = new Engine();
-        GamePhysics.Configure();
+        var engine = new Engine();
+        GamePhysics.Configure(engine);
         ISceneBuilder builder = ThemeScenes.All().Single(b => b.Name == name);
 
         float[] steps = builder.Build(NewScene(name)).ToArray();
@@ -208,7 +208,7 @@ public sealed class ThemeSceneTests
     private static Scene Load(string name)
     {
         var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        GamePhysics.Configure();
+        GamePhysics.Configure(engine);
         foreach (ISceneBuilder builder in ThemeScenes.All())
         {
             engine.Scenes.Register(builder);
