@@ -10,7 +10,8 @@ namespace VoxelSiege.Game.Tests.Content;
 /// </summary>
 public sealed class SmallContent : IDisposable
 {
-    private const int LevelCount = 8;
+    /// <summary>Rows of the copy's level table.</summary>
+    public const int LevelCount = 8;
 
     private SmallContent(string root) => Root = root;
 
