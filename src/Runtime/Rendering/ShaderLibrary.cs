@@ -5,7 +5,7 @@ namespace VoxelSiege.Runtime.Rendering;
 
 /// <summary>
 /// The shaders of one run, by name, each created once so that a change (a lowered detail level) is seen by
-/// every material that uses it. An engine service: <c>Engine.Current.GetService&lt;ShaderLibrary&gt;()</c>.
+/// every material that uses it. An engine service: <c>engine.GetService&lt;ShaderLibrary&gt;()</c>.
 /// </summary>
 public sealed class ShaderLibrary : IEngineService<ShaderLibrary>
 {

@@ -5,7 +5,7 @@ namespace VoxelSiege.Runtime.UI;
 
 /// <summary>
 /// The live canvases of one engine, in drawing order (<see cref="UiCanvas.SortOrder"/>, then the order they went
-/// live), and hit-testing over them. Reach it as <c>Engine.Current.GetService&lt;UiRegistry&gt;()</c>.
+/// live), and hit-testing over them. Reach it as <c>engine.GetService&lt;UiRegistry&gt;()</c>.
 /// </summary>
 public sealed class UiRegistry : IEngineService<UiRegistry>
 {

@@ -6,6 +6,7 @@ using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
@@ -137,10 +138,14 @@ public sealed class SeagullControllerTests
         // Past the first frames, whose one-off costs (compiling, first calls) are not flying's.
         host.Step(200);
 
+        // What the physics engine allocates inside its own steps (the stage's ground and watchers) is not flying's; its
+        // multithreaded steps share one worker pool with the other worlds of the process, which tests run beside this one.
+        PhysicsWorld physics = engine.GetService<PhysicsWorld>();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long physicsBefore = physics.EngineAllocatedBytes;
         host.Step(120);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before - (physics.EngineAllocatedBytes - physicsBefore));
     }
 
     private static List<MeshRenderer> Renderers(Node node)
