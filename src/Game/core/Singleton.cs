@@ -17,7 +17,7 @@ public abstract class Singleton<T> : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } existing && existing != this && !existing.Node.IsDestroyed)
+        if (Engine.Registry.Find<T>() is { } existing && existing != this && !existing.Node.IsDestroyed)
         {
             Log.Info(existing.Node.Name + " already created, destroy this new one!");
             Node.Destroy();

@@ -124,7 +124,7 @@ public sealed class Platform : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.Node.IsDestroyed)
+        if (Engine.Registry.Find<Platform>() is { } registered && registered != this && !registered.Node.IsDestroyed)
         {
             Log.Info("There is already an instance created (" + Node.Name + "). Destroying new one.");
             Node.Destroy();
