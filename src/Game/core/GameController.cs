@@ -2,6 +2,7 @@ using System.Globalization;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.services;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
@@ -20,11 +21,19 @@ public sealed class GameController : MSingleton<GameController>
     /// <summary>Seconds between two updates of the recorded play time.</summary>
     public const float PlayTimeInterval = 5f;
 
-    /// <summary>Set once at start-up when the device is weak.</summary>
-    public static bool isWorthPhone;
+    /// <summary>Set once at start-up when the device is weak; kept in the run's engine.</summary>
+    public static bool isWorthPhone
+    {
+        get => RunFlags.isWorthPhone;
+        set => RunFlags.isWorthPhone = value;
+    }
 
-    /// <summary>Set when the player leaves a level from the pause dialog; cleared whenever a level is built.</summary>
-    public static bool isPauseQuitGame;
+    /// <summary>Set when the player leaves a level from the pause dialog; cleared whenever a level is built. Kept in the run's engine.</summary>
+    public static bool isPauseQuitGame
+    {
+        get => RunFlags.isPauseQuitGame;
+        set => RunFlags.isPauseQuitGame = value;
+    }
 
     /// <summary>Scene of the island theme, used when only one theme is in use.</summary>
     public string loadSceneName = ThemeScenes.Island;
@@ -195,5 +204,14 @@ public sealed class GameController : MSingleton<GameController>
         }
 
         mapMaterial?.DisableKeyword(EdgeBlendKeyword);
+    }
+
+    /// <summary>The flags of the calling thread's current engine; a new run starts with both clear.</summary>
+    private static Flags RunFlags => Engine.Current.Registry.GetOrCreate<Flags>();
+
+    private sealed class Flags
+    {
+        public bool isWorthPhone;
+        public bool isPauseQuitGame;
     }
 }

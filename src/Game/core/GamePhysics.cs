@@ -26,9 +26,9 @@ public static class GamePhysics
     /// <summary>A released block after it touched the ground (unless it is rubble that stays).</summary>
     public const int LandedLayer = 15;
 
-    public static void Configure()
+    public static void Configure(Engine engine)
     {
-        PhysicsWorld world = Engine.Current.GetService<PhysicsWorld>();
+        PhysicsWorld world = engine.GetService<PhysicsWorld>();
         Name(8, BlockLayer);
         Name(9, BreakLayer);
         Name(10, BreakPowerfulLayer);

@@ -8,9 +8,11 @@ namespace VoxelSiege.Game.core;
 /// The variant answers of one run, an engine service settled at start-up from the boot options, and the tables
 /// that stand in for variant tables the content lacks. Before it is settled it holds the shipped answers.
 /// </summary>
-public sealed class GameVariants
+public sealed class GameVariants : IEngineService<GameVariants>
 {
     private readonly Dictionary<string, string> standIns = new();
+
+    public static GameVariants Create(Engine engine) => new();
 
     public VariantAnswers Answers { get; private set; } = VariantAnswers.Default;
 

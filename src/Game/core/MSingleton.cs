@@ -4,21 +4,20 @@ using VoxelSiege.Runtime.Logging;
 namespace VoxelSiege.Game.core;
 
 /// <summary>
-/// A scene singleton: the first instance registers itself when it wakes; a later one stays, unregistered.
-/// Asking before any registered logs a warning and gives none. The game's managers derive from it.
+/// A scene singleton: the first instance registers itself in its engine when it wakes; a later one stays,
+/// unregistered. Asking before any registered logs a warning and gives none. The game's managers derive from it.
 /// </summary>
 public abstract class MSingleton<T> : Behaviour
     where T : MSingleton<T>
 {
-    private static T? instance;
-    private static Engine? owner;
-
-    /// <summary>The registered instance of this run, or null (with a warning) before it registered.</summary>
+    /// <summary>
+    /// The instance registered in the calling thread's current engine, or null (with a warning) before one registered.
+    /// </summary>
     public static T Instance
     {
         get
         {
-            if (instance is null || owner != Engine.Current)
+            if (Engine.CurrentOrNull?.Registry.Find<T>() is not { } instance)
             {
                 Log.Warning(typeof(T).Name + " was asked for before it registered");
                 return null!;
@@ -28,24 +27,10 @@ public abstract class MSingleton<T> : Behaviour
         }
     }
 
-    /// <summary>Whether an instance of this run has registered; asks without a warning.</summary>
-    public static bool HasInstance => instance is not null && owner == Engine.Current;
+    /// <summary>Whether an instance has registered in the calling thread's current engine; asks without a warning.</summary>
+    public static bool HasInstance => Engine.CurrentOrNull?.Registry.Find<T>() is not null;
 
-    protected override void Awake()
-    {
-        if (!HasInstance)
-        {
-            instance = (T)this;
-            owner = Engine.Current;
-        }
-    }
+    protected override void Awake() => Engine.Registry.TryRegister((T)this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            owner = null;
-        }
-    }
+    protected override void OnDestroy() => Engine.Registry.Unregister((T)this);
 }

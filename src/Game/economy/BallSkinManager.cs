@@ -37,7 +37,7 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
 
     /// <summary>One locked ball at random (uniform), or −1 when every ball is unlocked.</summary>
     public int GetRandomLockBallID() =>
-        lockBallIDList.Count == 0 ? -1 : lockBallIDList[Engine.Current.Random.Range(0, lockBallIDList.Count)];
+        lockBallIDList.Count == 0 ? -1 : lockBallIDList[Engine.Random.Range(0, lockBallIDList.Count)];
 
     /// <summary>Puts an unlocked ball in use, stores it and hands it to the waiting ball and the throw; a locked one is refused.</summary>
     public void SelectBall(int id)
@@ -48,7 +48,7 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
         }
 
         currSelectedID = id;
-        Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, id);
+        Engine.Store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, id);
         StaticBallCon.Instance.SelectDefaultBall(id);
         FireManager.Instance.SelectThrowBall(id);
     }
@@ -63,7 +63,7 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
 
         ballSkinData[id] = true;
         lockBallIDList.Remove(id);
-        Engine.Current.Store.SetInt(GetBallSkinKey(id), 1);
+        Engine.Store.SetInt(GetBallSkinKey(id), 1);
         Messenger.Broadcast(ConstantVar.Messenger_GetNewBall, id);
         FlurryManager.RecordNewBall(id, LevelController.Instance.GetCurrLevel() + 1);
     }
@@ -71,10 +71,10 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
     protected override void Awake()
     {
         // Loaded before registering, so nobody can reach a manager that has not read its balls yet.
-        currSelectedID = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, 0);
+        currSelectedID = Engine.Store.GetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, 0);
         for (int id = 0; id < ConstantVar.BallSkinCount; id++)
         {
-            bool unlocked = Engine.Current.Store.GetInt(GetBallSkinKey(id), 0) > 0 || DataManager.GetBallSkin(id)?.posIndex == 0;
+            bool unlocked = Engine.Store.GetInt(GetBallSkinKey(id), 0) > 0 || DataManager.GetBallSkin(id)?.posIndex == 0;
             ballSkinData[id] = unlocked;
             if (!unlocked)
             {
@@ -87,7 +87,7 @@ public sealed class BallSkinManager : MSingleton<BallSkinManager>
         {
             Runtime.Logging.Log.Warning("the saved ball " + currSelectedID.ToString(CultureInfo.InvariantCulture) + " is locked or unknown; ball 0 is used");
             currSelectedID = 0;
-            Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, currSelectedID);
+            Engine.Store.SetInt(ConstantVar.PlayerPrefs_CurrSlectBallSkinId, currSelectedID);
         }
 
         base.Awake();

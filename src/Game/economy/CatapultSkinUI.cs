@@ -223,7 +223,7 @@ public sealed partial class CatapultSkinUI : BaseUI
             return;
         }
 
-        int chosen = currRandomIdList[Engine.Current.Random.Range(0, currRandomIdList.Count)];
+        int chosen = currRandomIdList[Engine.Random.Range(0, currRandomIdList.Count)];
         if (currRandomIdList.Count == 1)
         {
             skins.GetNewBall(chosen);
@@ -275,7 +275,7 @@ public sealed partial class CatapultSkinUI : BaseUI
                 }
             }
 
-            int next = others[Engine.Current.Random.Range(0, others.Count)];
+            int next = others[Engine.Random.Range(0, others.Count)];
             lit = itemsDic.TryGetValue(next, out CannonSkinUIItem? item) ? item : null;
             lit?.HighLight();
             yield return Wait.RealSeconds(step <= RandomSteps - RandomSlowSteps ? RandomStepTime : RandomSlowStepTime);

@@ -40,18 +40,18 @@ public sealed class DiamondManager : MSingleton<DiamondManager>
     protected override void Awake()
     {
         base.Awake();
-        int saved = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_DiamondCount, 0);
+        int saved = Engine.Store.GetInt(ConstantVar.PlayerPrefs_DiamondCount, 0);
         diamondCount = Math.Clamp(saved, 0, MaxDiamondCount);
         if (diamondCount != saved)
         {
             Log.Warning("the saved diamond balance " + saved.ToString(CultureInfo.InvariantCulture) + " is out of range; " + diamondCount.ToString(CultureInfo.InvariantCulture) + " is kept");
-            Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, diamondCount);
+            Engine.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, diamondCount);
         }
     }
 
     private void Save()
     {
-        Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, diamondCount);
+        Engine.Store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, diamondCount);
         Messenger.Broadcast(ConstantVar.Messenger_UpdateDiamondCount);
     }
 }

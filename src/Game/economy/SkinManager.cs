@@ -23,7 +23,7 @@ public sealed class SkinManager : MSingleton<SkinManager>
     }
 
     /// <summary>Stores the launcher the launcher root is showing, so the next run starts with it.</summary>
-    public void ChangeCurrSelectCannon(int id) => Engine.Current.Store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, id);
+    public void ChangeCurrSelectCannon(int id) => Engine.Store.SetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, id);
 
     /// <summary>
     /// Whether launcher <paramref name="id"/> can be the player's: the one every player starts with, or one whose
@@ -55,7 +55,7 @@ public sealed class SkinManager : MSingleton<SkinManager>
     // On the first frame rather than on creation, so the launcher root has registered its listener by then.
     protected override void Start()
     {
-        int id = Engine.Current.Store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 0);
+        int id = Engine.Store.GetInt(ConstantVar.PlayerPrefs_CurrentSelectedSkin, 0);
 
         // An old or edited save may name a launcher that does not exist or is not won yet, as the ball manager
         // treats a locked ball: play with the first one and mend the save.

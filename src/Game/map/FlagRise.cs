@@ -14,14 +14,14 @@ public static class FlagRise
     {
         if (cloth is not null)
         {
-            Engine.Current.Tweens.KillTarget(cloth);
+            cloth.Engine.Tweens.KillTarget(cloth);
             cloth.LocalPosition = clothFrom;
             cloth.TweenLocalPosition(clothTo, flagRiseDuration).SetDelay(riseFlagDelay).SetEase(Ease.Linear);
         }
 
         if (pole is not null)
         {
-            Engine.Current.Tweens.KillTarget(pole);
+            pole.Engine.Tweens.KillTarget(pole);
             pole.LocalPosition = poleFrom;
             pole.TweenLocalPosition(poleTo, 0.01f).SetDelay(baseRiseDelay).SetEase(Ease.Linear);
             pole.LocalScale = new Vector3(0f, 1f, 0f);
@@ -34,13 +34,13 @@ public static class FlagRise
     {
         if (cloth is not null)
         {
-            Engine.Current.Tweens.KillTarget(cloth);
+            cloth.Engine.Tweens.KillTarget(cloth);
             cloth.LocalPosition = clothTo;
         }
 
         if (pole is not null)
         {
-            Engine.Current.Tweens.KillTarget(pole);
+            pole.Engine.Tweens.KillTarget(pole);
             pole.LocalPosition = poleTo;
             pole.LocalScale = Vector3.One;
         }

@@ -6,6 +6,7 @@ using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.Resources;
 
 namespace VoxelSiege.Game.map;
 
@@ -15,7 +16,7 @@ namespace VoxelSiege.Game.map;
 /// the largest castle costs a few thousand triangles. A level whose icon, structure or row cannot be read gets no
 /// miniature, with one warning. An engine service.
 /// </summary>
-public sealed class MiniatureLibrary
+public sealed class MiniatureLibrary : IEngineService<MiniatureLibrary>
 {
     /// <summary>Widest side of a miniature's footprint, world units: it stands on a map platform with room around it.</summary>
     public const float Footprint = 7.6f;
@@ -24,6 +25,11 @@ public sealed class MiniatureLibrary
     public const float MaxHeight = 9.5f;
 
     private readonly Dictionary<int, Miniature?> _byStructure = new();
+    private readonly ResourceLoader resources;
+
+    private MiniatureLibrary(ResourceLoader resources) => this.resources = resources;
+
+    public static MiniatureLibrary Create(Engine engine) => new(engine.Resources);
 
     /// <summary>Miniatures made so far (failed ones not counted).</summary>
     public int Count => _byStructure.Values.Count(m => m is not null);
@@ -66,7 +72,7 @@ public sealed class MiniatureLibrary
     /// <summary>Whether the miniature of a structure id was already made (or found impossible).</summary>
     public bool IsKnown(int structureId) => _byStructure.ContainsKey(structureId);
 
-    private static Miniature? Make(int structureId)
+    private Miniature? Make(int structureId)
     {
         string what = "map miniature of structure " + structureId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         VoxelEntityData? row = DataManager.GetVoxelEntityData(structureId);
@@ -102,14 +108,14 @@ public sealed class MiniatureLibrary
         return new Miniature(mesh, row.materialName);
     }
 
-    private static MapIconData? LoadIcon(string materialName)
+    private MapIconData? LoadIcon(string materialName)
     {
         if (string.IsNullOrWhiteSpace(materialName))
         {
             return null;
         }
 
-        string? text = Engine.Current.Resources.LoadText(ConstantVar.Path_MapLevelMaterial + materialName);
+        string? text = resources.LoadText(ConstantVar.Path_MapLevelMaterial + materialName);
         return text is null ? null : MapIconData.Parse(text);
     }
 

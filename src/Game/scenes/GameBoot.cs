@@ -22,11 +22,6 @@ public static class GameBoot
             ScreenHeight = options.ScreenHeight,
         });
 
-        // Static game state belongs to one run; a new boot in the same process starts clean.
-        DataManager.Reset();
-        GameController.isWorthPhone = false;
-        GameController.isPauseQuitGame = false;
-
         engine.GetService<NativeLayer>().Bridge = options.Native;
         engine.GetService<GameVariants>().Settle(options.Variants, table => engine.Resources.LoadText(DataReader.DataTablePath + table) is not null);
         engine.GetService<AudioSystem>().Muted = options.Mute;

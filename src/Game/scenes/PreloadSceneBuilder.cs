@@ -52,8 +52,8 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 
     public IEnumerable<float> Build(Scene scene)
     {
-        Engine.Current.GetService<PrefabRegistry>().RegisterGamePrefabs();
-        GamePhysics.Configure();
+        scene.Engine.GetService<PrefabRegistry>().RegisterGamePrefabs();
+        GamePhysics.Configure(scene.Engine);
 
         var managers = new Node("GameManager", scene);
         managers.AddComponent<DontDestroy>();
@@ -104,7 +104,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 
         // While the game loads, so the first collapse of a run is not the physics engine's first large burst of contacts.
         // Its bookkeeping is sized for the largest structure falling at once, so no collapse grows it in play.
-        PhysicsWorld physics = Engine.Current.GetService<PhysicsWorld>();
+        PhysicsWorld physics = scene.Engine.GetService<PhysicsWorld>();
         physics.Reserve(VoxelMeshPool.PreloadCount + 200);
         physics.WarmUpContacts();
         yield return 0.5f;

@@ -11,13 +11,11 @@ namespace VoxelSiege.Game.services;
 /// </summary>
 public sealed class Platform : Behaviour
 {
-    private static Platform? registered;
-    private static Engine? owner;
     private INativeBridge? activity;
     private CallbackDoor? callbacks;
 
-    /// <summary>The registered platform object of the running game, if any.</summary>
-    private static Platform? instance => owner == Engine.CurrentOrNull ? registered : null;
+    /// <summary>The platform object registered in the calling thread's current engine, if any.</summary>
+    private static Platform? instance => Engine.CurrentOrNull?.Registry.Find<Platform>();
 
     /// <summary>True when a native layer answers this platform's calls.</summary>
     public static bool IsBound => instance?.activity is not null;
@@ -117,7 +115,7 @@ public sealed class Platform : Behaviour
         }
     }
 
-    /// <summary>Creates the platform object in the scene that survives loads.</summary>
+    /// <summary>Creates the platform object in the scene that survives loads of the calling thread's current engine.</summary>
     public static Platform Create()
     {
         var node = new Node("Platform", Engine.Current.Scenes.Persistent);
@@ -126,15 +124,14 @@ public sealed class Platform : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.Node.IsDestroyed)
+        if (Engine.Registry.Find<Platform>() is { } registered && registered != this && !registered.Node.IsDestroyed)
         {
             Log.Info("There is already an instance created (" + Node.Name + "). Destroying new one.");
             Node.Destroy();
             return;
         }
 
-        registered = this;
-        owner = Engine;
+        Engine.Registry.Register(this);
         Engine.Scenes.DontDestroyOnLoad(Node);
         activity = Engine.GetService<NativeLayer>().Bridge;
         if (activity is not null)
@@ -164,12 +161,7 @@ public sealed class Platform : Behaviour
 
     protected override void OnDestroy()
     {
-        if (registered == this)
-        {
-            registered = null;
-            owner = null;
-        }
-
+        Engine.Registry.Unregister(this);
         if (callbacks is not null)
         {
             callbacks.Close();

@@ -18,9 +18,10 @@ public abstract class BaseUI : Behaviour
     public List<Node> startTweeners = new();
 
     private readonly List<UiTweener> tweeners = new();
+    private Subscriptions? openListeners;
 
     /// <summary>The listeners this screen adds when it opens; its Close clears them, exactly those.</summary>
-    protected Subscriptions OpenListeners { get; } = new();
+    protected Subscriptions OpenListeners => openListeners ??= new Subscriptions(Engine.Events);
 
     public virtual void Open() => PreparePlayTweens();
 

@@ -21,8 +21,6 @@ public sealed class UIFlowLightCtl : Behaviour
     public const string FlowLightOffsetProperty = "_FlowLightOffset";
     public const string FlowLightPowerProperty = "_FlowLightPower";
 
-    /// <summary>Shared materials by group, each with the number of lights using it.</summary>
-    private static readonly Dictionary<int, (Material Material, int Users)> SharedMaterials = new();
 
     public Sprite? sp;
     public Material? picMat;
@@ -70,15 +68,15 @@ public sealed class UIFlowLightCtl : Behaviour
         {
             picMat = NewMaterial();
         }
-        else if (SharedMaterials.TryGetValue(ShareGroup, out (Material Material, int Users) shared))
+        else if (SharedMaterials.ByGroup.TryGetValue(ShareGroup, out (Material Material, int Users) shared))
         {
             picMat = shared.Material;
-            SharedMaterials[ShareGroup] = (shared.Material, shared.Users + 1);
+            SharedMaterials.ByGroup[ShareGroup] = (shared.Material, shared.Users + 1);
         }
         else
         {
             picMat = NewMaterial();
-            SharedMaterials[ShareGroup] = (picMat, 1);
+            SharedMaterials.ByGroup[ShareGroup] = (picMat, 1);
         }
 
         MeasureSprite();
@@ -91,7 +89,7 @@ public sealed class UIFlowLightCtl : Behaviour
     /// <summary>Where the sprite's picture lies in its texture, as the host reports it; the whole texture when it does not say.</summary>
     public void MeasureSprite()
     {
-        if (sp is not null && Engine.Current.GetService<UiSpriteRects>().TryGet(sp.SpriteName, out Vector4 rect))
+        if (sp is not null && Engine.GetService<UiSpriteRects>().TryGet(sp.SpriteName, out Vector4 rect))
         {
             // The texture's rows run top down here; the shader counts from the bottom.
             widthRate = rect.Z;
@@ -199,15 +197,15 @@ public sealed class UIFlowLightCtl : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ShareGroup >= 0 && picMat is not null && SharedMaterials.TryGetValue(ShareGroup, out (Material Material, int Users) shared) && shared.Material == picMat)
+        if (ShareGroup >= 0 && picMat is not null && SharedMaterials.ByGroup.TryGetValue(ShareGroup, out (Material Material, int Users) shared) && shared.Material == picMat)
         {
             if (shared.Users <= 1)
             {
-                SharedMaterials.Remove(ShareGroup);
+                SharedMaterials.ByGroup.Remove(ShareGroup);
             }
             else
             {
-                SharedMaterials[ShareGroup] = (shared.Material, shared.Users - 1);
+                SharedMaterials.ByGroup[ShareGroup] = (shared.Material, shared.Users - 1);
             }
         }
     }
@@ -223,4 +221,13 @@ public sealed class UIFlowLightCtl : Behaviour
     }
 
     private static Material NewMaterial() => new(Shader.Find(ShaderName), "FlowLight") { BlendMode = BlendMode.Additive };
+
+    /// <summary>The shared materials of this light's run.</summary>
+    private SharedLightMaterials SharedMaterials => Engine.Registry.GetOrCreate<SharedLightMaterials>();
+
+    /// <summary>One run's shared materials by group, each with the number of lights using it.</summary>
+    private sealed class SharedLightMaterials
+    {
+        public readonly Dictionary<int, (Material Material, int Users)> ByGroup = new();
+    }
 }

@@ -9,6 +9,7 @@ using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Rendering;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.voxel;
 
@@ -48,7 +49,8 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     public Vector3 right = Vector3.UnitX;
     public Vector3 forward = Vector3.UnitZ;
 
-    private static readonly List<string> BlockNames = new();
+    /// <summary>The blocks' names, "0", "1", ...: made once for the whole process and shared by every run.</summary>
+    private static readonly TextCache BlockNames = new(i => i.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Grid steps across the six faces, in the order of <see cref="BlockCube.FaceNormals"/>.</summary>
     private static readonly (int Dx, int Dy, int Dz)[] FaceSteps =
@@ -393,11 +395,8 @@ public sealed partial class GenerateVoxelEntity : Behaviour
             colorOfBlock[i] = palette is not null && uv >= 0 && uv < uvList.Count ? palette.ColorAt(uvList[uv]) : Color4.White;
         }
 
-        while (BlockNames.Count < n)
-        {
-            BlockNames.Add(BlockNames.Count.ToString(CultureInfo.InvariantCulture));
-        }
+        BlockNames.Prepare(0, n - 1);
     }
 
-    private static string BlockName(int i) => i < BlockNames.Count ? BlockNames[i] : i.ToString(CultureInfo.InvariantCulture);
+    private static string BlockName(int i) => BlockNames.Get(i);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using VoxelSiege.Game.core;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Pooling;
@@ -10,7 +11,8 @@ namespace VoxelSiege.Game.voxel;
 /// </summary>
 public sealed class PoolController : MSingleton<PoolController>
 {
-    private static readonly Dictionary<string, string> TemplateNames = new(StringComparer.Ordinal);
+    /// <summary>Template names by path: cut out once for the whole process and shared by every run.</summary>
+    private static readonly ConcurrentDictionary<string, string> TemplateNames = new(StringComparer.Ordinal);
 
     /// <summary>Pool name → the template names registered in it.</summary>
     public Dictionary<string, List<string>> poolPrefabDic = new();
@@ -97,17 +99,17 @@ public sealed class PoolController : MSingleton<PoolController>
         {
             int slash = path.LastIndexOf('/');
             name = slash < 0 ? path : path[(slash + 1)..];
-            TemplateNames[path] = name;
+            TemplateNames.TryAdd(path, name);
         }
 
         return name;
     }
 
-    private static PoolManager Pools => Engine.Current.GetService<PoolManager>();
+    private PoolManager Pools => Engine.GetService<PoolManager>();
 
-    private static void RegisterTemplate(string path, string poolName, int count)
+    private void RegisterTemplate(string path, string poolName, int count)
     {
-        PrefabRegistry prefabs = Engine.Current.GetService<PrefabRegistry>();
+        PrefabRegistry prefabs = Engine.GetService<PrefabRegistry>();
         Pools.GetOrCreate(poolName).AddTemplate(GetTemplateName(path), parent => prefabs.Instantiate(path, parent), count);
     }
 }

@@ -150,7 +150,7 @@ public sealed class AudioSource : Component
         _system!.Stopped(this);
     }
 
-    protected override void OnAttached() => _system = Engine.Current.GetService<AudioSystem>();
+    protected override void OnAttached() => _system = Engine.GetService<AudioSystem>();
 
     protected override void OnEnabledChanged()
     {

@@ -5,17 +5,20 @@ namespace VoxelSiege.Runtime.Audio;
 /// <summary>
 /// The sounds of one run: which sources are playing, on the unscaled clock (a paused game still hears a
 /// sound through to its end), and the backend that makes them heard. Reach it with
-/// <c>Engine.Current.GetService&lt;AudioSystem&gt;()</c> or <see cref="Current"/>.
+/// <c>engine.GetService&lt;AudioSystem&gt;()</c> or <see cref="Current"/>.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IEngineService<AudioSystem>
 {
     private readonly GameTime _time;
     private readonly List<AudioSource> _playing = new();
     private bool _muted;
 
-    public AudioSystem() => _time = Engine.Current.Time;
+    private AudioSystem(GameTime time) => _time = time;
 
+    /// <summary>The audio of the calling thread's current engine.</summary>
     public static AudioSystem Current => Engine.Current.GetService<AudioSystem>();
+
+    public static AudioSystem Create(Engine engine) => new(engine.Time);
 
     /// <summary>The device that plays the sources; none (headless) plays silently with the same timing.</summary>
     public IAudioBackend? Backend { get; set; }

@@ -20,16 +20,13 @@ public abstract class Behaviour : Component
     private Dictionary<string, Action>? _boundMethods;
     private Subscriptions? _listeners;
 
-    /// <summary>The engine this behaviour runs in.</summary>
-    protected Engine Engine => Engine.Current;
-
-    protected GameTime Time => Engine.Current.Time;
+    protected GameTime Time => Engine.Time;
 
     /// <summary>
     /// The event listeners this behaviour keeps for its whole life: added here, they are removed, exactly those,
     /// when it is destroyed.
     /// </summary>
-    protected Subscriptions Listeners => _listeners ??= new Subscriptions(Engine.Current.Events);
+    protected Subscriptions Listeners => _listeners ??= new Subscriptions(Engine.Events);
 
     protected virtual void Awake()
     {
@@ -101,7 +98,7 @@ public abstract class Behaviour : Component
     /// that is already pending cancels the pending call first.
     /// </summary>
     public void Invoke(string name, float delay, Action action) =>
-        Engine.Current.Scheduler.Schedule(this, name, delay, action);
+        Engine.Scheduler.Schedule(this, name, delay, action);
 
     /// <summary>
     /// Calls this behaviour's parameterless method named <paramref name="methodName"/> after <paramref name="delay"/>
@@ -112,26 +109,26 @@ public abstract class Behaviour : Component
     {
         if (BoundMethod(methodName) is { } action)
         {
-            Engine.Current.Scheduler.Schedule(this, methodName, delay, action);
+            Engine.Scheduler.Schedule(this, methodName, delay, action);
         }
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds and then every <paramref name="interval"/> seconds.</summary>
     public void InvokeRepeating(string name, float delay, float interval, Action action) =>
-        Engine.Current.Scheduler.Schedule(this, name, delay, action, interval);
+        Engine.Scheduler.Schedule(this, name, delay, action, interval);
 
-    public void CancelInvoke(string name) => Engine.Current.Scheduler.Cancel(this, name);
+    public void CancelInvoke(string name) => Engine.Scheduler.Cancel(this, name);
 
-    public void CancelAllInvokes() => Engine.Current.Scheduler.CancelAll(this);
+    public void CancelAllInvokes() => Engine.Scheduler.CancelAll(this);
 
-    public bool IsInvoking(string name) => Engine.Current.Scheduler.IsPending(this, name);
+    public bool IsInvoking(string name) => Engine.Scheduler.IsPending(this, name);
 
     /// <summary>Starts a resumable routine; it runs until its first yield at once. It stops when this behaviour goes dead.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => Engine.Current.Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => Engine.Routines.Stop(routine);
 
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     internal void RunStart()
     {
@@ -193,8 +190,7 @@ public abstract class Behaviour : Component
             GoDead();
         }
 
-        Engine engine = Engine.Current;
-        engine.Scheduler.CancelAll(this);
+        Engine.Scheduler.CancelAll(this);
         if (_awoken)
         {
             OnDestroy();
@@ -206,15 +202,15 @@ public abstract class Behaviour : Component
     private void GoLive()
     {
         _live = true;
-        Engine.Current.Register(this);
+        Engine.Register(this);
         OnEnable();
     }
 
     private void GoDead()
     {
         _live = false;
-        Engine.Current.Unregister(this);
-        Engine.Current.Routines.StopAll(this);
+        Engine.Unregister(this);
+        Engine.Routines.StopAll(this);
         OnDisable();
     }
 }

@@ -11,6 +11,9 @@ public abstract class Component
     /// <summary>The node this component is on; set when it is added.</summary>
     public Node Node { get; private set; } = null!;
 
+    /// <summary>The engine this component belongs to: its node's. Only valid once it is on a node.</summary>
+    public Engine Engine => Node.Engine;
+
     /// <summary>A disabled component is ignored by the systems that read it.</summary>
     public bool Enabled
     {

@@ -15,11 +15,12 @@ namespace VoxelSiege.Runtime.Core;
 /// </summary>
 public sealed class Engine
 {
+    // Each thread has its own current engine, so engines on different threads (tests side by side) never meet.
+    [ThreadStatic]
     private static Engine? _current;
 
     private readonly List<Behaviour?> _behaviours = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
-    private readonly Dictionary<Type, object> _services = new();
     private readonly int _maxFixedSteps;
     private double _fixedAccumulator;
     private int _iterating;
@@ -31,6 +32,7 @@ public sealed class Engine
     {
         options ??= new EngineOptions();
         _current = this;
+        Registry = new EngineRegistry();
         _maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
         Time = new GameTime();
         Faults = new FaultPolicy();
@@ -48,16 +50,22 @@ public sealed class Engine
         FrameStart = new FrameStartQueue();
     }
 
-    /// <summary>The engine of the running game. Set when an engine is created.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
+    /// <summary>
+    /// The engine the calling thread runs: the last one created, made current or framed on this thread. Only the
+    /// static accessors (<c>X.Instance</c>) resolve through it; an object knows its own engine through its scene.
+    /// </summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created on this thread.");
 
-    /// <summary>The current engine, or null before any was created.</summary>
+    /// <summary>The current engine of the calling thread, or null before any was created on it.</summary>
     public static Engine? CurrentOrNull => _current;
 
     /// <summary>Seconds of unscaled time between two "cannot keep up" lines in the log.</summary>
     public const double BehindLineInterval = 10.0;
 
     public GameTime Time { get; }
+
+    /// <summary>What this run holds by type: services, registered singletons and per-run state.</summary>
+    public EngineRegistry Registry { get; }
 
     /// <summary>What happens when game code throws during a frame: logged and contained, or thrown on (tests).</summary>
     public FaultPolicy Faults { get; }
@@ -93,20 +101,21 @@ public sealed class Engine
     /// <summary>Number of behaviours currently receiving frame calls.</summary>
     public int LiveBehaviourCount => _behaviours.Count(b => b is not null);
 
-    /// <summary>A per-run service of the given type (the UI registry, the physics world), created on first use.</summary>
+    /// <summary>A per-run service of the given type (the UI registry, the physics world), made for this engine on first use.</summary>
     public T GetService<T>()
-        where T : class, new()
+        where T : class, IEngineService<T>
     {
-        if (!_services.TryGetValue(typeof(T), out object? service))
+        if (Registry.Find<T>() is { } service)
         {
-            service = new T();
-            _services.Add(typeof(T), service);
+            return service;
         }
 
-        return (T)service;
+        T created = T.Create(this);
+        Registry.Register(created);
+        return created;
     }
 
-    /// <summary>Makes this engine the current one again (tests that keep two).</summary>
+    /// <summary>Makes this engine the calling thread's current one again (tests that keep two).</summary>
     public void MakeCurrent() => _current = this;
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);

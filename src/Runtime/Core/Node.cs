@@ -15,7 +15,7 @@ public sealed partial class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
-    /// <summary>Creates a root node in the engine's active scene.</summary>
+    /// <summary>Creates a root node in the active scene of the calling thread's current engine.</summary>
     public Node(string name)
         : this(name, Engine.Current.Scenes.ActiveScene)
     {
@@ -49,6 +49,9 @@ public sealed partial class Node
     public int Layer { get; set; }
 
     public Scene Scene { get; private set; }
+
+    /// <summary>The engine this node belongs to: its scene's.</summary>
+    public Engine Engine => Scene.Engine;
 
     public Node? Parent => _parent;
 
@@ -87,6 +90,11 @@ public sealed partial class Node
         if (parent == _parent || IsDestroyed)
         {
             return;
+        }
+
+        if (parent is not null && parent.Engine != Engine)
+        {
+            throw new InvalidOperationException($"'{Name}' cannot become a child of '{parent.Name}', which belongs to another engine.");
         }
 
         for (Node? p = parent; p is not null; p = p._parent)
@@ -154,6 +162,11 @@ public sealed partial class Node
         if (scene == Scene)
         {
             return;
+        }
+
+        if (scene.Engine != Engine)
+        {
+            throw new InvalidOperationException($"'{Name}' cannot move to scene '{scene.Name}' of another engine.");
         }
 
         if (_parent is null)
@@ -375,7 +388,7 @@ public sealed partial class Node
             _components[i].Destroyed();
         }
 
-        Engine.CurrentOrNull?.ForgetOwner(this);
+        Engine.ForgetOwner(this);
     }
 
     private void SetSceneRecursive(Scene scene)

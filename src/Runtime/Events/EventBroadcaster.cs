@@ -1,4 +1,3 @@
-using System.Buffers;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
@@ -16,6 +15,10 @@ public sealed class EventBroadcaster
 {
     private readonly Dictionary<string, Channel> _channels = new(StringComparer.Ordinal);
     private readonly FaultPolicy _faults;
+
+    // Spare snapshot arrays of this broadcaster: its own rather than the process's shared pool, whose arrays other
+    // threads (engines side by side) take and the runtime trims, so a steady broadcast makes no garbage whatever runs beside it.
+    private readonly Stack<Listener[]> _spareSnapshots = new();
 
     public EventBroadcaster(FaultPolicy? faults = null) => _faults = faults ?? new FaultPolicy();
 
@@ -197,16 +200,27 @@ public sealed class EventBroadcaster
 
         // A pooled copy, so listeners may add or remove listeners while this broadcast runs.
         count = channel.Listeners.Count;
-        snapshot = ArrayPool<Listener>.Shared.Rent(count);
+        snapshot = TakeSnapshot(count);
         channel.Listeners.CopyTo(snapshot);
         channel.Depth++;
         return true;
     }
 
-    private static void End(Channel channel, Listener[] snapshot, int count)
+    private Listener[] TakeSnapshot(int count)
+    {
+        if (_spareSnapshots.TryPop(out Listener[]? spare) && spare.Length >= count)
+        {
+            return spare;
+        }
+
+        // Too small (a channel grew): dropped, and a larger one made; nested broadcasts each take one.
+        return new Listener[Math.Max(count, 8)];
+    }
+
+    private void End(Channel channel, Listener[] snapshot, int count)
     {
         Array.Clear(snapshot, 0, count);
-        ArrayPool<Listener>.Shared.Return(snapshot);
+        _spareSnapshots.Push(snapshot);
         channel.Depth--;
         if (channel.Depth == 0 && channel.HasRemoved)
         {

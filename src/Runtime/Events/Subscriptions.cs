@@ -1,5 +1,3 @@
-using VoxelSiege.Runtime.Core;
-
 namespace VoxelSiege.Runtime.Events;
 
 /// <summary>
@@ -11,10 +9,10 @@ namespace VoxelSiege.Runtime.Events;
 public sealed class Subscriptions
 {
     private readonly List<(string Name, Delegate Handler)> _added = new();
-    private EventBroadcaster? _events;
+    private readonly EventBroadcaster _events;
 
-    /// <summary>A set on the given broadcaster; without one it uses the current engine's at the first add.</summary>
-    public Subscriptions(EventBroadcaster? events = null) => _events = events;
+    /// <summary>A set on the given broadcaster (that of the engine the screen or manager belongs to).</summary>
+    public Subscriptions(EventBroadcaster events) => _events = events;
 
     /// <summary>Listeners this set has added and not yet removed.</summary>
     public int Count => _added.Count;
@@ -40,7 +38,7 @@ public sealed class Subscriptions
 
         (string n, Delegate h) = _added[index];
         _added.RemoveAt(index);
-        _events!.RemoveHandler(n, h);
+        _events.RemoveHandler(n, h);
     }
 
     /// <summary>Removes every listener this set added, newest first.</summary>
@@ -50,7 +48,7 @@ public sealed class Subscriptions
         {
             (string name, Delegate handler) = _added[i];
             _added.RemoveAt(i);
-            _events!.RemoveHandler(name, handler);
+            _events.RemoveHandler(name, handler);
         }
     }
 
@@ -61,7 +59,6 @@ public sealed class Subscriptions
             return;
         }
 
-        _events ??= Engine.Current.Events;
         int before = _events.ListenerCount(name);
         add(_events, name, handler);
 

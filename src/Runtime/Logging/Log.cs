@@ -1,13 +1,17 @@
 namespace VoxelSiege.Runtime.Logging;
 
 /// <summary>
-/// The game's log: info, warnings and errors go to every attached sink.
+/// The game's log: info, warnings and errors go to every attached sink (the host's console and file), and to the
+/// sinks attached to the thread that logs (a test's record of its own run, beside runs on other threads).
 /// Content problems are reported here and play goes on with defaults.
 /// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> _sinks = new();
     private static readonly object _gate = new();
+
+    [ThreadStatic]
+    private static List<ILogSink>? _threadSinks;
 
     public static void AddSink(ILogSink sink)
     {
@@ -32,10 +36,23 @@ public static class Log
         {
             lock (_gate)
             {
-                return _sinks.Select(s => s.Problem).FirstOrDefault(p => p is not null);
+                foreach (ILogSink sink in _sinks)
+                {
+                    if (sink.Problem is { } problem)
+                    {
+                        return problem;
+                    }
+                }
+
+                return null;
             }
         }
     }
+
+    /// <summary>Attaches a sink that hears only what the calling thread logs; remove it on the same thread.</summary>
+    public static void AddThreadSink(ILogSink sink) => (_threadSinks ??= new List<ILogSink>()).Add(sink);
+
+    public static void RemoveThreadSink(ILogSink sink) => _threadSinks?.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -50,6 +67,14 @@ public static class Log
             for (int i = 0; i < _sinks.Count; i++)
             {
                 _sinks[i].Write(level, message);
+            }
+        }
+
+        if (_threadSinks is { } mine)
+        {
+            for (int i = 0; i < mine.Count; i++)
+            {
+                mine[i].Write(level, message);
             }
         }
     }

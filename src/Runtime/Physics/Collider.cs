@@ -169,7 +169,7 @@ public abstract class Collider : Component
             return;
         }
 
-        _world ??= PhysicsWorld.Current;
+        _world ??= Engine.GetService<PhysicsWorld>();
         RigidBody? rigidBody = FindRigidBody();
         PhysicsBody? target;
         if (rigidBody is not null)

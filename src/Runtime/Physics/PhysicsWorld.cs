@@ -9,14 +9,15 @@ namespace VoxelSiege.Runtime.Physics;
 
 /// <summary>
 /// The physics of one run, over a Jitter2 world: bodies, the layer collision matrix, contact and trigger
-/// callbacks, and casts. Reach it with <c>Engine.Current.GetService&lt;PhysicsWorld&gt;()</c> (or
+/// callbacks, and casts. Reach it with <c>engine.GetService&lt;PhysicsWorld&gt;()</c> (or
 /// <see cref="Current"/>); it joins the engine's fixed step when first used. Each step: bodies follow their nodes
 /// (kinematic and fixed ones) and receive gravity and pushes, the engine steps, dynamic bodies move their nodes,
 /// then contacts and trigger overlaps are recorded; <see cref="DispatchCallbacks"/> delivers them after the step.
 /// Main thread only.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngineService<PhysicsWorld>
 {
+    private readonly Engine _engine;
     private readonly World _world;
     private readonly LayerCollisionFilter _filter = new();
     private readonly List<PhysicsBody> _bodies = new();
@@ -25,8 +26,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private bool _pairsStale;
     private bool _disposed;
 
-    public PhysicsWorld()
+    private PhysicsWorld(Engine engine)
     {
+        _engine = engine;
         _world = new World
         {
             // Gravity is applied per body before each step (see RigidBody.PreStep).
@@ -43,11 +45,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         _rayPost = AcceptRayHit;
         _sweepPre = AcceptRayCandidate;
         _sweepPost = AcceptSweepHit;
-        Engine.Current.AddFixedStepSystem(this);
+        engine.AddFixedStepSystem(this);
     }
 
-    /// <summary>The physics world of the current engine.</summary>
+    /// <summary>The physics world of the calling thread's current engine.</summary>
     public static PhysicsWorld Current => Engine.Current.GetService<PhysicsWorld>();
+
+    /// <summary>Makes the world of <paramref name="engine"/>; it joins that engine's fixed step.</summary>
+    public static PhysicsWorld Create(Engine engine) => new(engine);
 
     /// <summary>Gravity in units/s², (0, -9.81, 0) by default.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -55,7 +60,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>
     /// Runs the engine's step on its worker threads; on by default. With 1500 blocks falling it is about three times
     /// faster than one thread; with the structure standing it costs a few hundredths of a millisecond more.
-    /// Callbacks still arrive on the main thread, after the step.
+    /// Callbacks still arrive on the main thread, after the step. Jitter2's worker pool is one for the whole process:
+    /// multithreaded steps of worlds on different threads (engines side by side) wait for each other.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
 
@@ -155,10 +161,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         _disposed = true;
         _world.Dispose();
-        if (Engine.CurrentOrNull is { } engine)
-        {
-            engine.RemoveFixedStepSystem(this);
-        }
+        _engine.RemoveFixedStepSystem(this);
     }
 
     internal PhysicsBody CreateBody(Node node, RigidBody? owner)

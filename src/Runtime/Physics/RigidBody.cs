@@ -245,7 +245,7 @@ public sealed partial class RigidBody : Component
 
     private void GoLive()
     {
-        _world ??= PhysicsWorld.Current;
+        _world ??= Engine.GetService<PhysicsWorld>();
         _body ??= _world.CreateBody(Node, this);
         _live = true;
         JBody body = _body.Body;

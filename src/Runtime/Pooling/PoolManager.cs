@@ -3,9 +3,14 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Runtime.Pooling;
 
 /// <summary>The run's registry of spawn pools by name (an engine service). Pools live for the whole run.</summary>
-public sealed class PoolManager
+public sealed class PoolManager : IEngineService<PoolManager>
 {
+    private readonly Engine _engine;
     private readonly Dictionary<string, SpawnPool> _pools = new(StringComparer.Ordinal);
+
+    private PoolManager(Engine engine) => _engine = engine;
+
+    public static PoolManager Create(Engine engine) => new(engine);
 
     public bool Has(string name) => _pools.ContainsKey(name);
 
@@ -16,7 +21,7 @@ public sealed class PoolManager
     {
         if (!_pools.TryGetValue(name, out SpawnPool? pool))
         {
-            var root = new Node(name, Engine.Current.Scenes.Persistent);
+            var root = new Node(name, _engine.Scenes.Persistent);
             pool = new SpawnPool(name, root);
             _pools.Add(name, pool);
         }

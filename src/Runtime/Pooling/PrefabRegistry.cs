@@ -7,8 +7,10 @@ namespace VoxelSiege.Runtime.Pooling;
 /// Objects made by code, found by resource path: a factory is registered for an exact path or for a
 /// folder prefix ending in '/', and builds a fresh object on request.
 /// </summary>
-public sealed class PrefabRegistry
+public sealed class PrefabRegistry : IEngineService<PrefabRegistry>
 {
+    public static PrefabRegistry Create(Engine engine) => new();
+
     private readonly Dictionary<string, Func<string, Node, Node?>> _exact = new(StringComparer.Ordinal);
     private readonly List<(string Prefix, Func<string, Node, Node?> Factory)> _prefixes = new();
 

@@ -25,10 +25,10 @@ public sealed class Camera : Component
     /// <summary>Priority among live cameras; the highest draws.</summary>
     public float Depth { get; set; }
 
-    /// <summary>The live camera tagged "MainCamera" in the current engine, or none.</summary>
+    /// <summary>The live camera tagged "MainCamera" in the calling thread's current engine, or none.</summary>
     public static Camera? Main => Engine.Current.GetService<RenderWorld>().MainCamera;
 
-    /// <summary>Width over height of the game picture.</summary>
+    /// <summary>Width over height of the game picture of the calling thread's current engine.</summary>
     public static float Aspect
     {
         get
@@ -72,7 +72,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        ScreenInfo screen = Engine.Current.Screen;
+        ScreenInfo screen = Engine.Screen;
         Vector3 local = Vector3.Transform(world - Node.Position, Quaternion.Conjugate(Node.Rotation));
         float depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
         float f = FocalFactor;
@@ -100,7 +100,7 @@ public sealed class Camera : Component
 
     protected override void OnAttached()
     {
-        _world = Engine.Current.GetService<RenderWorld>();
+        _world = Engine.GetService<RenderWorld>();
         _world.Add(this);
     }
 
@@ -115,7 +115,7 @@ public sealed class Camera : Component
     /// <summary>Camera-local direction through a pixel, scaled so its depth (Z) is 1.</summary>
     private Vector3 ScreenDirection(Vector2 pixel)
     {
-        ScreenInfo screen = Engine.Current.Screen;
+        ScreenInfo screen = Engine.Screen;
         float aspect = screen.Width / (float)screen.Height;
         float ndcX = (2f * pixel.X / screen.Width) - 1f;
         float ndcY = 1f - (2f * pixel.Y / screen.Height);

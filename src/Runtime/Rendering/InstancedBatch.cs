@@ -52,7 +52,7 @@ public sealed class InstancedBatch : Component
 
     protected override void OnAttached()
     {
-        _world = Engine.Current.GetService<RenderWorld>();
+        _world = Engine.GetService<RenderWorld>();
         _world.AddBatch(this);
     }
 

@@ -19,7 +19,7 @@ public sealed class MeshRenderer : Component
 
     protected override void OnAttached()
     {
-        _world = Engine.Current.GetService<RenderWorld>();
+        _world = Engine.GetService<RenderWorld>();
         WorldSlot = _world.Renderers.Count;
         _world.Add(this);
     }

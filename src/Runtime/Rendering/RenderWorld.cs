@@ -1,3 +1,4 @@
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Runtime.Rendering;
@@ -7,8 +8,10 @@ namespace VoxelSiege.Runtime.Rendering;
 /// the components themselves when added and removed when their node is destroyed. Lists hold inactive
 /// components too; readers check <c>IsActiveAndEnabled</c>. An engine service.
 /// </summary>
-public sealed class RenderWorld
+public sealed class RenderWorld : IEngineService<RenderWorld>
 {
+    public static RenderWorld Create(Engine engine) => new();
+
     /// <summary>Tag of the scene's main camera, the one <see cref="Camera.Main"/> answers.</summary>
     public const string MainCameraTag = "MainCamera";
 

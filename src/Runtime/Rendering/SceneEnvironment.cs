@@ -43,7 +43,7 @@ public sealed class SceneEnvironment : Component
 
     protected override void OnAttached()
     {
-        _world = Engine.Current.GetService<RenderWorld>();
+        _world = Engine.GetService<RenderWorld>();
         _world.Add(this);
     }
 

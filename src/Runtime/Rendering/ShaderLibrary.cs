@@ -1,13 +1,16 @@
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Rendering;
 
 /// <summary>
 /// The shaders of one run, by name, each created once so that a change (a lowered detail level) is seen by
-/// every material that uses it. An engine service: <c>Engine.Current.GetService&lt;ShaderLibrary&gt;()</c>.
+/// every material that uses it. An engine service: <c>engine.GetService&lt;ShaderLibrary&gt;()</c>.
 /// </summary>
-public sealed class ShaderLibrary
+public sealed class ShaderLibrary : IEngineService<ShaderLibrary>
 {
+    public static ShaderLibrary Create(Engine engine) => new();
+
     /// <summary>Vertex colour × material colour, lit a little by the scene's light, fogged.</summary>
     public const string Standard = "VoxelSiege/Standard";
 

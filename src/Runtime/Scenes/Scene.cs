@@ -7,11 +7,15 @@ public sealed class Scene
 {
     private readonly List<Node> _roots = new();
 
-    internal Scene(string name, bool activated)
+    internal Scene(Engine engine, string name, bool activated)
     {
+        Engine = engine;
         Name = name;
         IsActivated = activated;
     }
+
+    /// <summary>The engine whose scene manager made this scene; its nodes and components belong to it.</summary>
+    public Engine Engine { get; }
 
     public string Name { get; }
 

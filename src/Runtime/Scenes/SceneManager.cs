@@ -20,8 +20,8 @@ public sealed class SceneManager
     internal SceneManager(Engine engine)
     {
         _engine = engine;
-        Persistent = new Scene(PersistentSceneName, activated: true);
-        ActiveScene = new Scene("Untitled", activated: true);
+        Persistent = new Scene(engine, PersistentSceneName, activated: true);
+        ActiveScene = new Scene(engine, "Untitled", activated: true);
         _loaded.Add(ActiveScene);
     }
 
@@ -60,7 +60,7 @@ public sealed class SceneManager
             return null;
         }
 
-        var op = new SceneLoadOperation(builder, mode, new Scene(name, activated: false));
+        var op = new SceneLoadOperation(builder, mode, new Scene(_engine, name, activated: false));
         _pending.Add(op);
         return op;
     }

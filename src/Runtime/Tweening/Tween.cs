@@ -130,7 +130,7 @@ public abstract class Tween
     public static Tweener<Color4> To(Func<Color4> getter, Action<Color4> setter, Color4 endValue, float duration) =>
         Create(getter, setter, endValue, duration, TweenMath.Color);
 
-    /// <summary>A new empty sequence in the current engine; fill it before its first frame.</summary>
+    /// <summary>A new empty sequence in the calling thread's current engine; fill it before its first frame.</summary>
     public static Sequence Sequence()
     {
         TweenRunner runner = Engine.Current.Tweens;
@@ -244,9 +244,12 @@ public abstract class Tween
     }
 
     internal static Tweener<T> Create<T>(Func<T> getter, Action<T> setter, T endValue, float duration, TweenValueOps<T> ops)
+        where T : struct => Create(Engine.Current.Tweens, getter, setter, endValue, duration, ops);
+
+    /// <summary>A tween run by <paramref name="runner"/>: that of the engine its target belongs to.</summary>
+    internal static Tweener<T> Create<T>(TweenRunner runner, Func<T> getter, Action<T> setter, T endValue, float duration, TweenValueOps<T> ops)
         where T : struct
     {
-        TweenRunner runner = Engine.Current.Tweens;
         var tweener = new Tweener<T>(runner, getter, setter, endValue, duration, ops);
         runner.Add(tweener);
         return tweener;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace VoxelSiege.Runtime.UI;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace VoxelSiege.Runtime.UI;
 public sealed class TextCache
 {
     private readonly Func<int, string> _format;
-    private readonly Dictionary<int, string> _texts = new();
+    private readonly ConcurrentDictionary<int, string> _texts = new();
 
     /// <param name="format">Makes the text of a number; called once per number.</param>
     public TextCache(Func<int, string> format) => _format = format;
@@ -25,12 +27,7 @@ public sealed class TextCache
 
     public string Get(int number)
     {
-        if (!_texts.TryGetValue(number, out string? text))
-        {
-            text = _format(number);
-            _texts.Add(number, text);
-        }
-
-        return text;
+        // Found without making garbage; a number shown for the first time is made once (or, in a race, twice alike).
+        return _texts.TryGetValue(number, out string? text) ? text : _texts.GetOrAdd(number, _format);
     }
 }

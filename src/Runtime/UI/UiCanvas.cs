@@ -50,7 +50,7 @@ public sealed class UiCanvas : UiWidget
         bool live = IsActiveAndEnabled;
         if (live && _registry is null)
         {
-            _registry = Engine.Current.GetService<UiRegistry>();
+            _registry = Engine.GetService<UiRegistry>();
             _registry.Register(this);
         }
         else if (!live && _registry is not null)

@@ -24,7 +24,7 @@ public static class UiLayout
     /// <summary>The frame a canvas puts its widgets in: the whole screen, in UI units.</summary>
     public static UiPlacement CanvasFrame(UiCanvas canvas)
     {
-        ScreenInfo screen = Engine.Current.Screen;
+        ScreenInfo screen = canvas.Engine.Screen;
         return new UiPlacement(new UiRect(0f, 0f, screen.UiWidth, screen.UiHeight), Matrix3x2.Identity, canvas.Alpha);
     }
 
@@ -177,7 +177,7 @@ public static class UiLayout
             return CanvasFrame(canvas);
         }
 
-        return node.Parent is null ? ScreenFrame() : FrameForChildrenOf(node.Parent);
+        return node.Parent is null ? ScreenFrame(node) : FrameForChildrenOf(node.Parent);
     }
 
     /// <summary>The frame <paramref name="node"/> gives its children.</summary>
@@ -195,14 +195,14 @@ public static class UiLayout
             return Place(first, ParentFrameOf(node), pressLook: false);
         }
 
-        UiPlacement parentFrame = node.Parent is null ? ScreenFrame() : FrameForChildrenOf(node.Parent);
+        UiPlacement parentFrame = node.Parent is null ? ScreenFrame(node) : FrameForChildrenOf(node.Parent);
         return PassThrough(node, parentFrame);
     }
 
     /// <summary>Widgets with no canvas above them are placed as if one covered the screen.</summary>
-    private static UiPlacement ScreenFrame()
+    private static UiPlacement ScreenFrame(Node root)
     {
-        ScreenInfo screen = Engine.Current.Screen;
+        ScreenInfo screen = root.Engine.Screen;
         return new UiPlacement(new UiRect(0f, 0f, screen.UiWidth, screen.UiHeight), Matrix3x2.Identity, 1f);
     }
 }

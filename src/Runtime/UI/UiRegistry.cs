@@ -1,13 +1,16 @@
+using VoxelSiege.Runtime.Core;
 using System.Numerics;
 
 namespace VoxelSiege.Runtime.UI;
 
 /// <summary>
 /// The live canvases of one engine, in drawing order (<see cref="UiCanvas.SortOrder"/>, then the order they went
-/// live), and hit-testing over them. Reach it as <c>Engine.Current.GetService&lt;UiRegistry&gt;()</c>.
+/// live), and hit-testing over them. Reach it as <c>engine.GetService&lt;UiRegistry&gt;()</c>.
 /// </summary>
-public sealed class UiRegistry
+public sealed class UiRegistry : IEngineService<UiRegistry>
 {
+    public static UiRegistry Create(Engine engine) => new();
+
     private readonly List<UiCanvas> _canvases = new();
     private long _nextSequence;
     private bool _orderDirty;

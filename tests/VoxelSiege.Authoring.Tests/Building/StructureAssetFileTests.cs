@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Authoring.Tests.Building;
 
-[Collection("Engine")]
 public sealed class StructureAssetFileTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "voxelsiege-tests", Guid.NewGuid().ToString("N"));

@@ -28,7 +28,7 @@ public sealed partial class ContentFuzzTests
     private static partial Regex InnerList();
 
     /// <summary>Damages one file of the content folder; returns what was done, to name the case in a failure.</summary>
-    private static string Mutate(string root, Random random)
+    internal static string Mutate(string root, Random random)
     {
         string[] files = Directory.GetFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         string[] tables = files.Where(f => f.EndsWith(".csv", StringComparison.Ordinal)).ToArray();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -8,20 +7,15 @@ using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.shooting.autoplay;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Runtime.Logging;
-using Xunit.Abstractions;
 
 namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>
-/// Damages a small copy of the shipped content in many seeded ways and checks, for each, that the game boots and
-/// plays its first level without an unhandled exception, and that whenever the game warns about what it read,
-/// the validator reports a problem too.
+/// Plays a small copy of the shipped content, sound and damaged by hand, and holds what the seeded damage of
+/// <see cref="DamagedContentTests"/> uses: the damage itself, a brief play, and the warnings sound content already gives.
 /// </summary>
-[Collection("Engine")]
 public sealed partial class ContentFuzzTests : IDisposable
 {
-    private const int Mutations = 200;
-
     /// <summary>Long enough for the first ball to be thrown (about 7 s after boot) and to land and break blocks.</summary>
     private const float PlaySeconds = 11f;
 
@@ -29,79 +23,29 @@ public sealed partial class ContentFuzzTests : IDisposable
     private const float AfterThrow = 2.5f;
 
     /// <summary>Each damaged copy is played from one of its first levels, a bonus level among them (5), and one past the table (8).</summary>
-    private const int PlayedLevels = 9;
-    private readonly ITestOutputHelper _output;
-    private readonly SmallContent _small = SmallContent.Make();
+    internal const int PlayedLevels = 9;
 
-    public ContentFuzzTests(ITestOutputHelper output) => _output = output;
+    /// <summary>
+    /// Sound content played once from each first level, for the whole test run: every share of the damaged copies
+    /// compares its warnings with these. Made once and never changed, so classes side by side share it.
+    /// </summary>
+    internal static readonly Lazy<SoundContentRun> SoundContent = new(SoundContentRun.Play);
+
+    private readonly SmallContent _small = SmallContent.Make();
 
     public void Dispose() => _small.Dispose();
 
     [Fact]
-    public void EveryDamagedCopyLoadsAndPlaysAndValidationReportsWhatTheGameWarnsAbout()
+    public void SoundContentPlaysEachFirstLevelAndValidationFindsOnlyItsSize()
     {
         // The small copy names fewer structures than a full level table should; that is all validation finds in it.
         List<string> baseline = ContentValidator.Validate(_small.Root);
         Assert.True(baseline.All(p => p.Contains("different normal structures", StringComparison.Ordinal)), string.Join("\n", baseline));
+
         // For the same reason random levels past its end repeat structures, which the game notes; nothing else.
-        var usual = new HashSet<string>(StringComparer.Ordinal);
-        for (int level = 0; level < PlayedLevels; level++)
-        {
-            usual.UnionWith(PlayBriefly(_small.Root, level, out string? baseCrash, out bool thrown).Select(Shape));
-            Assert.Null(baseCrash);
-            Assert.True(thrown, $"on sound content a ball is thrown at level {level} within {PlaySeconds} s");
-        }
-
-        Assert.True(usual.All(w => w.Contains("no unshown structure is left", StringComparison.Ordinal)), string.Join("\n", usual));
-
-        var random = new Random(20261225);
-        var faults = new List<string>();
-        var watch = Stopwatch.StartNew();
-        TimeSpan validating = TimeSpan.Zero;
-        for (int i = 0; i < Mutations; i++)
-        {
-            using TempCopy copy = _small.Copy();
-            string change = Mutate(copy.Root, random);
-            int played = random.Next(PlayedLevels);
-            List<string> problems;
-            TimeSpan start = watch.Elapsed;
-            try
-            {
-                problems = ContentValidator.Validate(copy.Root);
-            }
-            catch (Exception e)
-            {
-                faults.Add($"{change}: validate threw {e.GetType().Name}: {e.Message}");
-                continue;
-            }
-
-            validating += watch.Elapsed - start;
-            faults.AddRange(problems.Where(p => !p.StartsWith("DataTable/", StringComparison.Ordinal) && !p.StartsWith("Voxel/", StringComparison.Ordinal)).Select(p => $"{change}: the problem \"{p}\" names no file"));
-
-            List<string> warnings;
-            string? crash;
-            try
-            {
-                warnings = PlayBriefly(copy.Root, played, out crash, out _).Where(w => !usual.Contains(Shape(w))).ToList();
-            }
-            catch (Exception e)
-            {
-                faults.Add($"{change}: the game threw {e.GetType().Name}: {e.Message}\n{e.StackTrace?.Split('\n').FirstOrDefault()}");
-                continue;
-            }
-
-            if (crash is not null)
-            {
-                faults.Add($"{change}: {crash}");
-            }
-            else if (warnings.Count > 0 && problems.Except(baseline).ToList().Count == 0)
-            {
-                faults.Add($"{change}: playing level {played}, the game warned \"{warnings[0]}\" but validation passed");
-            }
-        }
-
-        _output.WriteLine($"{Mutations} mutations in {watch.Elapsed.TotalSeconds:F1} s, {validating.TotalSeconds:F1} s of it validating");
-        Assert.True(faults.Count == 0, faults.Count + " faults:\n" + string.Join("\n", faults));
+        SoundContentRun sound = SoundContent.Value;
+        Assert.True(sound.Faults.Count == 0, string.Join("\n", sound.Faults));
+        Assert.True(sound.UsualWarnings.All(w => w.Contains("no unshown structure is left", StringComparison.Ordinal)), string.Join("\n", sound.UsualWarnings));
     }
 
     /// <summary>Faults found by hand that once crashed validation or stopped the game; each is one edit of one file.</summary>
@@ -146,7 +90,7 @@ public sealed partial class ContentFuzzTests : IDisposable
     }
 
     /// <summary>A message with its numbers taken out, to tell one kind of warning from another.</summary>
-    private static string Shape(string message) => Digits().Replace(message, "#");
+    internal static string Shape(string message) => Digits().Replace(message, "#");
 
     [GeneratedRegex(@"\d+")]
     private static partial Regex Digits();
@@ -155,36 +99,83 @@ public sealed partial class ContentFuzzTests : IDisposable
     /// Boots the game on the content and plays <paramref name="level"/> with the autoplayer for a while; returns the warnings
     /// and errors the game logged. <paramref name="crash"/> says how the game failed, if it did.
     /// </summary>
-    private static List<string> PlayBriefly(string content, int level, out string? crash, out bool thrown)
+    internal static List<string> PlayBriefly(string content, int level, out string? crash, out bool thrown)
     {
         crash = null;
         var warnings = new List<string>();
         double thrownAt = -1;
-        Task play = Task.Run(() =>
-        {
-            using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content, PlayOnStart = true, Autoplay = AutoplaySkill.Perfect, Seed = 3, TestLevel = level });
-            game.Engine.Events.AddListener(ConstantVar.Messenger_PlayFireAnima, () => thrownAt = thrownAt < 0 ? game.Engine.Time.UnscaledTime : thrownAt);
+        Exception? thrownOut = null;
 
-            // Coarser frames than play's keep the run short; the physics still steps at its fixed 0.02 s.
-            game.Host.FrameTime = 1f / 30f;
-            game.RunUntil(() => thrownAt >= 0 && game.Engine.Time.UnscaledTime > thrownAt + AfterThrow, PlaySeconds);
-            warnings.AddRange(game.Logs.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
-        });
-
-        try
+        // A thread of its own rather than the thread pool's: classes side by side each block one while their game plays,
+        // and a pool they all wait on would hand out its threads only slowly.
+        var play = new Thread(() =>
         {
-            if (!play.Wait(TimeSpan.FromSeconds(30)))
+            try
             {
-                crash = $"the game did not get through {PlaySeconds} s of play in 30 s";
+                using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content, PlayOnStart = true, Autoplay = AutoplaySkill.Perfect, Seed = 3, TestLevel = level });
+                game.Engine.Events.AddListener(ConstantVar.Messenger_PlayFireAnima, () => thrownAt = thrownAt < 0 ? game.Engine.Time.UnscaledTime : thrownAt);
+
+                // Coarser frames than play's keep the run short; the physics still steps at its fixed 0.02 s.
+                game.Host.FrameTime = 1f / 30f;
+                game.RunUntil(() => thrownAt >= 0 && game.Engine.Time.UnscaledTime > thrownAt + AfterThrow, PlaySeconds);
+                warnings.AddRange(game.Logs.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
             }
-        }
-        catch (AggregateException e)
+            catch (Exception e)
+            {
+                thrownOut = e;
+            }
+        })
         {
-            Exception inner = e.InnerException ?? e;
+            IsBackground = true,
+            Name = "content fuzz play",
+        };
+        play.Start();
+
+        if (!play.Join(TimeSpan.FromSeconds(30)))
+        {
+            crash = $"the game did not get through {PlaySeconds} s of play in 30 s";
+        }
+        else if (thrownOut is { } inner)
+        {
             crash = $"the game threw {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}";
         }
 
         thrown = thrownAt >= 0;
         return warnings;
+    }
+
+    /// <summary>What sound content gives: the warnings it plays with (their shapes), and whatever went wrong.</summary>
+    internal sealed class SoundContentRun
+    {
+        private SoundContentRun(HashSet<string> usualWarnings, List<string> faults)
+        {
+            UsualWarnings = usualWarnings;
+            Faults = faults;
+        }
+
+        public IReadOnlySet<string> UsualWarnings { get; }
+
+        public IReadOnlyList<string> Faults { get; }
+
+        public static SoundContentRun Play()
+        {
+            using SmallContent small = SmallContent.Make();
+            var usual = new HashSet<string>(StringComparer.Ordinal);
+            var faults = new List<string>();
+            for (int level = 0; level < PlayedLevels; level++)
+            {
+                usual.UnionWith(PlayBriefly(small.Root, level, out string? crash, out bool thrown).Select(Shape));
+                if (crash is not null)
+                {
+                    faults.Add($"level {level}: {crash}");
+                }
+                else if (!thrown)
+                {
+                    faults.Add($"on sound content no ball is thrown at level {level} within {PlaySeconds} s");
+                }
+            }
+
+            return new SoundContentRun(usual, faults);
+        }
     }
 }

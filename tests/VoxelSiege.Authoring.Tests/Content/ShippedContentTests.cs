@@ -8,7 +8,6 @@ using VoxelSiege.Game.voxel.data;
 namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>The structures and tables in the repository's content folder, as the game ships them.</summary>
-[Collection("Engine")]
 public sealed class ShippedContentTests : IDisposable
 {
     private readonly string _scratch = Path.Combine(Path.GetTempPath(), "voxelsiege-tests", Guid.NewGuid().ToString("N"));

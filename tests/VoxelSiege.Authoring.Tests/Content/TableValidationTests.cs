@@ -1,10 +1,10 @@
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Authoring.Validation;
 using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Authoring.Tests.Content;
 
 /// <summary>Validate on tables the tools or a hand could make: a long one, and one whose last line was cut off.</summary>
-[Collection("Engine")]
 public sealed class TableValidationTests : IDisposable
 {
     private readonly SmallContent _small = SmallContent.Make();

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Authoring.Balance;
 using VoxelSiege.Authoring.Commands;
 using VoxelSiege.Authoring.Drawing;
@@ -7,7 +8,6 @@ using Result = VoxelSiege.Authoring.Balance.BalanceReport.LevelResult;
 namespace VoxelSiege.Authoring.Tests.Drawing;
 
 /// <summary>The balance chart: a bar of the balls given per level, a mark per hand's balls used, and the failures marked on their levels.</summary>
-[Collection("Engine")]
 public sealed class BalanceChartTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("voxelsiege-chart").FullName;

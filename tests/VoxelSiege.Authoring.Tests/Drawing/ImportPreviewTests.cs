@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Authoring.Tests.Drawing;
 
 /// <summary>The import preview: the structure the import would make, drawn isometrically, and nothing written.</summary>
-[Collection("Engine")]
 public sealed class ImportPreviewTests : IDisposable
 {
     // Looking at the picture means looking along (1, 1, −1): the view runs from the front (−z), the right and above.

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Authoring.Balance;
 using VoxelSiege.Authoring.Commands;
 using VoxelSiege.Authoring.Drawing;
@@ -7,7 +8,6 @@ using Result = VoxelSiege.Authoring.Balance.BalanceReport.LevelResult;
 namespace VoxelSiege.Authoring.Tests.Drawing;
 
 /// <summary>The sheet of the levels: one framed cell per level in rows, and one badge per hand's result coloured by its hardness.</summary>
-[Collection("Engine")]
 public sealed class LevelSheetTests : IDisposable
 {
     private readonly SmallContent _content = SmallContent.Make();

@@ -1,3 +1,4 @@
+using VoxelSiege.Game.Tests.Support;
 using System.Diagnostics;
 using VoxelSiege.Authoring.Tests.Content;
 

@@ -14,7 +14,6 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Authoring.Tests.Vox;
 
 /// <summary>The import command: scenes of several models, picking one, scaling down, safe names and adding a playable level.</summary>
-[Collection("Engine")]
 public sealed class VoxImportTests
 {
     private static readonly string _samples = Path.Combine(RepoPaths.Root, "tests", "VoxelSiege.Authoring.Tests", "Vox", "Samples");

@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Audio;
 
-[Collection("Engine")]
 public sealed class SoundsManagerTests
 {
     private static GameHarness BootWithSounds(IKeyValueStore? store = null)

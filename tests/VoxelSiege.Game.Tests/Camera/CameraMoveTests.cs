@@ -12,7 +12,6 @@ using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.Tests.Cameras;
 
-[Collection("Engine")]
 public sealed class CameraMoveTests
 {
     /// <summary>Slack for sums of frame times.</summary>

@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.Tests.Core;
 
-[Collection("Engine")]
 public sealed class GameVariantsTests
 {
     [Theory]
@@ -21,7 +20,7 @@ public sealed class GameVariantsTests
         string requested, string present, string settled, string standIn, string? warning)
     {
         var logs = new MemoryLogSink();
-        Log.AddSink(logs);
+        Log.AddThreadSink(logs);
         try
         {
             var variants = new GameVariants();
@@ -40,7 +39,7 @@ public sealed class GameVariantsTests
         }
         finally
         {
-            Log.RemoveSink(logs);
+            Log.RemoveThreadSink(logs);
         }
     }
 

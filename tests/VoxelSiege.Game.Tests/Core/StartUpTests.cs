@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Core;
 
-[Collection("Engine")]
 public sealed class StartUpTests
 {
     [Fact]

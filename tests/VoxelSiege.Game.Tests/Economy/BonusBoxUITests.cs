@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class BonusBoxUITests
 {
     [Fact]

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Input;
 
 namespace VoxelSiege.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class BonusLevelUITests
 {
     [Theory]

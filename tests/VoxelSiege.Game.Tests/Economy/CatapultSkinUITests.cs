@@ -12,7 +12,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class CatapultSkinUITests
 {
     [Theory]

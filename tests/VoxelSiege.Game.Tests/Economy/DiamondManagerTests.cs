@@ -5,7 +5,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class DiamondManagerTests
 {
     [Fact]

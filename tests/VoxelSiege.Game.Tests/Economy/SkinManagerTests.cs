@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Economy;
 
-[Collection("Engine")]
 public sealed class SkinManagerTests
 {
     private static readonly int[] _boughtBalls = Enumerable.Range(1, ConstantVar.BallSkinCount - 1).ToArray();

@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.EndToEnd;
 
-[Collection("Engine")]
 public sealed class AutoplayerTests
 {
     [Theory]

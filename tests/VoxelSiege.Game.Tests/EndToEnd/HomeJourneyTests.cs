@@ -13,7 +13,6 @@ using VoxelSiege.Runtime.UI;
 namespace VoxelSiege.Game.Tests.EndToEnd;
 
 /// <summary>A player's way through the game's home, by taps and the back key only.</summary>
-[Collection("Engine")]
 public sealed class HomeJourneyTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using VoxelSiege.Game.ui;
 
 namespace VoxelSiege.Game.Tests.EndToEnd;
 
-[Collection("Engine")]
 public sealed class ReviveJourneyTests
 {
     [Fact]

@@ -14,7 +14,6 @@ namespace VoxelSiege.Game.Tests.EndToEnd;
 /// A player on phones and tablets of every portrait shape: the map's and the HUD's controls stay inside the screen
 /// and clear of each other, play starts from the fitted button, and the aim sweeps within the screen and takes taps.
 /// </summary>
-[Collection("Engine")]
 public sealed class ScreenShapeJourneyTests
 {
     [Theory]

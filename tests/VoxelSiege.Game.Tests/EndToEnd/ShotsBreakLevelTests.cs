@@ -8,7 +8,6 @@ using VoxelSiege.Game.voxel;
 
 namespace VoxelSiege.Game.Tests.EndToEnd;
 
-[Collection("Engine")]
 public sealed class ShotsBreakLevelTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Storage;
 namespace VoxelSiege.Game.Tests.Levels;
 
 /// <summary>A damaged level table must not leave random draws in the save that outlast the mended table.</summary>
-[Collection("Engine")]
 public sealed class DamagedLevelTableTests
 {
     private const string Header = "*,level,part01_ID,ballCount\n";

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Levels;
 
-[Collection("Engine")]
 public sealed class LevelProgressionTests
 {
     private static bool Solid(int x, int y, int z) => true;

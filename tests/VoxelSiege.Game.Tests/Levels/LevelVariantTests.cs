@@ -5,7 +5,6 @@ using VoxelSiege.Game.Tests.Support;
 namespace VoxelSiege.Game.Tests.Levels;
 
 /// <summary>Which levels are bonus and box levels under each variant that changes them.</summary>
-[Collection("Engine")]
 public sealed class LevelVariantTests
 {
     private static bool Solid(int x, int y, int z) => true;

@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Logging;
 namespace VoxelSiege.Game.Tests.Levels;
 
 /// <summary>A structure of more blocks than play can afford is refused with a warning; its level shows the bare platform.</summary>
-[Collection("Engine")]
 public sealed class OversizedStructureTests
 {
     [Theory]

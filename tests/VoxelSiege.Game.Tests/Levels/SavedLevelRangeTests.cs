@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Storage;
 namespace VoxelSiege.Game.Tests.Levels;
 
 /// <summary>Saved level numbers an old, edited or damaged save may hold, and passing the last level.</summary>
-[Collection("Engine")]
 public sealed class SavedLevelRangeTests
 {
     private static bool Solid(int x, int y, int z) => true;

@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Levels;
 
-[Collection("Engine")]
 public sealed class ShippedLevelsTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Map;
 
-[Collection("Engine")]
 public sealed class LevelMapTests
 {
     [Theory]

@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.Tests.Map;
 
-[Collection("Engine")]
 public sealed class SceneLookTests
 {
     [Fact]
@@ -56,7 +55,7 @@ public sealed class SceneLookTests
     public void AStageWithoutTheNightPiecesKeepsItsPlatformAndTheLookFollowsTheLoadedTheme()
     {
         var engine = new Engine();
-        GamePhysics.Configure();
+        GamePhysics.Configure(engine);
         foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
         {
             engine.Scenes.Register(builder);

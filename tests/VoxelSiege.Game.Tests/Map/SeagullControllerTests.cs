@@ -7,12 +7,12 @@ using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.Tests.Map;
 
-[Collection("Engine")]
 public sealed class SeagullControllerTests
 {
     [Fact]
@@ -80,10 +80,10 @@ public sealed class SeagullControllerTests
     {
         var engine = new Engine();
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddThreadSink(log);
         try
         {
-            GamePhysics.Configure();
+            GamePhysics.Configure(engine);
             foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
             {
                 engine.Scenes.Register(builder);
@@ -123,7 +123,7 @@ public sealed class SeagullControllerTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveThreadSink(log);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class SeagullControllerTests
     public void FlyingMakesNoGarbage()
     {
         var engine = new Engine();
-        GamePhysics.Configure();
+        GamePhysics.Configure(engine);
         engine.Scenes.Register(new IslandSceneBuilder());
         Load(engine, ThemeScenes.Island);
         var host = new HeadlessHost(engine);
@@ -139,10 +139,14 @@ public sealed class SeagullControllerTests
         // Past the first frames, whose one-off costs (compiling, first calls) are not flying's.
         host.Step(200);
 
+        // What the physics engine allocates inside its own steps (the stage's ground and watchers) is not flying's; its
+        // multithreaded steps share one worker pool with the other worlds of the process, which tests run beside this one.
+        PhysicsWorld physics = engine.GetService<PhysicsWorld>();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long physicsBefore = physics.EngineAllocatedBytes;
         host.Step(120);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before - (physics.EngineAllocatedBytes - physicsBefore));
     }
 
     private static List<MeshRenderer> Renderers(Node node)

@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Map;
 
-[Collection("Engine")]
 public sealed class ThemeMapTests
 {
     [Fact]

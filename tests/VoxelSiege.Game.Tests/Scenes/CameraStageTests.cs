@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class CameraStageTests
 {
     /// <summary>Height of the platform's top, where structures stand.</summary>

@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Services;
 
-[Collection("Engine")]
 public sealed class AdsControllerTests
 {
     private static readonly string[] _rewardEvents =

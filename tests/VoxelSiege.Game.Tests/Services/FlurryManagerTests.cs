@@ -5,7 +5,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Services;
 
-[Collection("Engine")]
 public sealed class FlurryManagerTests
 {
     /// <summary>Every level-bound event of one level number, sent through the real platform door.</summary>

@@ -7,7 +7,6 @@ using VoxelSiege.Game.voxel;
 
 namespace VoxelSiege.Game.Tests.Shooting;
 
-[Collection("Engine")]
 public sealed class BallFlightTests
 {
     private static Ball Spawn(ShotStage stage, Vector3 origin)

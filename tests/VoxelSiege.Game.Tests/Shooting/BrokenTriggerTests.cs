@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Game.Tests.Shooting;
 
-[Collection("Engine")]
 public sealed class BrokenTriggerTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using VoxelSiege.Runtime.Rendering.Particles;
 
 namespace VoxelSiege.Game.Tests.Shooting;
 
-[Collection("Engine")]
 public sealed class EffectControllerTests
 {
     [Fact]

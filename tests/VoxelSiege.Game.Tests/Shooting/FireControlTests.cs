@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Shooting;
 
-[Collection("Engine")]
 public sealed class FireControlTests
 {
     [Fact]

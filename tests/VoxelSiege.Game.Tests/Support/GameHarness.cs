@@ -5,6 +5,7 @@ using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Hosting;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
 
@@ -21,9 +22,13 @@ public sealed class GameHarness : IDisposable
     private GameHarness(GameBootOptions options, RecordingNativeBridge native)
     {
         Native = native;
-        Log.AddSink(Logs);
+        Log.AddThreadSink(Logs);
         Engine = GameBoot.Boot(options);
         Host = new HeadlessHost(Engine);
+
+        // Test classes play side by side, each on a thread of its own; Jitter2's worker pool is one for the process and
+        // its multithreaded steps take turns, so each game steps its physics on its own thread.
+        Engine.GetService<PhysicsWorld>().MultiThreaded = false;
     }
 
     public Engine Engine { get; }
@@ -160,5 +165,5 @@ public sealed class GameHarness : IDisposable
         Host.TapUi(button.LocalToUi(Vector2.Zero));
     }
 
-    public void Dispose() => Log.RemoveSink(Logs);
+    public void Dispose() => Log.RemoveThreadSink(Logs);
 }

@@ -11,7 +11,7 @@ internal sealed class ThreadLogSink : ILogSink, IDisposable
     private readonly int _threadId = Environment.CurrentManagedThreadId;
     private readonly List<(LogLevel Level, string Message)> _entries = new();
 
-    public ThreadLogSink() => Log.AddSink(this);
+    public ThreadLogSink() => Log.AddThreadSink(this);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Entries => _entries;
 
@@ -29,7 +29,7 @@ internal sealed class ThreadLogSink : ILogSink, IDisposable
 
     public void Clear() => _entries.Clear();
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveThreadSink(this);
 
     private List<string> Of(LogLevel level) => _entries.Where(e => e.Level == level).Select(e => e.Message).ToList();
 }

@@ -18,7 +18,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class DialogTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using VoxelSiege.Game.ui;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class DiamondAnimaTests
 {
     private static readonly Vector3 _from = new(360f, 900f, 0f);

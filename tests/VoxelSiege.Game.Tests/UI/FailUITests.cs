@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class FailUITests
 {
     [Fact]

@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class GameUITests
 {
     [Fact]

@@ -6,7 +6,6 @@ using VoxelSiege.Game.ui;
 namespace VoxelSiege.Game.Tests.UI;
 
 /// <summary>The HUD and the aim under the near-view and diamond variants.</summary>
-[Collection("Engine")]
 public sealed class GameUIVariantTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.Storage;
 namespace VoxelSiege.Game.Tests.UI;
 
 /// <summary>A save that cannot be written is told to the player once, in a small notice, and play goes on.</summary>
-[Collection("Engine")]
 public sealed class SaveProblemNoticeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("voxelsiege-notice").FullName;

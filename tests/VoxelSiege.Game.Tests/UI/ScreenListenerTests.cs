@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Game.Tests.UI;
 
 /// <summary>Screens and managers take away exactly the listeners they added, however often they come and go.</summary>
-[Collection("Engine")]
 public sealed class ScreenListenerTests
 {
     [Fact]

@@ -22,7 +22,7 @@ public sealed class ScreenStage : IDisposable
     /// <summary>A stage whose given slots hold the game's own screens instead of recording ones.</summary>
     public ScreenStage(IReadOnlyDictionary<UIType, Func<Node, BaseUI>> realScreens, params UIType[] emptySlots)
     {
-        Log.AddSink(Logs);
+        Log.AddThreadSink(Logs);
         Engine = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
         Host = new HeadlessHost(Engine);
 
@@ -70,5 +70,5 @@ public sealed class ScreenStage : IDisposable
 
     public void Back() => Host.PressKey(Key.Escape);
 
-    public void Dispose() => Log.RemoveSink(Logs);
+    public void Dispose() => Log.RemoveThreadSink(Logs);
 }

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class ShopWidgetTests
 {
     /// <summary>

@@ -13,7 +13,6 @@ using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class SuccessUITests
 {
     private static readonly int[] _table = { 7, 20, 35, 50, 71, 90, 111 };

@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Game.Tests.UI;
 
 /// <summary>What a won level leads to on the success screen under each variant that changes it.</summary>
-[Collection("Engine")]
 public sealed class SuccessUIVariantTests
 {
     public enum Offer

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.Tests.UI;
 
-[Collection("Engine")]
 public sealed class UIManagerTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using VoxelSiege.Game.voxel;
 
 namespace VoxelSiege.Game.Tests.Voxel;
 
-[Collection("Engine")]
 public sealed class BreakingTests
 {
     private static bool Solid(int x, int y, int z) => true;

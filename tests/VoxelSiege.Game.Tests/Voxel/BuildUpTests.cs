@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Game.Tests.Voxel;
 
-[Collection("Engine")]
 public sealed class BuildUpTests
 {
     [Fact]

@@ -13,7 +13,6 @@ namespace VoxelSiege.Game.Tests.Voxel;
 /// same shot do the same thing: the break reaches away from it, slice by slice as the sweep passes, and the aim
 /// marker stands out in front of the hit block.
 /// </summary>
-[Collection("Engine")]
 public sealed class TurnedStructureTests
 {
     private const float Side = 0.8f;

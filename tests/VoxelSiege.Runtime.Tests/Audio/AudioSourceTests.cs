@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Hosting;
 
 namespace VoxelSiege.Runtime.Tests.Audio;
 
-[Collection("Engine")]
 public sealed class AudioSourceTests
 {
     // Frames of 1/64 s add up exactly, so playing times land on frame edges.

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Runtime.Tests.Core;
 
-[Collection("Engine")]
 public sealed class FaultPolicyTests : IDisposable
 {
     private readonly Engine _engine = new(new EngineOptions());
@@ -15,7 +14,7 @@ public sealed class FaultPolicyTests : IDisposable
     {
         _engine.Faults.Rethrow = false;
         _host = new HeadlessHost(_engine, 1f / 64f);
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
     }
 
     public enum Phase
@@ -28,7 +27,7 @@ public sealed class FaultPolicyTests : IDisposable
         Listener,
     }
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     [Theory]
     [InlineData(Phase.Start)]

@@ -2,7 +2,6 @@ using VoxelSiege.Runtime.Core;
 
 namespace VoxelSiege.Runtime.Tests.Core;
 
-[Collection("Engine")]
 public sealed class FrameStartQueueTests
 {
     [Fact]

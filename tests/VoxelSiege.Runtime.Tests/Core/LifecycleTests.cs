@@ -7,7 +7,6 @@ using VoxelSiege.Runtime.Tweening;
 
 namespace VoxelSiege.Runtime.Tests.Core;
 
-[Collection("Engine")]
 public sealed class LifecycleTests
 {
     private readonly Engine _engine = new(new EngineOptions());

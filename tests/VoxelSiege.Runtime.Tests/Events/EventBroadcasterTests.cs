@@ -9,9 +9,9 @@ public sealed class EventBroadcasterTests : IDisposable
     private readonly List<string> _calls = new();
     private readonly MemoryLogSink _log = new();
 
-    public EventBroadcasterTests() => Log.AddSink(_log);
+    public EventBroadcasterTests() => Log.AddThreadSink(_log);
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     [Fact]
     public void ListenersHearInTheOrderTheyWereAdded()

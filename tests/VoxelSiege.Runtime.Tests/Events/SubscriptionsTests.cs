@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Hosting;
 
 namespace VoxelSiege.Runtime.Tests.Events;
 
-[Collection("Engine")]
 public sealed class SubscriptionsTests
 {
     private readonly EventBroadcaster _events = new();

@@ -5,7 +5,6 @@ using VoxelSiege.Runtime.Rendering.Particles;
 
 namespace VoxelSiege.Runtime.Tests.Particles;
 
-[Collection("Engine")]
 public sealed class ParticleEmitterTests
 {
     private const float Frame = 1f / 60f;

@@ -3,7 +3,6 @@ using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Runtime.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class LayerTests : IDisposable
 {
     private const int Floor = 24;

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Runtime.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class PoolingTests : IDisposable
 {
     private readonly PhysicsScene _scene = new();

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Runtime.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class QueryTests : IDisposable
 {
     private const int Near = 24;

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Runtime.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class CameraTests
 {
     private static readonly Vector3 _eye = new(0f, 9f, -22f);

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Runtime.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class MaterialTests
 {
     public MaterialTests()
@@ -85,7 +84,7 @@ public sealed class MaterialTests
     public void ShadersAreOnePerNameAndAnUnknownNameFallsBackLoudly()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddThreadSink(log);
         try
         {
             ShaderLibrary library = Engine.Current.GetService<ShaderLibrary>();
@@ -99,7 +98,7 @@ public sealed class MaterialTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveThreadSink(log);
         }
     }
 }

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Runtime.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class RenderWorldTests
 {
     private readonly Engine _engine = new();

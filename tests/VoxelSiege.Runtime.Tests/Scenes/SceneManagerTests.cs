@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Tests.Core;
 
 namespace VoxelSiege.Runtime.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class SceneManagerTests
 {
     private readonly Engine _engine = new(new EngineOptions());
@@ -106,7 +105,7 @@ public sealed class SceneManagerTests
     public void UnknownSceneIsReportedAndLoadsNothing()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddThreadSink(sink);
         try
         {
             Assert.Null(_engine.Scenes.LoadScene("Nowhere"));
@@ -117,7 +116,7 @@ public sealed class SceneManagerTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveThreadSink(sink);
         }
     }
 

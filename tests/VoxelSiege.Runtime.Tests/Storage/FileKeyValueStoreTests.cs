@@ -14,12 +14,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         _path = _folder.File("prefs.json");
         _log = new CapturingLogSink(_folder.Path);
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        Log.RemoveThreadSink(_log);
         _folder.Dispose();
     }
 

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Tweening;
 namespace VoxelSiege.Runtime.Tests.Timing;
 
 /// <summary>A game left running for a whole evening still keeps its delays to the frame.</summary>
-[Collection("Engine")]
 public sealed class LongRunClockTests
 {
     private const double TenHours = 10 * 3600;

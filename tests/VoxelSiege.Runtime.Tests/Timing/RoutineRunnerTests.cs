@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.Timing;
 
 namespace VoxelSiege.Runtime.Tests.Timing;
 
-[Collection("Engine")]
 public sealed class RoutineRunnerTests
 {
     private readonly Engine _engine = new(new EngineOptions());
@@ -100,7 +99,7 @@ public sealed class RoutineRunnerTests
     {
         _engine.Faults.Rethrow = false;
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddThreadSink(sink);
         try
         {
             Routine routine = _engine.Routines.Start(this, Fails());
@@ -111,7 +110,7 @@ public sealed class RoutineRunnerTests
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveThreadSink(sink);
         }
     }
 

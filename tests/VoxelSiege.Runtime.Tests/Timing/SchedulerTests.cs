@@ -3,7 +3,6 @@ using VoxelSiege.Runtime.Hosting;
 
 namespace VoxelSiege.Runtime.Tests.Timing;
 
-[Collection("Engine")]
 public sealed class SchedulerTests
 {
     private readonly Engine _engine = new(new EngineOptions());
@@ -104,7 +103,7 @@ public sealed class SchedulerTests
     public void ABehavioursMethodCalledLaterByNameIsBoundOnceAndMakesNoGarbage()
     {
         var logs = new Logging.MemoryLogSink();
-        Logging.Log.AddSink(logs);
+        Logging.Log.AddThreadSink(logs);
         try
         {
             var timer = new Node("Timer").AddComponent<CountingBehaviour>();
@@ -134,7 +133,7 @@ public sealed class SchedulerTests
         }
         finally
         {
-            Logging.Log.RemoveSink(logs);
+            Logging.Log.RemoveThreadSink(logs);
         }
     }
 

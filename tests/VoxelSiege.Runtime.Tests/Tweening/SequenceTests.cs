@@ -5,7 +5,6 @@ using VoxelSiege.Runtime.Tweening;
 
 namespace VoxelSiege.Runtime.Tests.Tweening;
 
-[Collection("Engine")]
 public sealed class SequenceTests
 {
     private const float Frame = 1f / 64f;

@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Runtime.Tests.Tweening;
 
-[Collection("Engine")]
 public sealed class TweenTests : IDisposable
 {
     // 1/64 s frames add up exactly, so times land on frames without rounding.
@@ -23,10 +22,10 @@ public sealed class TweenTests : IDisposable
     {
         _host = new HeadlessHost(_engine, Frame);
         _node = new Node("Mover");
-        Log.AddSink(_log);
+        Log.AddThreadSink(_log);
     }
 
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => Log.RemoveThreadSink(_log);
 
     [Theory]
     [InlineData(Ease.Linear, 0.25f, 2.5f)]

@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Runtime.Tests.UI;
 
-[Collection("Engine")]
 public sealed class UiHitTestTests
 {
     private static Vector2 Centre => new(360f, 640f);

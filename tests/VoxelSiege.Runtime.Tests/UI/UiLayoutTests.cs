@@ -4,7 +4,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Runtime.Tests.UI;
 
-[Collection("Engine")]
 public sealed class UiLayoutTests
 {
     private const float Tolerance = 1e-3f;

@@ -6,7 +6,6 @@ using VoxelSiege.Runtime.UI.Tweeners;
 namespace VoxelSiege.Runtime.Tests.UI;
 
 /// <summary>Fades and pops that play every shot: one tween component, replayed.</summary>
-[Collection("Engine")]
 public sealed class UiReplayedTweenTests
 {
     [Fact]

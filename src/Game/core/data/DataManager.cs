@@ -6,8 +6,8 @@ namespace VoxelSiege.Game.core.data;
 
 /// <summary>
 /// The game's data tables, loaded on first use and kept for the run, with lookups by key and the structure id lists
-/// derived from the level and structure tables. A table that is missing or empty is loaded again on the next request;
-/// a derived list is built again while it is empty.
+/// derived from the level and structure tables, kept in the engine of the run. A table that is missing or empty is loaded
+/// again on the next request; a derived list is built again while it is empty.
 /// </summary>
 public static class DataManager
 {
@@ -28,21 +28,8 @@ public static class DataManager
     /// <summary>Structure ids up to here are normal structures.</summary>
     public const int NormalVoxelEntityIDMax = ConstantVar.bonusLevelStartID - 1;
 
-    private static readonly List<int> voxelEntityIDList = new();
-    private static readonly List<int> bonusVoxelEntityIDList = new();
-    private static readonly List<int> usefulVoxelEntityIDList = new();
-    private static readonly List<int> uselessVoxelEntityIDList = new();
-    private static readonly List<int> cannonBallSkinIDByIndex = new();
-
-    private static Dictionary<int, LevelInfo>? levelInfoDic;
-    private static Dictionary<int, VoxelEntityData>? voxelEntityDataDic;
-    private static Dictionary<int, KnockRange>? knockRangeDic;
-    private static Dictionary<int, CannonBallSkin>? cannonBallSkinDic;
-    private static Dictionary<int, CannonBallSkinResource>? cannonBallSkinResourceDic;
-    private static Dictionary<int, BallSkin>? ballSkinDic;
-    private static bool isLoadData;
-    private static bool isLevelTableChecked;
-    private static string? levelTableFault;
+    /// <summary>The tables of the calling thread's current engine: each run reads its own.</summary>
+    private static RunTables Run => Engine.Current.Registry.GetOrCreate<RunTables>();
 
     /// <summary>
     /// The level table in use: it depends on the bonus-level, several-themes and new-currency variants. A variant's
@@ -70,12 +57,12 @@ public static class DataManager
     /// <summary>Loads every table and list at once; only the first call does anything.</summary>
     public static void LoadData()
     {
-        if (isLoadData)
+        if (Run.isLoadData)
         {
             return;
         }
 
-        isLoadData = true;
+        Run.isLoadData = true;
         LoadCannonBallSkin();
         LoadCannonBallSkinResource();
         LoadKnockRange();
@@ -84,25 +71,6 @@ public static class DataManager
         BuildVoxelEntityIDList();
         BuildUsefulVoxelEntityIDList();
         LoadBallSkin();
-    }
-
-    /// <summary>Forgets every table and list, as at the start of a run (tests load different content).</summary>
-    public static void Reset()
-    {
-        levelInfoDic = null;
-        voxelEntityDataDic = null;
-        knockRangeDic = null;
-        cannonBallSkinDic = null;
-        cannonBallSkinResourceDic = null;
-        ballSkinDic = null;
-        voxelEntityIDList.Clear();
-        bonusVoxelEntityIDList.Clear();
-        usefulVoxelEntityIDList.Clear();
-        uselessVoxelEntityIDList.Clear();
-        cannonBallSkinIDByIndex.Clear();
-        isLoadData = false;
-        isLevelTableChecked = false;
-        levelTableFault = null;
     }
 
     public static LevelInfo? GetlevelInfo(int level) => DataReader.GetTableRow(LoadLevelInfo(), level);
@@ -118,13 +86,13 @@ public static class DataManager
     /// </summary>
     public static string? GetLevelTableFault()
     {
-        if (!isLevelTableChecked)
+        if (!Run.isLevelTableChecked)
         {
-            isLevelTableChecked = true;
-            levelTableFault = FindLevelTableFault();
+            Run.isLevelTableChecked = true;
+            Run.levelTableFault = FindLevelTableFault();
         }
 
-        return levelTableFault;
+        return Run.levelTableFault;
     }
 
     private static string? FindLevelTableFault()
@@ -171,28 +139,28 @@ public static class DataManager
     public static List<int> GetVoxelEntityIDList()
     {
         BuildVoxelEntityIDList();
-        return voxelEntityIDList;
+        return Run.voxelEntityIDList;
     }
 
     /// <summary>The bonus structure ids (<see cref="BonusVoxelEntityIDMin"/> and above), in table order. Shared.</summary>
     public static List<int> GetBonusVoxelEntityIDList()
     {
         BuildVoxelEntityIDList();
-        return bonusVoxelEntityIDList;
+        return Run.bonusVoxelEntityIDList;
     }
 
     /// <summary>The normal structure id of every level row, in level order (an id once per row that uses it). Shared.</summary>
     public static List<int> GetUsefulVoxelEntityIDList()
     {
         BuildUsefulVoxelEntityIDList();
-        return usefulVoxelEntityIDList;
+        return Run.usefulVoxelEntityIDList;
     }
 
     /// <summary>The normal structure ids that no level row uses, in table order. Shared.</summary>
     public static List<int> GetUselessVoxelEntityIDList()
     {
         BuildUsefulVoxelEntityIDList();
-        return uselessVoxelEntityIDList;
+        return Run.uselessVoxelEntityIDList;
     }
 
     public static Dictionary<int, KnockRange> GetKnockRangeDic() => LoadKnockRange() ?? new Dictionary<int, KnockRange>();
@@ -204,7 +172,7 @@ public static class DataManager
     /// <summary>The launcher skin ids in list order: element i is the id of the row whose posIndex is i. Shared.</summary>
     public static List<int> GetCannonBallSkinIDByIndex()
     {
-        if (cannonBallSkinIDByIndex.Count == 0 && LoadCannonBallSkin() is { } skins)
+        if (Run.cannonBallSkinIDByIndex.Count == 0 && LoadCannonBallSkin() is { } skins)
         {
             var order = new int[skins.Count];
             Array.Fill(order, -1);
@@ -219,10 +187,10 @@ public static class DataManager
                 order[skin.posIndex] = skin.id;
             }
 
-            cannonBallSkinIDByIndex.AddRange(order);
+            Run.cannonBallSkinIDByIndex.AddRange(order);
         }
 
-        return cannonBallSkinIDByIndex;
+        return Run.cannonBallSkinIDByIndex;
     }
 
     /// <summary>The launcher skin at list position 0; 0 when there is no launcher skin table.</summary>
@@ -240,19 +208,19 @@ public static class DataManager
     public static BallSkin? GetBallSkin(int id) => DataReader.GetTableRow(LoadBallSkin(), id);
 
     private static Dictionary<int, LevelInfo>? LoadLevelInfo() =>
-        Load(ref levelInfoDic, GetLevelTableName(), "level");
+        Load(ref Run.levelInfoDic, GetLevelTableName(), "level");
 
     private static Dictionary<int, VoxelEntityData>? LoadVoxelEntityData() =>
-        Load(ref voxelEntityDataDic, GetVoxelEntityTableName(), "voxelEntityID");
+        Load(ref Run.voxelEntityDataDic, GetVoxelEntityTableName(), "voxelEntityID");
 
-    private static Dictionary<int, KnockRange>? LoadKnockRange() => Load(ref knockRangeDic, KnockRangeTable, "id");
+    private static Dictionary<int, KnockRange>? LoadKnockRange() => Load(ref Run.knockRangeDic, KnockRangeTable, "id");
 
-    private static Dictionary<int, CannonBallSkin>? LoadCannonBallSkin() => Load(ref cannonBallSkinDic, CannonTable, "id");
+    private static Dictionary<int, CannonBallSkin>? LoadCannonBallSkin() => Load(ref Run.cannonBallSkinDic, CannonTable, "id");
 
     private static Dictionary<int, CannonBallSkinResource>? LoadCannonBallSkinResource() =>
-        Load(ref cannonBallSkinResourceDic, CannonArtResourceTable, "id");
+        Load(ref Run.cannonBallSkinResourceDic, CannonArtResourceTable, "id");
 
-    private static Dictionary<int, BallSkin>? LoadBallSkin() => Load(ref ballSkinDic, BallSkinTable, "id");
+    private static Dictionary<int, BallSkin>? LoadBallSkin() => Load(ref Run.ballSkinDic, BallSkinTable, "id");
 
     private static Dictionary<int, T>? Load<T>(ref Dictionary<int, T>? table, string fileName, string keyName)
         where T : class, new()
@@ -267,19 +235,19 @@ public static class DataManager
 
     private static void BuildVoxelEntityIDList()
     {
-        if (voxelEntityIDList.Count > 0 || LoadVoxelEntityData() is not { } structures)
+        if (Run.voxelEntityIDList.Count > 0 || LoadVoxelEntityData() is not { } structures)
         {
             return;
         }
 
         // A table map keeps its rows in file order: rows are only ever added to it.
-        bonusVoxelEntityIDList.Clear();
+        Run.bonusVoxelEntityIDList.Clear();
         foreach (int id in structures.Keys)
         {
-            voxelEntityIDList.Add(id);
+            Run.voxelEntityIDList.Add(id);
             if (id >= BonusVoxelEntityIDMin)
             {
-                bonusVoxelEntityIDList.Add(id);
+                Run.bonusVoxelEntityIDList.Add(id);
             }
         }
     }
@@ -293,7 +261,7 @@ public static class DataManager
             return;
         }
 
-        if (usefulVoxelEntityIDList.Count == 0)
+        if (Run.usefulVoxelEntityIDList.Count == 0)
         {
             foreach (LevelInfo row in levels.Values)
             {
@@ -301,22 +269,41 @@ public static class DataManager
                 {
                     if (id <= NormalVoxelEntityIDMax)
                     {
-                        usefulVoxelEntityIDList.Add(id);
+                        Run.usefulVoxelEntityIDList.Add(id);
                     }
                 }
             }
         }
 
-        if (uselessVoxelEntityIDList.Count == 0)
+        if (Run.uselessVoxelEntityIDList.Count == 0)
         {
-            var used = new HashSet<int>(usefulVoxelEntityIDList);
+            var used = new HashSet<int>(Run.usefulVoxelEntityIDList);
             foreach (int id in GetVoxelEntityIDList())
             {
                 if (id <= NormalVoxelEntityIDMax && !used.Contains(id))
                 {
-                    uselessVoxelEntityIDList.Add(id);
+                    Run.uselessVoxelEntityIDList.Add(id);
                 }
             }
         }
+    }
+
+    /// <summary>One run's tables and the lists made from them.</summary>
+    private sealed class RunTables
+    {
+        public readonly List<int> voxelEntityIDList = new();
+        public readonly List<int> bonusVoxelEntityIDList = new();
+        public readonly List<int> usefulVoxelEntityIDList = new();
+        public readonly List<int> uselessVoxelEntityIDList = new();
+        public readonly List<int> cannonBallSkinIDByIndex = new();
+        public Dictionary<int, LevelInfo>? levelInfoDic;
+        public Dictionary<int, VoxelEntityData>? voxelEntityDataDic;
+        public Dictionary<int, KnockRange>? knockRangeDic;
+        public Dictionary<int, CannonBallSkin>? cannonBallSkinDic;
+        public Dictionary<int, CannonBallSkinResource>? cannonBallSkinResourceDic;
+        public Dictionary<int, BallSkin>? ballSkinDic;
+        public bool isLoadData;
+        public bool isLevelTableChecked;
+        public string? levelTableFault;
     }
 }

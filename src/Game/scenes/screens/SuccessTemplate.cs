@@ -133,7 +133,7 @@ public static class SuccessTemplate
         var discNode = new Node("Stage", platform);
         var view = discNode.AddComponent<MeshRenderer>();
         view.Mesh = disc.ToMesh("SuccessStage");
-        view.Material = Engine.Current.GetService<LauncherMaterials>().Launcher;
+        view.Material = parent.Engine.GetService<LauncherMaterials>().Launcher;
 
         // The launcher models stand on their origin and reach about 2 units behind it: centre them on the stage.
         var catapultParent = new Node("CatapultParent", platform) { LocalPosition = new Vector3(0.6f, 0f, 0.9f), LocalScale = new Vector3(0.8f) };

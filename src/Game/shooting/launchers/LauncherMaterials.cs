@@ -1,3 +1,4 @@
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 
 namespace VoxelSiege.Game.shooting.launchers;
@@ -6,8 +7,10 @@ namespace VoxelSiege.Game.shooting.launchers;
 /// The materials every launcher of a run shares, an engine service: the launchers' bodies draw with
 /// <see cref="Launcher"/>, so one tint on it (the night look's "_MainColor") recolours them all.
 /// </summary>
-public sealed class LauncherMaterials
+public sealed class LauncherMaterials : IEngineService<LauncherMaterials>
 {
+    public static LauncherMaterials Create(Engine engine) => new();
+
     private Material? launcher;
 
     public Material Launcher => launcher ??= new Material(Shader.Find(ShaderLibrary.Standard), "Launcher");

@@ -10,15 +10,12 @@ namespace VoxelSiege.Game.ui.fit;
 /// What the game makes of the device: the legacy screen scale (W / 800, H / 480), whether the phone is a good one,
 /// and its level from 1 to 5, from the screen and the native layer's model, memory and system level. It looks once,
 /// the first time the screen scale is asked for in a run, and logs what it found; the level picks the detail the
-/// game draws at. Each run of the game (each engine) starts unasked.
+/// game draws at. Each run of the game (each engine) starts unasked: the findings are kept in the engine.
 /// </summary>
 public static class GlobalDefine
 {
     /// <summary>Models known to stutter whatever they report.</summary>
     private static readonly string[] slowModels = { "SCH-I535", "MT25i", "U8800+", "GT-P3110" };
-
-    private static Engine? owner;
-    private static State state = new();
 
     /// <summary>Whether the device passed the model check.</summary>
     public static bool isGoodPhone => Current.isGoodPhone;
@@ -53,20 +50,8 @@ public static class GlobalDefine
         return new Vector2(screen.Width / 800f, screen.Height / 480f);
     }
 
-    private static State Current
-    {
-        get
-        {
-            Engine? engine = Engine.CurrentOrNull;
-            if (owner != engine)
-            {
-                owner = engine;
-                state = new State();
-            }
-
-            return state;
-        }
-    }
+    /// <summary>What the calling thread's current engine found out about its device.</summary>
+    private static State Current => Engine.Current.Registry.GetOrCreate<State>();
 
     private static void Init(int width, int height)
     {

@@ -18,7 +18,7 @@ public abstract class ScreenFitBehaviour : Behaviour
     /// <summary>Fits now, the first time from the values it finds, later from those same values.</summary>
     protected void FitNow()
     {
-        ScreenInfo screen = Engine.Current.Screen;
+        ScreenInfo screen = Engine.Screen;
         if (!_captured)
         {
             Capture();
@@ -36,7 +36,7 @@ public abstract class ScreenFitBehaviour : Behaviour
     /// <summary>Fits again if the screen changed since the last fitting; nothing before the first one.</summary>
     public void RefitIfChanged()
     {
-        if (_captured && _fittedVersion != Engine.Current.Screen.Version)
+        if (_captured && _fittedVersion != Engine.Screen.Version)
         {
             FitNow();
         }

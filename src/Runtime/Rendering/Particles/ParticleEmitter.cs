@@ -13,8 +13,6 @@ namespace VoxelSiege.Runtime.Rendering.Particles;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    private static uint _seedCounter;
-
     private readonly List<ParticleBurst> _bursts = new();
     private readonly Vector3[] _positions;
     private readonly Vector3[] _velocities;
@@ -44,8 +42,6 @@ public sealed class ParticleEmitter : Behaviour
         _drawPositions = new Vector3[Capacity];
         _drawSizes = new float[Capacity];
         _drawColors = new Color4[Capacity];
-        _seedCounter += 0x9E3779B9u;
-        _random = _seedCounter | 1u;
     }
 
     /// <summary>Most particles alive at once.</summary>
@@ -204,7 +200,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void OnAttached()
     {
-        _world = Engine.Current.GetService<ParticleWorld>();
+        _world = Engine.GetService<ParticleWorld>();
+        _random = _world.NextEmitterSeed();
         _world.Add(this);
     }
 

@@ -1,3 +1,4 @@
+using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Runtime.Rendering.Particles;
 
 /// <summary>
@@ -5,11 +6,21 @@ namespace VoxelSiege.Runtime.Rendering.Particles;
 /// their node is destroyed, so the renderer finds them. Inactive emitters stay in the list; readers check
 /// <c>IsActiveAndEnabled</c> or <c>ParticleCount</c>. An engine service.
 /// </summary>
-public sealed class ParticleWorld
+public sealed class ParticleWorld : IEngineService<ParticleWorld>
 {
     private readonly List<ParticleEmitter> _emitters = new();
+    private uint _seedCounter;
+
+    public static ParticleWorld Create(Engine engine) => new();
 
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    /// <summary>A fresh seed for the next emitter of this run, so two emitters never scatter alike.</summary>
+    internal uint NextEmitterSeed()
+    {
+        _seedCounter += 0x9E3779B9u;
+        return _seedCounter | 1u;
+    }
 
     /// <summary>Particles alive in all live emitters together.</summary>
     public int LiveParticleCount

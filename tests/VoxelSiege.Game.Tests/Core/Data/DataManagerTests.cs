@@ -6,24 +6,18 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.Tests.Core.Data;
 
-[Collection("Engine")]
 public sealed class DataManagerTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "voxelsiege-tests", Guid.NewGuid().ToString("N"));
-    private readonly Engine _engine;
+    private Engine _engine;
 
     public DataManagerTests()
     {
         Directory.CreateDirectory(Path.Combine(_content, "DataTable"));
-        _engine = new Engine(new EngineOptions { ContentRoot = _content });
-        DataManager.Reset();
+        _engine = NewRun();
     }
 
-    public void Dispose()
-    {
-        DataManager.Reset();
-        Directory.Delete(_content, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_content, recursive: true);
 
     [Fact]
     public void StructureListsComeFromTheStructureAndLevelTables()
@@ -57,7 +51,7 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(3, DataManager.GetLevelCount());
         Assert.Equal("VoxelEntityData", DataManager.GetVoxelEntityTableName());
 
-        DataManager.Reset();
+        _engine = NewRun();
         _engine.GetService<NativeLayer>().Bridge = new MultiThemeBridge();
         Platform platform = Platform.Create();
         try
@@ -141,7 +135,7 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
-    public void TablesAreKeptUntilReset()
+    public void TablesAreKeptForTheRun()
     {
         WriteTable("KnockRange", "*,id,left\n*,0,1\n");
         Assert.Equal(1, DataManager.GetKnockRangeDic()[0].left);
@@ -149,9 +143,13 @@ public sealed class DataManagerTests : IDisposable
         WriteTable("KnockRange", "*,id,left\n*,0,2\n");
         Assert.Equal(1, DataManager.GetKnockRangeDic()[0].left);
 
-        DataManager.Reset();
+        // A new run reads the tables afresh.
+        _engine = NewRun();
         Assert.Equal(2, DataManager.GetKnockRangeDic()[0].left);
     }
+
+    /// <summary>A new run on the test's content: an engine of its own, current on this thread, with no table read yet.</summary>
+    private Engine NewRun() => new(new EngineOptions { ContentRoot = _content });
 
     private void WriteTable(string name, string text) => File.WriteAllText(Path.Combine(_content, "DataTable", name + ".csv"), text);
 }

@@ -5,7 +5,6 @@ using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Game.Tests.Core.Data;
 
-[Collection("Engine")]
 public sealed class DataReaderResourceTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "voxelsiege-tests", Guid.NewGuid().ToString("N"));

@@ -6,16 +6,9 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Game.Tests.Core.Data;
 
 /// <summary>The tables in the repository's content folder, as the game ships them.</summary>
-[Collection("Engine")]
-public sealed class ShippedTablesTests : IDisposable
+public sealed class ShippedTablesTests
 {
-    public ShippedTablesTests()
-    {
-        _ = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
-        DataManager.Reset();
-    }
-
-    public void Dispose() => DataManager.Reset();
+    public ShippedTablesTests() => _ = new Engine(new EngineOptions { ContentRoot = RepoPaths.Content });
 
     [Fact]
     public void ShippedTablesLoadWithoutAnyWarning()

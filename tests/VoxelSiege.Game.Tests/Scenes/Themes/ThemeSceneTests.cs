@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.Scenes;
 
 namespace VoxelSiege.Game.Tests.Scenes.Themes;
 
-[Collection("Engine")]
 public sealed class ThemeSceneTests
 {
     public static TheoryData<string> Stages => new() { ThemeScenes.Island, ThemeScenes.Desert, ThemeScenes.Food, ThemeScenes.Furniture };
@@ -29,8 +28,8 @@ public sealed class ThemeSceneTests
     [MemberData(nameof(Stages))]
     public void AStageBuildsInStepsUpToOne(string name)
     {
-        _ = new Engine();
-        GamePhysics.Configure();
+        var engine = new Engine();
+        GamePhysics.Configure(engine);
         ISceneBuilder builder = ThemeSceneBuilders.All().Single(b => b.Name == name);
 
         float[] steps = builder.Build(NewScene(name)).ToArray();
@@ -210,7 +209,7 @@ public sealed class ThemeSceneTests
     private static Scene Load(string name)
     {
         var engine = new Engine(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        GamePhysics.Configure();
+        GamePhysics.Configure(engine);
         foreach (ISceneBuilder builder in ThemeSceneBuilders.All())
         {
             engine.Scenes.Register(builder);

@@ -17,7 +17,6 @@ using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Shooting.Aiming;
 
-[Collection("Engine")]
 public sealed class AimingTests
 {
     /// <summary>A point of the play field away from every HUD button, UI units.</summary>

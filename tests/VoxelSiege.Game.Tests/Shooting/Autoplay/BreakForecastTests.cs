@@ -5,7 +5,6 @@ using VoxelSiege.Game.voxel;
 namespace VoxelSiege.Game.Tests.Shooting.Autoplay;
 
 /// <summary>The autoplayer's forecast of a shot against what the structure then really releases.</summary>
-[Collection("Engine")]
 public sealed class BreakForecastTests
 {
     public static TheoryData<string, (int X, int Y, int Z, float Strength)[]> Shots => new()

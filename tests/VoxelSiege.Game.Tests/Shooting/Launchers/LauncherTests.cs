@@ -10,7 +10,6 @@ using VoxelSiege.Runtime.Tweening;
 
 namespace VoxelSiege.Game.Tests.Shooting.Launchers;
 
-[Collection("Engine")]
 public sealed class LauncherTests
 {
     [Theory]

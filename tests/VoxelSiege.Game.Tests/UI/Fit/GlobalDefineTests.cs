@@ -8,7 +8,6 @@ using VoxelSiege.Runtime.Logging;
 namespace VoxelSiege.Game.Tests.UI.Fit;
 
 /// <summary>The device class: the level it gives a device from the screen and the native layer's answers, and its log.</summary>
-[Collection("Engine")]
 public sealed class GlobalDefineTests
 {
     [Theory]
@@ -23,7 +22,7 @@ public sealed class GlobalDefineTests
     public void TheLevelFollowsScreenModelMemoryAndSystem(int w, int h, string model, long memory, int api, bool good, int level, int effect)
     {
         var logs = new MemoryLogSink();
-        Log.AddSink(logs);
+        Log.AddThreadSink(logs);
         try
         {
             var native = new RecordingNativeBridge();
@@ -61,7 +60,7 @@ public sealed class GlobalDefineTests
         }
         finally
         {
-            Log.RemoveSink(logs);
+            Log.RemoveThreadSink(logs);
         }
     }
 }

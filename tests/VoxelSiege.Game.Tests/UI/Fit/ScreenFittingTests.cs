@@ -9,7 +9,6 @@ using VoxelSiege.Runtime.UI;
 namespace VoxelSiege.Game.Tests.UI.Fit;
 
 /// <summary>The fitting components on a bare canvas, on a 9:16, a tall (1080 × 2340) and a wide (480 × 800) screen.</summary>
-[Collection("Engine")]
 public sealed class ScreenFittingTests
 {
     private const float Tol = 0.01f;

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using VoxelSiege.Game.Tests.Support;
 
-namespace VoxelSiege.Authoring.Tests.Content;
+namespace VoxelSiege.Game.Tests.Support;
 
 /// <summary>
 /// A small copy of the shipped content: every table the game reads, cut down to the first eight levels and the
@@ -10,7 +9,8 @@ namespace VoxelSiege.Authoring.Tests.Content;
 /// </summary>
 public sealed class SmallContent : IDisposable
 {
-    private const int LevelCount = 8;
+    /// <summary>Rows of the copy's level table.</summary>
+    public const int LevelCount = 8;
 
     private SmallContent(string root) => Root = root;
 

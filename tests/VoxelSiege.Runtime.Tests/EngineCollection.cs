@@ -1,7 +1,0 @@
-namespace VoxelSiege.Runtime.Tests;
-
-/// <summary>Tests that create an engine share the ambient current engine, so they run one at a time.</summary>
-[CollectionDefinition("Engine", DisableParallelization = true)]
-public sealed class EngineCollection
-{
-}
