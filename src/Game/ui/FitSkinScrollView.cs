@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using VoxelSiege.Game.ui.fit;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.UI;
@@ -7,12 +8,13 @@ using VoxelSiege.Runtime.UI;
 namespace VoxelSiege.Game.ui;
 
 /// <summary>
-/// Fits the shop's pages to the screen's shape, once. On a screen wider than 9:16 every page widens by k and the
-/// page spacing, the drag area and the view take the first page's width, so a page still fills the view. On a
-/// 9:16 or taller screen the grids scale by q, and the pages, the drag area and the view grow in height by twice
-/// the top bar's offset d (what the top bar gave up when it scaled down), the grids moving up by d.
+/// Fits the shop's pages to the screen's shape. On a screen wider than 9:16 every page widens by k and the page
+/// spacing, the drag area and the view take the first page's width, so a page still fills the view. On a 9:16 or
+/// taller screen the grids scale by q, and the pages, the drag area and the view grow in height by twice the top
+/// bar's offset d (what the top bar gave up when it scaled down), the grids moving up by d. It fits once when made
+/// and again from the same starting values whenever the screen changes size.
 /// </summary>
-public sealed class FitSkinScrollView : Behaviour
+public sealed class FitSkinScrollView : ScreenFitBehaviour
 {
     public UiGrid[] gridArr = Array.Empty<UiGrid>();
     public UiWidget[] scrollViewUIPanelArr = Array.Empty<UiWidget>();
@@ -30,6 +32,13 @@ public sealed class FitSkinScrollView : Behaviour
 
     private bool isInit;
 
+    private Vector3[] _gridScales = Array.Empty<Vector3>();
+    private Vector3[] _gridPositions = Array.Empty<Vector3>();
+    private Vector2[] _panelSizes = Array.Empty<Vector2>();
+    private Vector2 _pageCells;
+    private Vector2 _colliderSize;
+    private Vector2 _parentSize;
+
     public void Init()
     {
         if (isInit)
@@ -38,10 +47,60 @@ public sealed class FitSkinScrollView : Behaviour
         }
 
         isInit = true;
-        ScreenInfo screen = Engine.Screen;
-        if ((float)screen.Width / screen.Height > FitRatio.ReferenceAspect)
+        FitNow();
+    }
+
+    protected override void Awake() => Init();
+
+    protected override void Capture()
+    {
+        _gridScales = new Vector3[gridArr.Length];
+        _gridPositions = new Vector3[gridArr.Length];
+        for (int i = 0; i < gridArr.Length; i++)
         {
-            float k = FitRatio.K(screen);
+            _gridScales[i] = gridArr[i].Node.LocalScale;
+            _gridPositions[i] = gridArr[i].Node.LocalPosition;
+        }
+
+        _panelSizes = new Vector2[scrollViewUIPanelArr.Length];
+        for (int i = 0; i < scrollViewUIPanelArr.Length; i++)
+        {
+            _panelSizes[i] = scrollViewUIPanelArr[i].Size;
+        }
+
+        _pageCells = scrollViewUIGrid?.CellSize ?? Vector2.Zero;
+        _colliderSize = colliderUIPanel?.Size ?? Vector2.Zero;
+        _parentSize = scrollViewParentPanel?.Size ?? Vector2.Zero;
+    }
+
+    protected override void Restore()
+    {
+        for (int i = 0; i < gridArr.Length; i++)
+        {
+            gridArr[i].Node.LocalScale = _gridScales[i];
+            gridArr[i].Node.LocalPosition = _gridPositions[i];
+        }
+
+        for (int i = 0; i < scrollViewUIPanelArr.Length; i++)
+        {
+            scrollViewUIPanelArr[i].Size = _panelSizes[i];
+        }
+
+        if (scrollViewUIGrid is not null)
+        {
+            scrollViewUIGrid.CellSize = _pageCells;
+            scrollViewUIGrid.Reposition();
+        }
+
+        SetSize(colliderUIPanel, _colliderSize);
+        SetSize(scrollViewParentPanel, _parentSize);
+    }
+
+    protected override void Apply(int width, int height)
+    {
+        if (width / (float)Math.Max(1, height) > ScreenShape.ReferenceAspect)
+        {
+            float k = ScreenShape.K(width, height);
             foreach (UiWidget panel in scrollViewUIPanelArr)
             {
                 panel.Size = new Vector2(panel.Size.X * k, panel.Size.Y);
@@ -49,20 +108,20 @@ public sealed class FitSkinScrollView : Behaviour
 
             if (scrollViewUIPanelArr.Length > 0)
             {
-                float width = scrollViewUIPanelArr[0].Size.X;
+                float pageWidth = scrollViewUIPanelArr[0].Size.X;
                 if (scrollViewUIGrid is not null)
                 {
-                    scrollViewUIGrid.CellSize = new Vector2(width, scrollViewUIGrid.CellSize.Y);
+                    scrollViewUIGrid.CellSize = new Vector2(pageWidth, scrollViewUIGrid.CellSize.Y);
                     scrollViewUIGrid.Reposition();
                 }
 
-                SetWidth(colliderUIPanel, width);
-                SetWidth(scrollViewParentPanel, width);
+                SetWidth(colliderUIPanel, pageWidth);
+                SetWidth(scrollViewParentPanel, pageWidth);
             }
         }
         else
         {
-            float q = FitRatio.Q(screen);
+            float q = ScreenShape.Q(width, height);
             float d = topWidget?.Invoke() ?? 0f;
             Log.Info("FitSkinScrollView offsetY=" + d.ToString(CultureInfo.InvariantCulture));
             foreach (UiGrid grid in gridArr)
@@ -84,7 +143,13 @@ public sealed class FitSkinScrollView : Behaviour
         }
     }
 
-    protected override void Awake() => Init();
+    private static void SetSize(UiWidget? w, Vector2 size)
+    {
+        if (w is not null)
+        {
+            w.Size = size;
+        }
+    }
 
     private static void SetWidth(UiWidget? w, float width)
     {

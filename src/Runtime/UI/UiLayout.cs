@@ -14,7 +14,8 @@ namespace VoxelSiege.Runtime.UI;
 /// units, y down), and the node's LocalScale and rotation act about the pivot; a positive rotation about z turns
 /// the widget anticlockwise on screen. A node without a widget passes its parent frame on, moved, turned and
 /// scaled by its own transform. The first widget on a node gives the frame of the node's children; alpha
-/// multiplies down the tree. A canvas ignores its own anchors and transform and covers the screen.
+/// multiplies down the tree, and so does the clip of a widget that clips its children. A canvas ignores its own
+/// anchors and transform and covers the screen.
 /// </remarks>
 public static class UiLayout
 {
@@ -114,7 +115,7 @@ public static class UiLayout
             UiPlacement placement = Place(widget, parentFrame, pressLook);
             if (!framed)
             {
-                childFrame = placement;
+                childFrame = ClipForChildren(widget, placement);
                 framed = true;
             }
 
@@ -156,8 +157,13 @@ public static class UiLayout
         }
 
         var rect = new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        return new UiPlacement(rect, local * parentFrame.Transform, parentFrame.Alpha * widget.Alpha);
+        var placement = new UiPlacement(rect, local * parentFrame.Transform, parentFrame.Alpha * widget.Alpha);
+        return parentFrame.HasClip ? placement.ClippedTo(parentFrame.Clip) : placement;
     }
+
+    /// <summary>The frame <paramref name="widget"/> (its node's first) gives the children: clipped to its box when it clips them.</summary>
+    private static UiPlacement ClipForChildren(UiWidget widget, in UiPlacement placement) =>
+        widget.ClipsChildren ? placement.ClippedTo(UiRect.Bounds(placement.Rect, placement.Transform)) : placement;
 
     private static UiPlacement PassThrough(Node node, in UiPlacement parentFrame)
     {
@@ -165,7 +171,8 @@ public static class UiLayout
         Vector3 offset = node.LocalPosition;
         local.M31 = offset.X;
         local.M32 = offset.Y;
-        return new UiPlacement(parentFrame.Rect, local * parentFrame.Transform, parentFrame.Alpha);
+        var frame = new UiPlacement(parentFrame.Rect, local * parentFrame.Transform, parentFrame.Alpha);
+        return parentFrame.HasClip ? frame.ClippedTo(parentFrame.Clip) : frame;
     }
 
     /// <summary>The frame the widgets of <paramref name="node"/> are placed in.</summary>
@@ -192,7 +199,7 @@ public static class UiLayout
         UiWidget? first = node.GetComponent<UiWidget>();
         if (first is not null)
         {
-            return Place(first, ParentFrameOf(node), pressLook: false);
+            return ClipForChildren(first, Place(first, ParentFrameOf(node), pressLook: false));
         }
 
         UiPlacement parentFrame = node.Parent is null ? ScreenFrame(node) : FrameForChildrenOf(node.Parent);

@@ -64,6 +64,19 @@ public sealed class UiPageView : Behaviour
         SetContentX(_target);
     }
 
+    /// <summary>
+    /// The pages were laid out again (the screen changed size): the centred page takes the middle at once, with no
+    /// glide and no report. A drag in progress is left to the finger; its release finds the pages where they are now.
+    /// </summary>
+    public void Recentre()
+    {
+        _target = CentreOf(CenteredIndex);
+        if (!IsDragging)
+        {
+            SetContentX(_target);
+        }
+    }
+
     /// <summary>A finger starts dragging the pages: the glide stops where it is.</summary>
     public void BeginDrag()
     {

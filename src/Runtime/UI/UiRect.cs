@@ -22,6 +22,16 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     public UiRect Expand(float left, float top, float right, float bottom) =>
         new(X - left, Y - top, Width + left + right, Height + top + bottom);
 
+    /// <summary>The part both rectangles cover; empty (zero width or height) where they do not meet.</summary>
+    public UiRect Intersect(UiRect other)
+    {
+        float left = MathF.Max(X, other.X);
+        float top = MathF.Max(Y, other.Y);
+        float right = MathF.Min(Right, other.Right);
+        float bottom = MathF.Min(Bottom, other.Bottom);
+        return new UiRect(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
     /// <summary>The smallest rectangle holding the four corners of <paramref name="rect"/> after <paramref name="transform"/>.</summary>
     public static UiRect Bounds(UiRect rect, Matrix3x2 transform)
     {

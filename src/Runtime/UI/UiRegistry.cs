@@ -104,6 +104,7 @@ public sealed class UiRegistry : IEngineService<UiRegistry>
         public void Visit(UiWidget widget, in UiPlacement placement)
         {
             if (widget.RaycastTarget
+                && placement.ClipContains(_point)
                 && placement.TryToLocal(_point, out Vector2 local)
                 && widget.GetHitRect(placement.Rect).Contains(local))
             {

@@ -33,6 +33,13 @@ public class UiWidget : Component
     /// <summary>Whether this widget takes touches (and so keeps them from what lies under it).</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// Whether everything below this widget's node is drawn and takes touches only inside the box this widget covers
+    /// on screen (a page view's window, for instance); the widget itself is not clipped by it. Only the node's first
+    /// widget, the one that frames its children, clips.
+    /// </summary>
+    public bool ClipsChildren { get; set; }
+
     /// <summary>The canvas this widget is drawn on: the nearest one on its node or above; null when there is none.</summary>
     public UiCanvas? Canvas
     {
@@ -83,14 +90,24 @@ public class UiWidget : Component
         return UiRect.Bounds(placement.Rect, placement.Transform);
     }
 
+    /// <summary>
+    /// The part of <see cref="GetUiBounds"/> left inside the clip of the widgets above (all of it without one): empty
+    /// when the widget is clipped away.
+    /// </summary>
+    public UiRect GetVisibleBounds()
+    {
+        UiPlacement placement = UiLayout.GetPlacement(this);
+        return UiRect.Bounds(placement.Rect, placement.Transform).Intersect(placement.Clip);
+    }
+
     /// <summary>A point of the widget's local UI units (pivot at 0, 0) in screen UI units.</summary>
     public Vector2 LocalToUi(Vector2 local) => Vector2.Transform(local, UiLayout.GetPlacement(this).Transform);
 
-    /// <summary>Whether a point in screen UI units falls inside the area that takes touches.</summary>
+    /// <summary>Whether a point in screen UI units falls inside the area that takes touches (and inside the clip above it).</summary>
     public bool HitTest(Vector2 uiPoint)
     {
         UiPlacement placement = UiLayout.GetPlacement(this);
-        return placement.TryToLocal(uiPoint, out Vector2 local) && GetHitRect(placement.Rect).Contains(local);
+        return placement.ClipContains(uiPoint) && placement.TryToLocal(uiPoint, out Vector2 local) && GetHitRect(placement.Rect).Contains(local);
     }
 
     /// <summary>The area that takes touches, in local UI units, for a widget whose rectangle is <paramref name="rect"/>.</summary>

@@ -23,6 +23,45 @@ public sealed class UiHitTestTests
         Assert.Null(scene.Registry.HitTest(new Vector2(10f, 10f)));
     }
 
+    /// <summary>
+    /// A 200 × 200 window in the middle clips what lies below it, through a node without a widget, and a second
+    /// clipping widget inside it narrows the clip further; the window itself is not clipped.
+    /// </summary>
+    [Fact]
+    public void AWidgetThatClipsItsChildrenShowsAndTouchesThemOnlyInsideItself()
+    {
+        var scene = new UiTestScene();
+        UiCanvas canvas = scene.Canvas("Canvas");
+        Panel window = UiTestScene.Add<Panel>(canvas.Node, "Window", Vector2.Zero, new Vector2(200f, 200f));
+        window.ClipsChildren = true;
+        window.RaycastTarget = true;
+        var moved = new Node("Moved", window.Node) { LocalPosition = new Vector3(50f, 0f, 0f) };
+        Button half = UiTestScene.Add<Button>(moved, "Half", new Vector2(50f, 0f), new Vector2(100f, 100f));
+        UiWidget inner = UiTestScene.Add<UiWidget>(window.Node, "Inner", new Vector2(-100f, 0f), new Vector2(100f, 100f));
+        inner.ClipsChildren = true;
+        Button deep = UiTestScene.Add<Button>(inner.Node, "Deep", Vector2.Zero, new Vector2(300f, 50f));
+        Button gone = UiTestScene.Add<Button>(window.Node, "Gone", new Vector2(300f, 0f), new Vector2(50f, 50f));
+
+        Assert.Equal(window.GetUiBounds(), window.GetVisibleBounds());
+        Assert.Equal(new UiRect(410f, 590f, 50f, 100f), half.GetVisibleBounds());
+        Assert.Equal(new UiRect(260f, 615f, 50f, 50f), deep.GetVisibleBounds());
+        Assert.Equal(0f, gone.GetVisibleBounds().Width);
+
+        // The walk hands the drawer the same clips.
+        var clips = new ClipRecorder();
+        UiLayout.Walk(canvas, ref clips);
+        Assert.False(clips.Of[window].HasClip);
+        Assert.Equal(new UiRect(260f, 540f, 200f, 200f), clips.Of[half].Clip);
+        Assert.Equal(new UiRect(260f, 590f, 50f, 100f), clips.Of[deep].Clip);
+
+        Assert.Same(half, scene.Registry.HitTest(new Vector2(440f, 640f)));
+        Assert.False(half.HitTest(new Vector2(490f, 640f)));
+        Assert.Null(scene.Registry.HitTest(new Vector2(490f, 640f)));
+        Assert.Same(deep, scene.Registry.HitTest(new Vector2(300f, 640f)));
+        Assert.Same(window, scene.Registry.HitTest(new Vector2(330f, 640f)));
+        Assert.Null(scene.Registry.HitTest(new Vector2(200f, 640f)));
+    }
+
     [Fact]
     public void ACanvasWithAHigherSortOrderIsOnTopWhateverTheOrderTheyWentLive()
     {
@@ -127,5 +166,16 @@ public sealed class UiHitTestTests
 
         Assert.Same(corner, scene.Registry.HitTest(new Vector2(950f, 50f)));
         Assert.Null(scene.Registry.HitTest(new Vector2(650f, 50f)));
+    }
+
+    private struct ClipRecorder : IUiVisitor
+    {
+        public ClipRecorder()
+        {
+        }
+
+        public Dictionary<UiWidget, UiPlacement> Of { get; } = new();
+
+        public void Visit(UiWidget widget, in UiPlacement placement) => Of[widget] = placement;
     }
 }

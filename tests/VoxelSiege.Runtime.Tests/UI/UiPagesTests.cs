@@ -92,6 +92,38 @@ public sealed class UiPagesTests
     }
 
     [Fact]
+    public void PagesLaidOutAgainTakeTheMiddleAtOnceWithoutAReportAndADragKeepsItsFinger()
+    {
+        var scene = new UiTestScene();
+        UiPageView view = TwoPages(out Node content);
+        var grid = content.GetComponent<UiGrid>()!;
+        view.SnapTo(1);
+        scene.Host.Step();
+        var heard = new List<int>();
+        view.Centered += heard.Add;
+
+        // Wider pages, as on a wider screen: the second page is centred again in the same frame.
+        grid.CellSize = new Vector2(960f, 600f);
+        grid.Reposition();
+        view.Recentre();
+        Assert.Equal(-480f, content.LocalPosition.X, 3);
+        Assert.False(view.IsGliding);
+
+        // Mid-drag the pages stay under the finger; the release glides from there to the new place.
+        view.BeginDrag();
+        view.Drag(200f);
+        grid.CellSize = new Vector2(720f, 600f);
+        grid.Reposition();
+        view.Recentre();
+        Assert.Equal(-280f, content.LocalPosition.X, 3);
+        view.Drag(-200f);
+        view.EndDrag();
+        scene.Host.Advance(1f);
+        Assert.Equal(-360f, content.LocalPosition.X, 3);
+        Assert.Equal(new[] { 1 }, heard);
+    }
+
+    [Fact]
     public void ACancelledPressDoesNotClickTheButtonItBeganOn()
     {
         var scene = new UiTestScene();

@@ -28,6 +28,10 @@ public sealed partial class UiRenderer
     private bool _drawing;
     private Rectangle _viewport;
 
+    /// <summary>The clip the scissor is set to now (screen UI units); none while it is the viewport.</summary>
+    private bool _clipped;
+    private UiRect _clip;
+
     /// <param name="fontPath">A TrueType file for all text; null finds a bold sans on the system, else the built-in font is used with a warning.</param>
     public UiRenderer(string? fontPath)
     {
@@ -211,12 +215,44 @@ public sealed partial class UiRenderer
         {
             // Set up only once something shows, so canvases whose screens are all hidden cost nothing.
             _drawing = true;
+            _clipped = false;
             Raylib.BeginScissorMode((int)_viewport.X, (int)_viewport.Y, (int)_viewport.Width, (int)_viewport.Height);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
 
+        if (placement.HasClip != _clipped || (_clipped && placement.Clip != _clip))
+        {
+            SetScissor(placement);
+        }
+
         _batch.SetTransform(placement.Transform);
         DrawWidget(widget, placement.Rect, alpha);
+    }
+
+    /// <summary>
+    /// Narrows the scissor to the placement's clip (inside the viewport), or widens it back to the viewport. The quads
+    /// batched so far are drawn first, under the scissor they were meant for.
+    /// </summary>
+    private void SetScissor(in UiPlacement placement)
+    {
+        _batch.Flush();
+        _clipped = placement.HasClip;
+        _clip = placement.Clip;
+        float left = _viewport.X;
+        float top = _viewport.Y;
+        float right = _viewport.X + _viewport.Width;
+        float bottom = _viewport.Y + _viewport.Height;
+        if (_clipped)
+        {
+            float ppu = _batch.PixelsPerUnit;
+            left = MathF.Max(left, MathF.Floor(_viewport.X + (_clip.X * ppu)));
+            top = MathF.Max(top, MathF.Floor(_viewport.Y + (_clip.Y * ppu)));
+            right = MathF.Min(right, MathF.Ceiling(_viewport.X + (_clip.Right * ppu)));
+            bottom = MathF.Min(bottom, MathF.Ceiling(_viewport.Y + (_clip.Bottom * ppu)));
+        }
+
+        // Raylib draws what is batched before it moves the scissor.
+        Raylib.BeginScissorMode((int)left, (int)top, (int)MathF.Max(0f, right - left), (int)MathF.Max(0f, bottom - top));
     }
 
     /// <summary>Draws one widget of any kind in <paramref name="rect"/> (its local UI units) with the batch's transform.</summary>

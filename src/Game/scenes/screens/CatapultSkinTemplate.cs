@@ -26,6 +26,10 @@ public static class CatapultSkinTemplate
     public const float ButtonX = 168f;
 
     private const float Margin = 24f;
+    private const float BoardBorder = 4f;
+
+    /// <summary>How far the board's centre lies below the pages' centre.</summary>
+    private const float BoardDrop = 45f;
     private const float TopRowY = 70f;
     private static readonly Vector2 ButtonSize = new(300f, 136f);
 
@@ -46,15 +50,22 @@ public static class CatapultSkinTemplate
         var entrance = HudWidgets.Frame(root, "ShopEntrance", new Vector2(0f, BoardY), new Vector2(PageWidth, PageHeight + 80f));
         var block = HudWidgets.Frame(entrance.Node, "Shop", Vector2.Zero, new Vector2(PageWidth, PageHeight + 80f));
         // The board reaches down under the arrows and dots.
-        var bg = Widgets.Add<Panel>(block.Node, "Bg", new Vector2(0f, 45f), new Vector2(680f, PageHeight + 170f));
+        var bg = Widgets.Add<Panel>(block.Node, "Bg", new Vector2(0f, BoardDrop), new Vector2(680f, PageHeight + 170f));
         bg.Color = Color4.FromBytes(52, 70, 118, 240);
         bg.BottomColor = Color4.FromBytes(36, 48, 86, 240);
         bg.CornerRadius = 44f;
-        bg.OutlineWidth = 4f;
+        bg.OutlineWidth = BoardBorder;
         bg.OutlineColor = Color4.FromBytes(120, 150, 210, 200);
         bg.RaycastTarget = true;
 
-        var viewPanel = HudWidgets.Frame(block.Node, "SkinScrollView", Vector2.Zero, new Vector2(PageWidth, PageHeight));
+        // The pages are drawn and touched only inside the board's border, so a dragged page slides out under it
+        // and the page beside the one in view never shows on a wide screen.
+        var window = HudWidgets.Frame(bg.Node, "PageWindow", Vector2.Zero, new Vector2(-2f * BoardBorder, -2f * BoardBorder));
+        window.AnchorMin = Vector2.Zero;
+        window.AnchorMax = Vector2.One;
+        window.ClipsChildren = true;
+
+        var viewPanel = HudWidgets.Frame(window.Node, "SkinScrollView", new Vector2(0f, -BoardDrop), new Vector2(PageWidth, PageHeight));
         var dragArea = Widgets.Add<Panel>(viewPanel.Node, "DragArea", Vector2.Zero, new Vector2(PageWidth, PageHeight));
         dragArea.Color = Color4.Clear;
         dragArea.RaycastTarget = true;
@@ -85,12 +96,11 @@ public static class CatapultSkinTemplate
         viewPanel.Node.AddComponent(view);
 
         block.Node.AddComponent(new FitCenter { widget = block, uiGrid = grid0, uiGrid1 = grid1, uiScrollView = pageView, scrollViewGrid = pages, bg = bg });
+        // The block's fitting owns the view and the page spacing; this one widens the pages and the drag area with them.
         block.Node.AddComponent(new FitSkinScrollView
         {
             scrollViewUIPanelArr = new UiWidget[] { page0, page1 },
-            scrollViewUIGrid = pages,
             colliderUIPanel = dragArea,
-            scrollViewParentPanel = viewPanel,
         });
 
         // The buy button with the price, in a holder that pops in only while the page in view has a locked ball.
