@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Xunit.Abstractions;
 
 namespace VoxelSiege.Window.Tests;
 
@@ -6,6 +7,10 @@ namespace VoxelSiege.Window.Tests;
 public sealed class ShopWindowTests
 {
     private static readonly TimeSpan _timeout = GameWindow.Timeout;
+
+    private readonly Expect _expect;
+
+    public ShopWindowTests(ITestOutputHelper output) => _expect = new Expect(output);
 
     [SkippableFact]
     public void TheShopShowsNineBallCardsOnItsBoardTheBuyButtonGreyWithoutDiamondsAndGreenWithThem()
@@ -37,7 +42,7 @@ public sealed class ShopWindowTests
 
             // The video button pulses when the purse is short, and its white words cover much of it: at the small end
             // of a pulse about a third of this box is orange.
-            double orange = shot.ShareIn(0.56, 0.86, 0.9, 0.93, c => c.R > 200 && c.G is > 90 and < 190 && c.B < 110);
+            double orange = shot.ShareIn(0.56, 0.86, 0.9, 0.93, IsOrange);
             Assert.True(orange > 0.25, $"{name}: the video button is only {orange:P0} orange");
         }
 
@@ -47,7 +52,48 @@ public sealed class ShopWindowTests
         Assert.True(greenBuy > 0.4, $"with diamonds the buy button is only {greenBuy:P0} green");
     }
 
+    /// <summary>
+    /// The shop opened at 540 × 960, then the window turns taller (412 × 960) or wider (720 × 960): the board and its
+    /// buttons fit the new width, leaving the window's sides to the dimmed map, and no card of the second page shows
+    /// beside the board.
+    /// </summary>
+    [SkippableFact]
+    public void AfterTheWindowChangesShapeTheShopsBoardAndButtonsStayInsideIt()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display to open a window on");
+        }
+
+        using var data = new TempFolder();
+        foreach ((int width, int height) in new[] { (412, 960), (720, 960) })
+        {
+            string name = $"{width}x{height}";
+            Screenshot shot = Run(data, name, null, "--window", "540x960", "--input", $"open:CatapultSkinUI@1,window:{width}:{height}@open:CatapultSkinUI+1", "--screenshot-delay", "2.5");
+            Assert.Equal((width, height), (shot.Width, shot.Height));
+
+            double board = shot.ShareIn(0.1, 0.25, 0.9, 0.75, IsBoardOrCard);
+            _expect.Above(board, 0.9, $"{name}: board and cards in the middle");
+
+            // Outside the board's rounded sides, in the card rows, only the dimmed map shows.
+            foreach ((double left, double right, string side) in new[] { (0.0, 0.015, "left"), (0.985, 1.0, "right") })
+            {
+                double edge = shot.ShareIn(left, 0.25, right, 0.75, c => IsBoardOrCard(c) || IsCardGreyOrPale(c));
+                _expect.Below(edge, 0.1, $"{name}: board or cards at the {side} side");
+            }
+
+            // The two buttons end short of the window's sides too.
+            double green = shot.ShareIn(0.0, 0.84, 0.015, 0.95, c => IsGreen(c) || IsCardGreyOrPale(c));
+            double orange = shot.ShareIn(0.985, 0.84, 1.0, 0.95, IsOrange);
+            _expect.Below(green, 0.1, $"{name}: the buy button at the left side");
+            _expect.Below(orange, 0.1, $"{name}: the video button at the right side");
+        }
+    }
+
     private static bool IsGreen(Color c) => c.G > 150 && c.R < 150 && c.B < 120;
+
+    private static bool IsOrange(Color c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 110;
 
     private static bool IsBoardOrCard(Color c) => (c.B > c.R + 30 && c.B > 60) || IsCardGreyOrPale(c);
 
@@ -55,9 +101,10 @@ public sealed class ShopWindowTests
 
     /// <summary>
     /// Runs the game into its own data folder, with <paramref name="diamonds"/> saved first when given, opens the shop
-    /// a second after the map shows and takes the picture one and a half seconds after the shop opened.
+    /// a second after the map shows and takes the picture one and a half seconds after the shop opened; options with
+    /// their own input steps take the place of those steps.
     /// </summary>
-    private static Screenshot Run(TempFolder data, string name, int? diamonds)
+    private static Screenshot Run(TempFolder data, string name, int? diamonds, params string[] options)
     {
         string folder = Path.Combine(data.Path, name);
         Directory.CreateDirectory(folder);
@@ -67,7 +114,13 @@ public sealed class ShopWindowTests
         }
 
         string png = Path.Combine(data.Path, name + ".png");
-        var args = new List<string> { "--data-dir", folder, "--mute", "--screenshot", png, "--input", "open:CatapultSkinUI@1", "--screenshot-on", "open:CatapultSkinUI", "--screenshot-delay", "1.5" };
+        var args = new List<string> { "--data-dir", folder, "--mute", "--screenshot", png, "--screenshot-on", "open:CatapultSkinUI" };
+        args.AddRange(options);
+        if (!options.Contains("--input"))
+        {
+            args.AddRange(new[] { "--input", "open:CatapultSkinUI@1", "--screenshot-delay", "1.5" });
+        }
+
         GameProcess.Result run = GameProcess.Run(args, _timeout);
         Assert.True(run.ExitCode == 0, $"{name}: exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.DoesNotContain("did not happen in time", File.ReadAllText(Path.Combine(folder, "voxelsiege.log")), StringComparison.Ordinal);
