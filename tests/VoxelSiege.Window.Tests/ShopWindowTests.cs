@@ -54,11 +54,12 @@ public sealed class ShopWindowTests
 
     /// <summary>
     /// The shop opened at 540 × 960, then the window turns taller (412 × 960) or wider (720 × 960): the board and its
-    /// buttons fit the new width, leaving the window's sides to the dimmed map, and no card of the second page shows
-    /// beside the board.
+    /// buttons fit the new width, leaving the window's sides to the shop's backdrop, and no card of the second page
+    /// shows beside the board. The backdrop covers the map: neither its play button (under the board's foot on the
+    /// taller shape) nor its corner buttons show through.
     /// </summary>
     [SkippableFact]
-    public void AfterTheWindowChangesShapeTheShopsBoardAndButtonsStayInsideIt()
+    public void AfterTheWindowChangesShapeTheShopsBoardAndButtonsStayInsideItOverABackdropThatHidesTheMap()
     {
         if (!GameProcess.HasDisplay)
         {
@@ -67,7 +68,8 @@ public sealed class ShopWindowTests
         }
 
         using var data = new TempFolder();
-        foreach ((int width, int height) in new[] { (412, 960), (720, 960) })
+        // The rows between the board's foot and the two buttons differ with the shape.
+        foreach ((int width, int height, double gapTop, double gapBottom) in new[] { (412, 960, 0.815, 0.845), (720, 960, 0.823, 0.834) })
         {
             string name = $"{width}x{height}";
             Screenshot shot = Run(data, name, null, "--window", "540x960", "--input", $"open:CatapultSkinUI@1,window:{width}:{height}@open:CatapultSkinUI+1", "--screenshot-delay", "2.5");
@@ -88,10 +90,18 @@ public sealed class ShopWindowTests
             double orange = shot.ShareIn(0.985, 0.84, 1.0, 0.95, IsOrange);
             _expect.Below(green, 0.1, $"{name}: the buy button at the left side");
             _expect.Below(orange, 0.1, $"{name}: the video button at the right side");
+
+            double gap = shot.ShareIn(0.3, gapTop, 0.7, gapBottom, IsBackdrop);
+            double foot = shot.ShareIn(0.0, 0.96, 1.0, 1.0, IsBackdrop);
+            _expect.Above(gap, 0.9, $"{name}: backdrop between the board and the buttons");
+            _expect.Above(foot, 0.9, $"{name}: backdrop under the buttons");
         }
     }
 
     private static bool IsGreen(Color c) => c.G > 150 && c.R < 150 && c.B < 120;
+
+    /// <summary>The shop's deep navy backdrop; the map dimmed under a translucent one is greyer, greener or warmer.</summary>
+    private static bool IsBackdrop(Color c) => c.R < 40 && c.G < 48 && c.B < 72 && c.B >= c.G + 12;
 
     private static bool IsOrange(Color c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 110;
 

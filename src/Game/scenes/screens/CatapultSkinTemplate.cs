@@ -35,7 +35,12 @@ public static class CatapultSkinTemplate
 
     public static BaseUI Create(Node parent)
     {
-        Node root = ResultLayout.Root(parent, "CatapultSkinUI", 0.8f);
+        Node root = ResultLayout.Root(parent, "CatapultSkinUI", 1f);
+
+        // The shop is a page of its own: nothing of the map or of a result screen under it shows through.
+        Panel backdrop = root.GetComponent<Panel>()!;
+        backdrop.Color = Color4.FromBytes(26, 34, 60);
+        backdrop.BottomColor = Color4.FromBytes(12, 16, 32);
         var screen = new CatapultSkinUI();
 
         // The top row fits the screen as the map's does, so the counter lies over the map's own on any shape.
