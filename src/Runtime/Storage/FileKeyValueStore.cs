@@ -10,7 +10,8 @@ namespace VoxelSiege.Runtime.Storage;
 /// <summary>
 /// Saved progress kept in one JSON file. Every set rewrites the whole file at once and atomically
 /// (a temporary file beside it is written, flushed to disk, then renamed over the real one), so a crash
-/// at any moment leaves either the previous or the new file, never a half-written one.
+/// at any moment leaves either the previous or the new file, never a half-written one. Sets made inside a
+/// <see cref="IKeyValueStore.Batch"/> group are one write at the group's end.
 /// A write that fails (disk full, read-only folder) is logged and the value stays in memory;
 /// the next successful write saves it too. Nothing here throws into the game. Setting a key that is already
 /// stored, with a value of the same kind, and rewriting the file allocate nothing.
@@ -43,6 +44,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private string? _lastWriteError;
     private readonly FolderSync _folderSync;
 
+    // Sets inside a group wait for its end, so values that belong together are one write.
+    private int _batchDepth;
+    private bool _batchChanged;
+
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a missing file means every key is absent.</summary>
     public FileKeyValueStore(string filePath)
     {
@@ -63,6 +68,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>The folder's entries reached the disk after the last successful write (Linux only).</summary>
     internal bool IsFolderFlushed => _folderSync.LastFlushed;
+
+    /// <summary>Called before each write of the file; a test counts writes or plays a slow disk with it.</summary>
+    internal Action? BeforeWrite { get; set; }
 
     /// <summary>Why the last write failed, in a few words for the player (e.g. "the disk is full"); null while saving works.</summary>
     public string? SaveProblem { get; private set; }
@@ -119,7 +127,39 @@ public sealed class FileKeyValueStore : IKeyValueStore
             stored.Int = i;
             stored.Float = f;
             stored.Text = text;
+            if (_batchDepth > 0)
+            {
+                _batchChanged = true;
+                return;
+            }
+
             Save();
+        }
+    }
+
+    public void BeginBatch()
+    {
+        lock (_gate)
+        {
+            _batchDepth++;
+        }
+    }
+
+    public void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0)
+            {
+                return;
+            }
+
+            _batchDepth--;
+            if (_batchDepth == 0 && _batchChanged)
+            {
+                _batchChanged = false;
+                Save();
+            }
         }
     }
 
@@ -139,6 +179,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         try
         {
+            BeforeWrite?.Invoke();
             using (SafeFileHandle file = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 RandomAccess.Write(file, bytes.Span, fileOffset: 0);
