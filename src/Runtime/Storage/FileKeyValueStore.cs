@@ -18,9 +18,9 @@ namespace VoxelSiege.Runtime.Storage;
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
-    private const string IntSection = "int";
-    private const string FloatSection = "float";
-    private const string StringSection = "string";
+    private const string IntSection = SavedValuesReader.IntSection;
+    private const string FloatSection = SavedValuesReader.FloatSection;
+    private const string StringSection = SavedValuesReader.StringSection;
 
     // The system's error numbers (Linux) a failed write carries in the low bits of its HResult.
     private const int IsADirectory = 21;
@@ -42,6 +42,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
     private string? _lastWriteError;
+    private string? _lastPreviousError;
+    private readonly PreviousGeneration _previous;
+
+    // Known once a write made the file, so that a save asks the disk nothing more.
+    private bool _hasCurrentFile;
+
+    // What the file held that is none of the game's values, written back as it was (see SavedValuesReader).
+    private List<KeyValuePair<string, string>> _otherMembers = new();
+    private List<(string Section, string Key, string Json)> _asideValues = new();
     private readonly FolderSync _folderSync;
 
     // Sets inside a group wait for its end, so values that belong together are one write.
@@ -53,6 +62,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         FilePath = Path.GetFullPath(filePath);
         TempPath = FilePath + ".tmp";
+        PreviousPath = FilePath + ".previous";
+        _previous = new PreviousGeneration(FilePath, PreviousPath);
         _folderSync = new FolderSync(Path.GetDirectoryName(FilePath) ?? FilePath);
         Load();
     }
@@ -62,6 +73,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>The temporary file a write goes through before it replaces <see cref="FilePath"/>.</summary>
     public string TempPath { get; }
+
+    /// <summary>
+    /// The second generation: the save as it was before the last write, kept at each write (so one of the two is
+    /// always whole). The game starts from it when the first is damaged.
+    /// </summary>
+    public string PreviousPath { get; }
 
     /// <summary>False after a write failed, until a later write succeeds; the values are still kept in memory.</summary>
     public bool IsSaved { get; private set; } = true;
@@ -87,33 +104,33 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
         }
     }
 
-    public void SetInt(string key, int value) => Set(key, ValueKind.Int, value, 0f, null);
+    public void SetInt(string key, int value) => Set(key, StoredKind.Int, value, 0f, null);
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
         }
     }
 
-    public void SetFloat(string key, float value) => Set(key, ValueKind.Float, 0, value, null);
+    public void SetFloat(string key, float value) => Set(key, StoredKind.Float, 0, value, null);
 
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
         }
     }
 
-    public void SetString(string key, string value) => Set(key, ValueKind.String, 0, 0f, value ?? string.Empty);
+    public void SetString(string key, string value) => Set(key, StoredKind.String, 0, 0f, value ?? string.Empty);
 
-    private void Set(string key, ValueKind kind, int i, float f, string? text)
+    private void Set(string key, StoredKind kind, int i, float f, string? text)
     {
         lock (_gate)
         {
@@ -180,30 +197,66 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             BeforeWrite?.Invoke();
-            using (SafeFileHandle file = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, bytes.Span, fileOffset: 0);
-                // Onto the disk before the rename, so the renamed file is complete even after a power cut.
-                RandomAccess.FlushToDisk(file);
-            }
-
+            WriteTemporary(bytes.Span);
+            KeepPreviousGeneration();
             File.Move(TempPath, FilePath, overwrite: true);
-
-            // The rename lives in the folder: onto the disk too, or a power cut could bring back the previous file.
-            _folderSync.Flush();
-            if (!IsSaved)
-            {
-                Log.Info($"saved values written again to {FilePath}");
-            }
-
-            IsSaved = true;
-            SaveProblem = null;
-            _lastWriteError = null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             TryDelete(TempPath);
             ReportWriteFailure($"saved values could not be written to {FilePath}: {e.Message}", Describe(e));
+            return;
+        }
+
+        // The renames live in the folder: onto the disk too, or a power cut could bring back the previous file.
+        _hasCurrentFile = true;
+        _folderSync.Flush();
+        if (!IsSaved)
+        {
+            Log.Info($"saved values written again to {FilePath}");
+        }
+
+        IsSaved = true;
+        SaveProblem = null;
+        _lastWriteError = null;
+    }
+
+    private void WriteTemporary(ReadOnlySpan<byte> bytes)
+    {
+        using SafeFileHandle file = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, fileOffset: 0);
+        // Onto the disk before the rename, so the renamed file is complete even after a power cut.
+        RandomAccess.FlushToDisk(file);
+    }
+
+    /// <summary>
+    /// The file about to be replaced was a whole save: it stays as the second generation. Without it the save
+    /// still goes on; the first generation alone is as safe as before.
+    /// </summary>
+    private void KeepPreviousGeneration()
+    {
+        if (!_hasCurrentFile)
+        {
+            _hasCurrentFile = File.Exists(FilePath);
+            if (!_hasCurrentFile)
+            {
+                return;
+            }
+        }
+
+        try
+        {
+            _previous.Keep();
+            _lastPreviousError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string message = $"the second copy {PreviousPath} of the saved values could not be kept: {e.Message}";
+            if (message != _lastPreviousError)
+            {
+                Log.Warning(message);
+                _lastPreviousError = message;
+            }
         }
     }
 
@@ -249,15 +302,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         Utf8JsonWriter writer = _writer;
         writer.WriteStartObject();
-        WriteSection(writer, IntSection, ValueKind.Int);
-        WriteSection(writer, FloatSection, ValueKind.Float);
-        WriteSection(writer, StringSection, ValueKind.String);
+        WriteSection(writer, IntSection, StoredKind.Int);
+        WriteSection(writer, FloatSection, StoredKind.Float);
+        WriteSection(writer, StringSection, StoredKind.String);
+        WriteKeptAside(writer);
         writer.WriteEndObject();
         writer.Flush();
         return _buffer.WrittenMemory;
     }
 
-    private void WriteSection(Utf8JsonWriter writer, string name, ValueKind kind)
+    private void WriteSection(Utf8JsonWriter writer, string name, StoredKind kind)
     {
         writer.WriteStartObject(name);
         foreach (KeyValuePair<string, StoredValue> pair in _values)
@@ -270,10 +324,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
             switch (kind)
             {
-                case ValueKind.Int:
+                case StoredKind.Int:
                     writer.WriteNumber(pair.Key, value.Int);
                     break;
-                case ValueKind.Float:
+                case StoredKind.Float:
                     WriteFloat(writer, pair.Key, value.Float);
                     break;
                 default:
@@ -285,6 +339,46 @@ public sealed class FileKeyValueStore : IKeyValueStore
         writer.WriteEndObject();
     }
 
+    /// <summary>Sections that are none of the game's and values set aside, as they were read; usually there are none.</summary>
+    private void WriteKeptAside(Utf8JsonWriter writer)
+    {
+        foreach (KeyValuePair<string, string> member in _otherMembers)
+        {
+            writer.WritePropertyName(member.Key);
+            writer.WriteRawValue(member.Value, skipInputValidation: true);
+        }
+
+        WriteAsideSection(writer, IntSection);
+        WriteAsideSection(writer, FloatSection);
+        WriteAsideSection(writer, StringSection);
+    }
+
+    private void WriteAsideSection(Utf8JsonWriter writer, string section)
+    {
+        bool open = false;
+        foreach ((string Section, string Key, string Json) aside in _asideValues)
+        {
+            if (aside.Section != section)
+            {
+                continue;
+            }
+
+            if (!open)
+            {
+                writer.WriteStartObject(SavedValuesReader.AsidePrefix + section);
+                open = true;
+            }
+
+            writer.WritePropertyName(aside.Key);
+            writer.WriteRawValue(aside.Json, skipInputValidation: true);
+        }
+
+        if (open)
+        {
+            writer.WriteEndObject();
+        }
+    }
+
     private static void WriteFloat(Utf8JsonWriter writer, string key, float value)
     {
         // JSON numbers cannot be NaN or infinite; those few are written as their names.
@@ -294,7 +388,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         else
         {
-            writer.WriteString(key, float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            writer.WriteString(key, SavedValuesReader.FloatName(value));
         }
     }
 
@@ -320,45 +414,117 @@ public sealed class FileKeyValueStore : IKeyValueStore
             TryDelete(TempPath);
         }
 
+        TryDelete(_previous.TemporaryPath);
         if (!File.Exists(FilePath))
         {
             return;
         }
 
         // A named pipe would wait for ever, a device or a huge file fill the memory: set aside unread.
-        if (RegularFile.Problem(FilePath, MaxFileBytes) is { } notAFile)
+        string? damage = RegularFile.Problem(FilePath, MaxFileBytes);
+        byte[]? bytes = null;
+        if (damage is null)
         {
-            SetAside(notAFile);
-            return;
+            try
+            {
+                bytes = File.ReadAllBytes(FilePath);
+                SavedValuesReader whole = ReadWhole(bytes);
+                Adopt(whole);
+                if (whole.KeptAside.Count > 0)
+                {
+                    Log.Warning($"saved values in {FilePath}: {string.Join("; ", whole.KeptAside)}");
+                }
+
+                if (whole.Problems.Count > 0)
+                {
+                    KeepOriginal(whole.Problems);
+                }
+
+                return;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                damage = e.Message;
+            }
         }
 
-        var problems = new List<string>();
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes, _values, problems);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Whatever is wrong with the file, the game starts; the file itself is kept.
-            _values.Clear();
-            SetAside(e.Message);
-            return;
-        }
-
-        if (problems.Count > 0)
-        {
-            KeepOriginal(problems);
-        }
+        LoadDamaged(damage, bytes);
     }
 
     /// <summary>
-    /// Reads every value that can be read. A value of the wrong kind is taken when its meaning is plain (an
-    /// integer written as text, a whole number past the integer range held at the range's end); anything else is
-    /// left out. What was changed or left out is added to <paramref name="problems"/>. Only a file that is not a
-    /// JSON object throws.
+    /// The file cannot be read whole. The game starts from the second generation when that is whole, adding what
+    /// the damaged file holds for keys the second one lacks; without it, from every value the damaged file still
+    /// gives. The damaged file is set aside either way, and what was kept is written at once.
     /// </summary>
-    private static void Parse(byte[] bytes, Dictionary<string, StoredValue> into, List<string> problems)
+    private void LoadDamaged(string damage, byte[]? bytes)
+    {
+        var salvaged = new SavedValuesReader();
+        if (bytes is not null)
+        {
+            DamagedSaveScanner.Scan(bytes, salvaged);
+        }
+
+        SavedValuesReader? previous = ReadPrevious();
+        int added = previous?.AddMissingFrom(salvaged) ?? 0;
+        SavedValuesReader kept = previous ?? salvaged;
+        Adopt(kept);
+
+        var outcome = new List<string>();
+        if (previous is not null)
+        {
+            outcome.Add($"the game starts from the second copy {PreviousPath}");
+            if (added > 0)
+            {
+                outcome.Add($"{added.ToString(CultureInfo.InvariantCulture)} more values were read from the damaged file");
+            }
+        }
+        else if (kept.Values.Count > 0)
+        {
+            outcome.Add($"{kept.Values.Count.ToString(CultureInfo.InvariantCulture)} values could still be read from it");
+        }
+        else
+        {
+            outcome.Add("the game starts from defaults");
+        }
+
+        outcome.AddRange(salvaged.Problems);
+        outcome.AddRange(salvaged.KeptAside);
+        SetAside(damage, string.Join("; ", outcome), nothingKept: kept.Values.Count == 0 && previous is null);
+        if (_values.Count > 0 || _otherMembers.Count > 0 || _asideValues.Count > 0)
+        {
+            lock (_gate)
+            {
+                Save();
+            }
+        }
+    }
+
+    /// <summary>The second generation when it is whole; null when it is missing or damaged too.</summary>
+    private SavedValuesReader? ReadPrevious()
+    {
+        if (!File.Exists(PreviousPath))
+        {
+            return null;
+        }
+
+        try
+        {
+            if (RegularFile.Problem(PreviousPath, MaxFileBytes) is { } notAFile)
+            {
+                throw new IOException(notAFile);
+            }
+
+            return ReadWhole(File.ReadAllBytes(PreviousPath));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"the second copy {PreviousPath} of the saved values cannot be read either ({e.Message}); it is replaced by the next save");
+            return null;
+        }
+    }
+
+    /// <summary>Reads a file that is JSON throughout; anything else throws.</summary>
+    private static SavedValuesReader ReadWhole(byte[] bytes)
     {
         // Editors on some systems put a byte-order mark before UTF-8 text; it is not part of the JSON.
         ReadOnlyMemory<byte> json = bytes;
@@ -374,132 +540,21 @@ public sealed class FileKeyValueStore : IKeyValueStore
             throw new FormatException($"the file holds a {root.ValueKind}, not an object");
         }
 
-        foreach (JsonProperty section in root.EnumerateObject())
-        {
-            ValueKind kind;
-            switch (section.Name)
-            {
-                case IntSection:
-                    kind = ValueKind.Int;
-                    break;
-                case FloatSection:
-                    kind = ValueKind.Float;
-                    break;
-                case StringSection:
-                    kind = ValueKind.String;
-                    break;
-                default:
-                    // A section of a later version of the game; nothing of ours lives there.
-                    continue;
-            }
-
-            if (section.Value.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"section \"{section.Name}\" holds {Shorten(section.Value)}, not a list of values; left out");
-                continue;
-            }
-
-            foreach (JsonProperty entry in section.Value.EnumerateObject())
-            {
-                StoredValue? value = kind switch
-                {
-                    ValueKind.Int => ReadInt(entry, problems),
-                    ValueKind.Float => ReadFloat(entry, problems),
-                    _ => ReadString(entry, problems),
-                };
-
-                if (value is not null)
-                {
-                    into[entry.Name] = value;
-                }
-            }
-        }
+        var reader = new SavedValuesReader();
+        reader.ReadRoot(root);
+        return reader;
     }
 
-    private static StoredValue? ReadInt(JsonProperty entry, List<string> problems)
+    private void Adopt(SavedValuesReader read)
     {
-        JsonElement e = entry.Value;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i))
+        _values.Clear();
+        foreach (KeyValuePair<string, StoredValue> pair in read.Values)
         {
-            return new StoredValue { Kind = ValueKind.Int, Int = i };
+            _values[pair.Key] = pair.Value;
         }
 
-        string? digits = e.ValueKind switch
-        {
-            JsonValueKind.Number => e.GetRawText(),
-            JsonValueKind.String => e.GetString()?.Trim(),
-            _ => null,
-        };
-
-        // Whole numbers only: "9" and 9 are the same level; 9.5 is no level at all.
-        if (digits is not null && BigInteger.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger whole))
-        {
-            int held = whole > int.MaxValue ? int.MaxValue : whole < int.MinValue ? int.MinValue : (int)whole;
-            problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, read as {held.ToString(CultureInfo.InvariantCulture)}");
-            return new StoredValue { Kind = ValueKind.Int, Int = held };
-        }
-
-        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no whole number; left out");
-        return null;
-    }
-
-    private static StoredValue? ReadFloat(JsonProperty entry, List<string> problems)
-    {
-        JsonElement e = entry.Value;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f))
-        {
-            return new StoredValue { Kind = ValueKind.Float, Float = f };
-        }
-
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            string? text = e.GetString();
-            switch (text)
-            {
-                // How the file writes the three values JSON numbers cannot hold.
-                case "NaN":
-                    return new StoredValue { Kind = ValueKind.Float, Float = float.NaN };
-                case "Infinity":
-                    return new StoredValue { Kind = ValueKind.Float, Float = float.PositiveInfinity };
-                case "-Infinity":
-                    return new StoredValue { Kind = ValueKind.Float, Float = float.NegativeInfinity };
-            }
-
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
-            {
-                problems.Add($"\"{entry.Name}\" holds the text {Shorten(e)}, read as a number");
-                return new StoredValue { Kind = ValueKind.Float, Float = parsed };
-            }
-        }
-
-        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no number; left out");
-        return null;
-    }
-
-    private static StoredValue? ReadString(JsonProperty entry, List<string> problems)
-    {
-        JsonElement e = entry.Value;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            return new StoredValue { Kind = ValueKind.String, Text = e.GetString() ?? string.Empty };
-        }
-
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            // The game keeps some numbers as text ("112", "-1"): a number written bare means the same.
-            problems.Add($"\"{entry.Name}\" holds the number {Shorten(e)}, read as text");
-            return new StoredValue { Kind = ValueKind.String, Text = e.GetRawText() };
-        }
-
-        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no text; left out");
-        return null;
-    }
-
-    /// <summary>A value as the log shows it: its JSON text, cut short when long.</summary>
-    private static string Shorten(JsonElement e)
-    {
-        string raw = e.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..37] + "...";
+        _otherMembers = read.OtherMembers;
+        _asideValues = read.AsideValues;
     }
 
     /// <summary>
@@ -543,9 +598,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Keeps an unreadable file for inspection under the first free name "&lt;file&gt;.corrupt-&lt;n&gt;".</summary>
-    private void SetAside(string reason)
+    /// <summary>
+    /// Keeps a file that cannot be read whole for inspection under the first free name "&lt;file&gt;.corrupt-&lt;n&gt;".
+    /// An error when nothing of it could be kept, a warning when its values were.
+    /// </summary>
+    private void SetAside(string reason, string outcome, bool nothingKept)
     {
+        Action<string> report = nothingKept ? Log.Error : Log.Warning;
         for (int n = 1; n < 10000; n++)
         {
             string aside = $"{FilePath}.corrupt-{n}";
@@ -557,17 +616,17 @@ public sealed class FileKeyValueStore : IKeyValueStore
             try
             {
                 File.Move(FilePath, aside, overwrite: false);
-                Log.Error($"saved values in {FilePath} cannot be read ({reason}); the file is kept as {aside} and the game starts from defaults");
+                report($"saved values in {FilePath} cannot be read whole ({reason}); the file is kept as {aside}; {outcome}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"saved values in {FilePath} cannot be read ({reason}) nor set aside ({e.Message}); the game starts from defaults");
+                report($"saved values in {FilePath} cannot be read whole ({reason}) nor set aside ({e.Message}); {outcome}");
             }
 
             return;
         }
 
-        Log.Error($"saved values in {FilePath} cannot be read ({reason}); too many files were set aside already, the game starts from defaults");
+        report($"saved values in {FilePath} cannot be read whole ({reason}); too many files were set aside already; {outcome}");
     }
 
     private static void TryDelete(string path)
@@ -580,21 +639,5 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Only a leftover temporary file; the next save replaces it.
         }
-    }
-
-    private enum ValueKind
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    /// <summary>One saved value; updated in place when its key is set again.</summary>
-    private sealed class StoredValue
-    {
-        public ValueKind Kind;
-        public int Int;
-        public float Float;
-        public string? Text;
     }
 }
