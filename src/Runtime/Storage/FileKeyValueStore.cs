@@ -16,7 +16,7 @@ namespace VoxelSiege.Runtime.Storage;
 /// the next successful write saves it too. Nothing here throws into the game. Setting a key that is already
 /// stored, with a value of the same kind, and rewriting the file allocate nothing.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed partial class FileKeyValueStore : IKeyValueStore, IDisposable
 {
     private const string IntSection = SavedValuesReader.IntSection;
     private const string FloatSection = SavedValuesReader.FloatSection;
@@ -58,7 +58,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private bool _batchChanged;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a missing file means every key is absent.</summary>
-    public FileKeyValueStore(string filePath)
+    /// <param name="writing">Whether a set waits for the disk; the game writes in the background, off its frame.</param>
+    public FileKeyValueStore(string filePath, SaveWriting writing = SaveWriting.AtOnce)
     {
         FilePath = Path.GetFullPath(filePath);
         TempPath = FilePath + ".tmp";
@@ -66,6 +67,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         _previous = new PreviousGeneration(FilePath, PreviousPath);
         _folderSync = new FolderSync(Path.GetDirectoryName(FilePath) ?? FilePath);
         Load();
+        if (writing == SaveWriting.InBackground)
+        {
+            StartWriter();
+        }
     }
 
     /// <summary>The file that holds the saved values.</summary>
@@ -150,7 +155,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 return;
             }
 
-            Save();
+            Changed();
         }
     }
 
@@ -175,29 +180,43 @@ public sealed class FileKeyValueStore : IKeyValueStore
             if (_batchDepth == 0 && _batchChanged)
             {
                 _batchChanged = false;
-                Save();
+                Changed();
             }
         }
     }
 
+    /// <summary>Writes the values now; the caller holds the gate.</summary>
     private void Save()
     {
-        ReadOnlyMemory<byte> bytes;
+        if (TrySerialize(out ReadOnlyMemory<byte> bytes))
+        {
+            Write(bytes.Span);
+        }
+    }
+
+    private bool TrySerialize(out ReadOnlyMemory<byte> bytes)
+    {
         try
         {
             bytes = Serialize();
+            return true;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Text that JSON cannot carry (a lone surrogate); the value stays in memory only.
             ReportWriteFailure($"saved values could not be encoded: {e.Message}", "a value cannot be written as text");
-            return;
+            bytes = default;
+            return false;
         }
+    }
 
+    /// <summary>Writes <paramref name="bytes"/> as the new file; only one thread writes at a time.</summary>
+    private void Write(ReadOnlySpan<byte> bytes)
+    {
         try
         {
             BeforeWrite?.Invoke();
-            WriteTemporary(bytes.Span);
+            WriteTemporary(bytes);
             KeepPreviousGeneration();
             File.Move(TempPath, FilePath, overwrite: true);
         }
