@@ -157,6 +157,12 @@ public sealed class DamagedSaveTests : IDisposable
         reopened.SetInt("PlayerPrefs_Level", 7);
         Assert.Contains("900", File.ReadAllText(_path), StringComparison.Ordinal);
         Assert.Contains("\"set-aside.int\"", File.ReadAllText(_path), StringComparison.Ordinal);
+
+        // The game's own three sections hold only the values read, so a copy that knows no other section reads the same.
+        using var written = System.Text.Json.JsonDocument.Parse(File.ReadAllText(_path));
+        Assert.Equal(7, written.RootElement.GetProperty("int").GetProperty("PlayerPrefs_Level").GetInt32());
+        Assert.False(written.RootElement.GetProperty("int").TryGetProperty("PlayerPrefs_RandomLevelData112", out _));
+        Assert.Equal("-1", written.RootElement.GetProperty("string").GetProperty("PlayerPrefs_RandomLevelData112").GetString());
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
