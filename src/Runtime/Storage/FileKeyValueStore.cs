@@ -49,8 +49,8 @@ public sealed partial class FileKeyValueStore : IKeyValueStore, IDisposable
     private bool _hasCurrentFile;
 
     // What the file held that is none of the game's values, written back as it was (see SavedValuesReader).
-    private List<KeyValuePair<string, string>> _otherMembers = new();
-    private List<(string Section, string Key, string Json)> _asideValues = new();
+    private Dictionary<string, string> _otherMembers = new(StringComparer.Ordinal);
+    private Dictionary<(string Section, string Key), string> _asideValues = new();
     private readonly FolderSync _folderSync;
 
     // Sets inside a group wait for its end, so values that belong together are one write.
@@ -375,9 +375,9 @@ public sealed partial class FileKeyValueStore : IKeyValueStore, IDisposable
     private void WriteAsideSection(Utf8JsonWriter writer, string section)
     {
         bool open = false;
-        foreach ((string Section, string Key, string Json) aside in _asideValues)
+        foreach (KeyValuePair<(string Section, string Key), string> aside in _asideValues)
         {
-            if (aside.Section != section)
+            if (aside.Key.Section != section)
             {
                 continue;
             }
@@ -388,8 +388,8 @@ public sealed partial class FileKeyValueStore : IKeyValueStore, IDisposable
                 open = true;
             }
 
-            writer.WritePropertyName(aside.Key);
-            writer.WriteRawValue(aside.Json, skipInputValidation: true);
+            writer.WritePropertyName(aside.Key.Key);
+            writer.WriteRawValue(aside.Value, skipInputValidation: true);
         }
 
         if (open)

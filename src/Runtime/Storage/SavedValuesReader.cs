@@ -19,6 +19,10 @@ internal sealed class SavedValuesReader
     /// <summary>Where a key met in a second section is kept ("set-aside.int" and so on); older games ignore these.</summary>
     public const string AsidePrefix = "set-aside.";
 
+    private const int MaxLinesTold = 20;
+
+    private int _untold;
+
     public Dictionary<string, StoredValue> Values { get; } = new(StringComparer.Ordinal);
 
     /// <summary>What was changed or left out, one line each; a file with any is copied before it is written again.</summary>
@@ -28,10 +32,10 @@ internal sealed class SavedValuesReader
     public List<string> KeptAside { get; } = new();
 
     /// <summary>Members of the file that are none of the game's sections, with their JSON text, in file order.</summary>
-    public List<KeyValuePair<string, string>> OtherMembers { get; } = new();
+    public Dictionary<string, string> OtherMembers { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Values of keys that were also found in another section: (section, key, JSON text).</summary>
-    public List<(string Section, string Key, string Json)> AsideValues { get; } = new();
+    /// <summary>Values of keys that were also found in another section, by section and key, as JSON text.</summary>
+    public Dictionary<(string Section, string Key), string> AsideValues { get; } = new();
 
     public static bool TryKindOf(string section, out StoredKind kind)
     {
@@ -114,7 +118,7 @@ internal sealed class SavedValuesReader
         {
             string earlierSection = SectionOf(earlier.Kind);
             KeepAside(earlierSection, key, JsonText(earlier));
-            KeptAside.Add($"\"{key}\" is in both \"{earlierSection}\" and \"{section}\"; the one in \"{section}\" is read, the other kept in \"{AsidePrefix}{earlierSection}\"");
+            Tell($"\"{key}\" is in both \"{earlierSection}\" and \"{section}\"; the one in \"{section}\" is read, the other kept in \"{AsidePrefix}{earlierSection}\"");
         }
 
         Values[key] = value;
@@ -122,9 +126,8 @@ internal sealed class SavedValuesReader
 
     public void KeepMember(string name, string json)
     {
-        OtherMembers.RemoveAll(m => m.Key == name);
-        OtherMembers.Add(new KeyValuePair<string, string>(name, json));
-        KeptAside.Add($"section \"{name}\" is none of the game's; it is kept as it is");
+        OtherMembers[name] = json;
+        Tell($"section \"{name}\" is none of the game's; it is kept as it is");
     }
 
     /// <summary>Adds what <paramref name="other"/> read for keys this reader does not hold.</summary>
@@ -141,15 +144,12 @@ internal sealed class SavedValuesReader
 
         foreach (KeyValuePair<string, string> member in other.OtherMembers)
         {
-            if (!OtherMembers.Exists(m => m.Key == member.Key))
-            {
-                OtherMembers.Add(member);
-            }
+            OtherMembers.TryAdd(member.Key, member.Value);
         }
 
-        foreach ((string section, string key, string json) in other.AsideValues)
+        foreach (KeyValuePair<(string Section, string Key), string> aside in other.AsideValues)
         {
-            KeepAside(section, key, json);
+            AsideValues.TryAdd(aside.Key, aside.Value);
         }
 
         return added;
@@ -169,10 +169,28 @@ internal sealed class SavedValuesReader
         return raw.Length <= 40 ? raw : raw[..37] + "...";
     }
 
-    private void KeepAside(string section, string key, string json)
+    private void KeepAside(string section, string key, string json) => AsideValues[(section, key)] = json;
+
+    /// <summary>A line for the log; past a few, only their number, so a file of many keeps the log readable.</summary>
+    private void Tell(string line)
     {
-        AsideValues.RemoveAll(a => a.Section == section && a.Key == key);
-        AsideValues.Add((section, key, json));
+        if (KeptAside.Count < MaxLinesTold)
+        {
+            KeptAside.Add(line);
+        }
+        else
+        {
+            _untold++;
+            string more = $"and {_untold.ToString(CultureInfo.InvariantCulture)} more kept aside";
+            if (KeptAside.Count == MaxLinesTold)
+            {
+                KeptAside.Add(more);
+            }
+            else
+            {
+                KeptAside[^1] = more;
+            }
+        }
     }
 
     private static string JsonText(StoredValue value) => value.Kind switch
