@@ -14,13 +14,19 @@ public sealed partial class FileKeyValueStore
     private long _changes;
     private long _written;
 
-    /// <summary>Waits until every value set before the call has been written (or has failed to be). Returns at once when writing at once.</summary>
+    /// <summary>Called each time the writer goes to wait, under the store's lock; a test tells with it that nothing more is written yet.</summary>
+    internal Action? WriterWaits { get; set; }
+
+    /// <summary>
+    /// Waits until every value set before the call has been written (or has failed to be). Returns at once when
+    /// writing at once, and inside a group, whose values are written only when it ends.
+    /// </summary>
     public void Flush()
     {
         lock (_gate)
         {
             long target = _changes;
-            while (_written < target && _writerThread is not null)
+            while (_written < target && _writerThread is not null && _batchDepth == 0)
             {
                 Monitor.Wait(_gate);
             }
@@ -78,6 +84,15 @@ public sealed partial class FileKeyValueStore
         Monitor.PulseAll(_gate);
     }
 
+    /// <summary>A group ended: a writer that waited for it may go on. The caller holds the gate.</summary>
+    private void GroupEnded()
+    {
+        if (_writerThread is not null)
+        {
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     private void WriteInOrder()
     {
         while (true)
@@ -87,8 +102,10 @@ public sealed partial class FileKeyValueStore
             ReadOnlyMemory<byte> bytes;
             lock (_gate)
             {
-                while (_written == _changes && !_closing)
+                // Never inside a group: the values in memory hold half of it until it ends.
+                while ((_written == _changes || _batchDepth > 0) && !_closing)
                 {
+                    WriterWaits?.Invoke();
                     Monitor.Wait(_gate);
                 }
 

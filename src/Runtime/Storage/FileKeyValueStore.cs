@@ -182,6 +182,10 @@ public sealed partial class FileKeyValueStore : IKeyValueStore, IDisposable
                 _batchChanged = false;
                 Changed();
             }
+            else if (_batchDepth == 0)
+            {
+                GroupEnded();
+            }
         }
     }
 

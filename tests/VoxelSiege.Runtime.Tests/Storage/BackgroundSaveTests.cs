@@ -74,6 +74,40 @@ public sealed class BackgroundSaveTests : IDisposable
     }
 
     [Fact]
+    public void AGroupIsNeverWrittenHalfEvenWithAnEarlierChangeStillWaiting()
+    {
+        using var store = SlowStore();
+        store.SetInt("PlayerPrefs_Level", 4);
+        Assert.True(_writeStarted.Wait(TimeSpan.FromMinutes(1)), "the writer never began");
+        store.SetInt("PlayerPrefs_Level", 5);
+
+        using var writerWaits = new SemaphoreSlim(0);
+        using (((IKeyValueStore)store).Batch())
+        {
+            store.SetInt("PlayerPrefs_DiamondCount", 800);
+            store.WriterWaits = () => writerWaits.Release();
+
+            // The first write ends and the level set after it is due: the writer must wait for the group's end.
+            _diskFree.Set();
+            bool waited = false;
+            while (!waited && Volatile.Read(ref _writes) < 2)
+            {
+                waited = writerWaits.Wait(TimeSpan.FromMilliseconds(50));
+            }
+
+            Assert.True(waited, "the writer wrote while the group was open");
+            Assert.Equal(1, Volatile.Read(ref _writes));
+            store.SetInt("PlayerPrefs_BallSkinValue5", 1);
+        }
+
+        store.Flush();
+        var onDisk = new FileKeyValueStore(_path);
+        Assert.Equal(5, onDisk.GetInt("PlayerPrefs_Level"));
+        Assert.Equal(800, onDisk.GetInt("PlayerPrefs_DiamondCount"));
+        Assert.Equal(1, onDisk.GetInt("PlayerPrefs_BallSkinValue5"));
+    }
+
+    [Fact]
     public void ASetOnTheGameThreadAllocatesNothingWhateverTheWriterDoes()
     {
         _diskFree.Set();
