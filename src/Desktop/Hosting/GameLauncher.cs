@@ -13,7 +13,8 @@ internal static class GameLauncher
         GameBoot.Boot(new GameBootOptions
         {
             ContentRoot = contentDirectory,
-            Store = new FileKeyValueStore(Path.Combine(dataDirectory, DataFolders.StoreFileName)),
+            // Saves are written off the frame; the hosts close the store at exit, which waits for the last write.
+            Store = new FileKeyValueStore(Path.Combine(dataDirectory, DataFolders.StoreFileName), SaveWriting.InBackground),
             Seed = options.Seed,
             Native = new DesktopNativeBridge(dataDirectory, options.Themes, ads ?? new AdStandIn(options.Ads)),
             Device = new DeviceInfo { SystemMemoryMB = (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024L * 1024L)) },
@@ -25,4 +26,7 @@ internal static class GameLauncher
             Mute = options.Mute,
             Variants = options.Variants,
         });
+
+    /// <summary>Ends a run's saving: every value set is on disk when this returns.</summary>
+    public static void CloseStore(Engine engine) => (engine.Store as IDisposable)?.Dispose();
 }

@@ -15,19 +15,27 @@ internal static class HeadlessRunner
     public static int Run(HostOptions options, Func<int, int, Engine> boot, AdStandIn ads)
     {
         Engine engine = boot(540, 960);
-        var host = new HeadlessHost(engine, FrameTime);
         var stats = options.FrameStats ? new FrameStats() : null;
-        int frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
-        ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
-        for (int i = 0; i < frames && !engine.QuitRequested; i++)
+        try
         {
-            stats?.BeginFrame();
-            Step(host, ads, script);
-            stats?.EndUpdate();
-            stats?.EndFrame();
+            var host = new HeadlessHost(engine, FrameTime);
+            int frames = options.Frames ?? HostOptions.DefaultHeadlessFrames;
+            ScriptedInput? script = options.Input.Count > 0 ? ScriptedInput.Attach(engine, options.Input) : null;
+            for (int i = 0; i < frames && !engine.QuitRequested; i++)
+            {
+                stats?.BeginFrame();
+                Step(host, ads, script);
+                stats?.EndUpdate();
+                stats?.EndFrame();
+            }
+
+            engine.Quit();
+        }
+        finally
+        {
+            GameLauncher.CloseStore(engine);
         }
 
-        engine.Quit();
         if (stats is not null)
         {
             Console.WriteLine(stats.Report());

@@ -151,6 +151,7 @@ internal sealed class WindowHost
         finally
         {
             ui.Unload();
+            GameLauncher.CloseStore(engine);
         }
     }
 

@@ -216,8 +216,13 @@ public sealed class BonusBoxUI : BaseUI
         claimTw?.Kill();
         if (rewardBallID >= 0)
         {
-            BallSkinManager.Instance.GetNewBall(rewardBallID);
-            BallSkinManager.Instance.SelectBall(rewardBallID);
+            // The ball won and the ball in use are one write.
+            using (Engine.Store.Batch())
+            {
+                BallSkinManager.Instance.GetNewBall(rewardBallID);
+                BallSkinManager.Instance.SelectBall(rewardBallID);
+            }
+
             if (claimBtn is not null)
             {
                 tweeners.Add(claimBtn.TweenLocalScale(0f, ShrinkTime).SetEase(Ease.InBack).OnComplete(LeaveBox));

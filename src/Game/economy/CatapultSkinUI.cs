@@ -6,6 +6,7 @@ using VoxelSiege.Game.map;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.Timing;
 using VoxelSiege.Runtime.Tweening;
 using VoxelSiege.Runtime.UI;
@@ -205,6 +206,8 @@ public sealed partial class CatapultSkinUI : BaseUI
             return;
         }
 
+        // The price and the ball it buys are one write: a crash between them must not take the diamonds alone.
+        using StoreBatch purchase = Engine.Store.Batch();
         diamonds.CostDiamond(price);
         ShowBalance(diamonds.GetDiamondCount);
 

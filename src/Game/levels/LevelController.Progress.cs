@@ -5,6 +5,7 @@ using VoxelSiege.Game.core.data;
 using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.levels;
 
@@ -109,6 +110,8 @@ public sealed partial class LevelController
         currClusterNum++;
         if (currClusterNum >= GetLevelClusterCount())
         {
+            // The level passed, the furthest level and what the reward screen stores are one write.
+            using StoreBatch pass = Engine.Store.Batch();
             int shown = currLevel + 1;
             FlurryManager.RecordLevel(FlurryManager.Level.level_complete, shown);
             if (isRevive)
@@ -144,12 +147,15 @@ public sealed partial class LevelController
         {
             currClusterNum = 0;
             int shown = currLevel + 1;
-            FlurryManager.RecordLevel(FlurryManager.Level.level_complete, shown);
-            FlurryManager.RecordSkip(shown);
-            AdvanceLevel();
-            isHiding = false;
-            isShowing = false;
-            WinInLevel();
+            using (Engine.Store.Batch())
+            {
+                FlurryManager.RecordLevel(FlurryManager.Level.level_complete, shown);
+                FlurryManager.RecordSkip(shown);
+                AdvanceLevel();
+                isHiding = false;
+                isShowing = false;
+                WinInLevel();
+            }
         }
 
         FireManager.Instance.DespawnAllBall();

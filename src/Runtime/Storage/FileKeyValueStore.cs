@@ -1,6 +1,4 @@
 using System.Buffers;
-using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
 using VoxelSiege.Runtime.Logging;
@@ -10,16 +8,19 @@ namespace VoxelSiege.Runtime.Storage;
 /// <summary>
 /// Saved progress kept in one JSON file. Every set rewrites the whole file at once and atomically
 /// (a temporary file beside it is written, flushed to disk, then renamed over the real one), so a crash
-/// at any moment leaves either the previous or the new file, never a half-written one.
+/// at any moment leaves either the previous or the new file, never a half-written one. Sets made inside a
+/// <see cref="IKeyValueStore.Batch"/> group are one write at the group's end. The file being replaced is kept as
+/// the second generation (<see cref="PreviousPath"/>). With <see cref="SaveWriting.InBackground"/> the writes are
+/// made by a thread of the store's own, and a set only changes the values in memory.
 /// A write that fails (disk full, read-only folder) is logged and the value stays in memory;
 /// the next successful write saves it too. Nothing here throws into the game. Setting a key that is already
 /// stored, with a value of the same kind, and rewriting the file allocate nothing.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed partial class FileKeyValueStore : IKeyValueStore, IDisposable
 {
-    private const string IntSection = "int";
-    private const string FloatSection = "float";
-    private const string StringSection = "string";
+    private const string IntSection = SavedValuesReader.IntSection;
+    private const string FloatSection = SavedValuesReader.FloatSection;
+    private const string StringSection = SavedValuesReader.StringSection;
 
     // The system's error numbers (Linux) a failed write carries in the low bits of its HResult.
     private const int IsADirectory = 21;
@@ -41,15 +42,35 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
     private string? _lastWriteError;
+    private string? _lastPreviousError;
+    private readonly PreviousGeneration _previous;
+
+    // Known once a write made the file, so that a save asks the disk nothing more.
+    private bool _hasCurrentFile;
+
+    // What the file held that is none of the game's values, written back as it was (see SavedValuesReader).
+    private Dictionary<string, string> _otherMembers = new(StringComparer.Ordinal);
+    private Dictionary<(string Section, string Key), string> _asideValues = new();
     private readonly FolderSync _folderSync;
 
+    // Sets inside a group wait for its end, so values that belong together are one write.
+    private int _batchDepth;
+    private bool _batchChanged;
+
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a missing file means every key is absent.</summary>
-    public FileKeyValueStore(string filePath)
+    /// <param name="writing">Whether a set waits for the disk; the game writes in the background, off its frame.</param>
+    public FileKeyValueStore(string filePath, SaveWriting writing = SaveWriting.AtOnce)
     {
         FilePath = Path.GetFullPath(filePath);
         TempPath = FilePath + ".tmp";
+        PreviousPath = FilePath + ".previous";
+        _previous = new PreviousGeneration(FilePath, PreviousPath);
         _folderSync = new FolderSync(Path.GetDirectoryName(FilePath) ?? FilePath);
         Load();
+        if (writing == SaveWriting.InBackground)
+        {
+            StartWriter();
+        }
     }
 
     /// <summary>The file that holds the saved values.</summary>
@@ -58,11 +79,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The temporary file a write goes through before it replaces <see cref="FilePath"/>.</summary>
     public string TempPath { get; }
 
+    /// <summary>
+    /// The second generation: the save as it was before the last write, kept at each write (so one of the two is
+    /// always whole). The game starts from it when the first is damaged.
+    /// </summary>
+    public string PreviousPath { get; }
+
     /// <summary>False after a write failed, until a later write succeeds; the values are still kept in memory.</summary>
     public bool IsSaved { get; private set; } = true;
 
     /// <summary>The folder's entries reached the disk after the last successful write (Linux only).</summary>
     internal bool IsFolderFlushed => _folderSync.LastFlushed;
+
+    /// <summary>Called before each write of the file; a test counts writes or plays a slow disk with it.</summary>
+    internal Action? BeforeWrite { get; set; }
 
     /// <summary>Why the last write failed, in a few words for the player (e.g. "the disk is full"); null while saving works.</summary>
     public string? SaveProblem { get; private set; }
@@ -79,33 +109,33 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
         }
     }
 
-    public void SetInt(string key, int value) => Set(key, ValueKind.Int, value, 0f, null);
+    public void SetInt(string key, int value) => Set(key, StoredKind.Int, value, 0f, null);
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
         }
     }
 
-    public void SetFloat(string key, float value) => Set(key, ValueKind.Float, 0, value, null);
+    public void SetFloat(string key, float value) => Set(key, StoredKind.Float, 0, value, null);
 
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
+            return _values.TryGetValue(key, out StoredValue? v) && v.Kind == StoredKind.String ? v.Text! : defaultValue;
         }
     }
 
-    public void SetString(string key, string value) => Set(key, ValueKind.String, 0, 0f, value ?? string.Empty);
+    public void SetString(string key, string value) => Set(key, StoredKind.String, 0, 0f, value ?? string.Empty);
 
-    private void Set(string key, ValueKind kind, int i, float f, string? text)
+    private void Set(string key, StoredKind kind, int i, float f, string? text)
     {
         lock (_gate)
         {
@@ -119,50 +149,137 @@ public sealed class FileKeyValueStore : IKeyValueStore
             stored.Int = i;
             stored.Float = f;
             stored.Text = text;
-            Save();
+            if (_batchDepth > 0)
+            {
+                _batchChanged = true;
+                return;
+            }
+
+            Changed();
         }
     }
 
+    public void BeginBatch()
+    {
+        lock (_gate)
+        {
+            _batchDepth++;
+        }
+    }
+
+    public void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_batchDepth == 0)
+            {
+                return;
+            }
+
+            _batchDepth--;
+            if (_batchDepth == 0 && _batchChanged)
+            {
+                _batchChanged = false;
+                Changed();
+            }
+            else if (_batchDepth == 0)
+            {
+                GroupEnded();
+            }
+        }
+    }
+
+    /// <summary>Writes the values now; the caller holds the gate.</summary>
     private void Save()
     {
-        ReadOnlyMemory<byte> bytes;
+        if (TrySerialize(out ReadOnlyMemory<byte> bytes))
+        {
+            Write(bytes.Span);
+        }
+    }
+
+    private bool TrySerialize(out ReadOnlyMemory<byte> bytes)
+    {
         try
         {
             bytes = Serialize();
+            return true;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Text that JSON cannot carry (a lone surrogate); the value stays in memory only.
             ReportWriteFailure($"saved values could not be encoded: {e.Message}", "a value cannot be written as text");
-            return;
+            bytes = default;
+            return false;
         }
+    }
 
+    /// <summary>Writes <paramref name="bytes"/> as the new file; only one thread writes at a time.</summary>
+    private void Write(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            using (SafeFileHandle file = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(file, bytes.Span, fileOffset: 0);
-                // Onto the disk before the rename, so the renamed file is complete even after a power cut.
-                RandomAccess.FlushToDisk(file);
-            }
-
+            BeforeWrite?.Invoke();
+            WriteTemporary(bytes);
+            KeepPreviousGeneration();
             File.Move(TempPath, FilePath, overwrite: true);
-
-            // The rename lives in the folder: onto the disk too, or a power cut could bring back the previous file.
-            _folderSync.Flush();
-            if (!IsSaved)
-            {
-                Log.Info($"saved values written again to {FilePath}");
-            }
-
-            IsSaved = true;
-            SaveProblem = null;
-            _lastWriteError = null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             TryDelete(TempPath);
             ReportWriteFailure($"saved values could not be written to {FilePath}: {e.Message}", Describe(e));
+            return;
+        }
+
+        // The renames live in the folder: onto the disk too, or a power cut could bring back the previous file.
+        _hasCurrentFile = true;
+        _folderSync.Flush();
+        if (!IsSaved)
+        {
+            Log.Info($"saved values written again to {FilePath}");
+        }
+
+        IsSaved = true;
+        SaveProblem = null;
+        _lastWriteError = null;
+    }
+
+    private void WriteTemporary(ReadOnlySpan<byte> bytes)
+    {
+        using SafeFileHandle file = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, bytes, fileOffset: 0);
+        // Onto the disk before the rename, so the renamed file is complete even after a power cut.
+        RandomAccess.FlushToDisk(file);
+    }
+
+    /// <summary>
+    /// The file about to be replaced was a whole save: it stays as the second generation. Without it the save
+    /// still goes on; the first generation alone is as safe as before.
+    /// </summary>
+    private void KeepPreviousGeneration()
+    {
+        if (!_hasCurrentFile)
+        {
+            _hasCurrentFile = File.Exists(FilePath);
+            if (!_hasCurrentFile)
+            {
+                return;
+            }
+        }
+
+        try
+        {
+            _previous.Keep();
+            _lastPreviousError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string message = $"the second copy {PreviousPath} of the saved values could not be kept: {e.Message}";
+            if (message != _lastPreviousError)
+            {
+                Log.Warning(message);
+                _lastPreviousError = message;
+            }
         }
     }
 
@@ -208,15 +325,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         Utf8JsonWriter writer = _writer;
         writer.WriteStartObject();
-        WriteSection(writer, IntSection, ValueKind.Int);
-        WriteSection(writer, FloatSection, ValueKind.Float);
-        WriteSection(writer, StringSection, ValueKind.String);
+        WriteSection(writer, IntSection, StoredKind.Int);
+        WriteSection(writer, FloatSection, StoredKind.Float);
+        WriteSection(writer, StringSection, StoredKind.String);
+        WriteKeptAside(writer);
         writer.WriteEndObject();
         writer.Flush();
         return _buffer.WrittenMemory;
     }
 
-    private void WriteSection(Utf8JsonWriter writer, string name, ValueKind kind)
+    private void WriteSection(Utf8JsonWriter writer, string name, StoredKind kind)
     {
         writer.WriteStartObject(name);
         foreach (KeyValuePair<string, StoredValue> pair in _values)
@@ -229,10 +347,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
             switch (kind)
             {
-                case ValueKind.Int:
+                case StoredKind.Int:
                     writer.WriteNumber(pair.Key, value.Int);
                     break;
-                case ValueKind.Float:
+                case StoredKind.Float:
                     WriteFloat(writer, pair.Key, value.Float);
                     break;
                 default:
@@ -244,6 +362,46 @@ public sealed class FileKeyValueStore : IKeyValueStore
         writer.WriteEndObject();
     }
 
+    /// <summary>Sections that are none of the game's and values set aside, as they were read; usually there are none.</summary>
+    private void WriteKeptAside(Utf8JsonWriter writer)
+    {
+        foreach (KeyValuePair<string, string> member in _otherMembers)
+        {
+            writer.WritePropertyName(member.Key);
+            writer.WriteRawValue(member.Value, skipInputValidation: true);
+        }
+
+        WriteAsideSection(writer, IntSection);
+        WriteAsideSection(writer, FloatSection);
+        WriteAsideSection(writer, StringSection);
+    }
+
+    private void WriteAsideSection(Utf8JsonWriter writer, string section)
+    {
+        bool open = false;
+        foreach (KeyValuePair<(string Section, string Key), string> aside in _asideValues)
+        {
+            if (aside.Key.Section != section)
+            {
+                continue;
+            }
+
+            if (!open)
+            {
+                writer.WriteStartObject(SavedValuesReader.AsidePrefix + section);
+                open = true;
+            }
+
+            writer.WritePropertyName(aside.Key.Key);
+            writer.WriteRawValue(aside.Value, skipInputValidation: true);
+        }
+
+        if (open)
+        {
+            writer.WriteEndObject();
+        }
+    }
+
     private static void WriteFloat(Utf8JsonWriter writer, string key, float value)
     {
         // JSON numbers cannot be NaN or infinite; those few are written as their names.
@@ -253,280 +411,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         else
         {
-            writer.WriteString(key, float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            writer.WriteString(key, SavedValuesReader.FloatName(value));
         }
-    }
-
-    private void Load()
-    {
-        string? directory = Path.GetDirectoryName(FilePath);
-        try
-        {
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"saved values folder {directory} cannot be created: {e.Message}");
-        }
-
-        // A temporary file left by a crash never replaced the real file, which is still whole.
-        if (File.Exists(TempPath))
-        {
-            Log.Warning($"unfinished save {TempPath} from an earlier run is discarded");
-            TryDelete(TempPath);
-        }
-
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
-        // A named pipe would wait for ever, a device or a huge file fill the memory: set aside unread.
-        if (RegularFile.Problem(FilePath, MaxFileBytes) is { } notAFile)
-        {
-            SetAside(notAFile);
-            return;
-        }
-
-        var problems = new List<string>();
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            Parse(bytes, _values, problems);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Whatever is wrong with the file, the game starts; the file itself is kept.
-            _values.Clear();
-            SetAside(e.Message);
-            return;
-        }
-
-        if (problems.Count > 0)
-        {
-            KeepOriginal(problems);
-        }
-    }
-
-    /// <summary>
-    /// Reads every value that can be read. A value of the wrong kind is taken when its meaning is plain (an
-    /// integer written as text, a whole number past the integer range held at the range's end); anything else is
-    /// left out. What was changed or left out is added to <paramref name="problems"/>. Only a file that is not a
-    /// JSON object throws.
-    /// </summary>
-    private static void Parse(byte[] bytes, Dictionary<string, StoredValue> into, List<string> problems)
-    {
-        // Editors on some systems put a byte-order mark before UTF-8 text; it is not part of the JSON.
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.AsSpan().StartsWith(Utf8Bom))
-        {
-            json = json[Utf8Bom.Length..];
-        }
-
-        using JsonDocument document = JsonDocument.Parse(json);
-        JsonElement root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            throw new FormatException($"the file holds a {root.ValueKind}, not an object");
-        }
-
-        foreach (JsonProperty section in root.EnumerateObject())
-        {
-            ValueKind kind;
-            switch (section.Name)
-            {
-                case IntSection:
-                    kind = ValueKind.Int;
-                    break;
-                case FloatSection:
-                    kind = ValueKind.Float;
-                    break;
-                case StringSection:
-                    kind = ValueKind.String;
-                    break;
-                default:
-                    // A section of a later version of the game; nothing of ours lives there.
-                    continue;
-            }
-
-            if (section.Value.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"section \"{section.Name}\" holds {Shorten(section.Value)}, not a list of values; left out");
-                continue;
-            }
-
-            foreach (JsonProperty entry in section.Value.EnumerateObject())
-            {
-                StoredValue? value = kind switch
-                {
-                    ValueKind.Int => ReadInt(entry, problems),
-                    ValueKind.Float => ReadFloat(entry, problems),
-                    _ => ReadString(entry, problems),
-                };
-
-                if (value is not null)
-                {
-                    into[entry.Name] = value;
-                }
-            }
-        }
-    }
-
-    private static StoredValue? ReadInt(JsonProperty entry, List<string> problems)
-    {
-        JsonElement e = entry.Value;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i))
-        {
-            return new StoredValue { Kind = ValueKind.Int, Int = i };
-        }
-
-        string? digits = e.ValueKind switch
-        {
-            JsonValueKind.Number => e.GetRawText(),
-            JsonValueKind.String => e.GetString()?.Trim(),
-            _ => null,
-        };
-
-        // Whole numbers only: "9" and 9 are the same level; 9.5 is no level at all.
-        if (digits is not null && BigInteger.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger whole))
-        {
-            int held = whole > int.MaxValue ? int.MaxValue : whole < int.MinValue ? int.MinValue : (int)whole;
-            problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, read as {held.ToString(CultureInfo.InvariantCulture)}");
-            return new StoredValue { Kind = ValueKind.Int, Int = held };
-        }
-
-        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no whole number; left out");
-        return null;
-    }
-
-    private static StoredValue? ReadFloat(JsonProperty entry, List<string> problems)
-    {
-        JsonElement e = entry.Value;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f))
-        {
-            return new StoredValue { Kind = ValueKind.Float, Float = f };
-        }
-
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            string? text = e.GetString();
-            switch (text)
-            {
-                // How the file writes the three values JSON numbers cannot hold.
-                case "NaN":
-                    return new StoredValue { Kind = ValueKind.Float, Float = float.NaN };
-                case "Infinity":
-                    return new StoredValue { Kind = ValueKind.Float, Float = float.PositiveInfinity };
-                case "-Infinity":
-                    return new StoredValue { Kind = ValueKind.Float, Float = float.NegativeInfinity };
-            }
-
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
-            {
-                problems.Add($"\"{entry.Name}\" holds the text {Shorten(e)}, read as a number");
-                return new StoredValue { Kind = ValueKind.Float, Float = parsed };
-            }
-        }
-
-        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no number; left out");
-        return null;
-    }
-
-    private static StoredValue? ReadString(JsonProperty entry, List<string> problems)
-    {
-        JsonElement e = entry.Value;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            return new StoredValue { Kind = ValueKind.String, Text = e.GetString() ?? string.Empty };
-        }
-
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            // The game keeps some numbers as text ("112", "-1"): a number written bare means the same.
-            problems.Add($"\"{entry.Name}\" holds the number {Shorten(e)}, read as text");
-            return new StoredValue { Kind = ValueKind.String, Text = e.GetRawText() };
-        }
-
-        problems.Add($"\"{entry.Name}\" holds {Shorten(e)}, which is no text; left out");
-        return null;
-    }
-
-    /// <summary>A value as the log shows it: its JSON text, cut short when long.</summary>
-    private static string Shorten(JsonElement e)
-    {
-        string raw = e.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..37] + "...";
-    }
-
-    /// <summary>
-    /// Some values were changed or left out while reading: the file as it was is copied to the first free name
-    /// "&lt;file&gt;.original-&lt;n&gt;", then written again with what was read.
-    /// </summary>
-    private void KeepOriginal(List<string> problems)
-    {
-        string detail = string.Join("; ", problems);
-        string? copy = null;
-        for (int n = 1; n < 10000 && copy is null; n++)
-        {
-            string candidate = $"{FilePath}.original-{n}";
-            if (!File.Exists(candidate))
-            {
-                copy = candidate;
-            }
-        }
-
-        if (copy is null)
-        {
-            Log.Error($"saved values in {FilePath} were read in part ({detail}); too many copies were kept already, so the file is left as it is until the next save");
-            return;
-        }
-
-        try
-        {
-            File.Copy(FilePath, copy, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without the copy the file is the only record of what was left out: it stays as it is until a value changes.
-            Log.Error($"saved values in {FilePath} were read in part ({detail}); no copy could be kept ({e.Message}), so the file is left as it is until the next save");
-            return;
-        }
-
-        Log.Warning($"saved values in {FilePath} were read in part ({detail}); the file as it was is kept as {copy}");
-        lock (_gate)
-        {
-            Save();
-        }
-    }
-
-    /// <summary>Keeps an unreadable file for inspection under the first free name "&lt;file&gt;.corrupt-&lt;n&gt;".</summary>
-    private void SetAside(string reason)
-    {
-        for (int n = 1; n < 10000; n++)
-        {
-            string aside = $"{FilePath}.corrupt-{n}";
-            if (File.Exists(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(FilePath, aside, overwrite: false);
-                Log.Error($"saved values in {FilePath} cannot be read ({reason}); the file is kept as {aside} and the game starts from defaults");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"saved values in {FilePath} cannot be read ({reason}) nor set aside ({e.Message}); the game starts from defaults");
-            }
-
-            return;
-        }
-
-        Log.Error($"saved values in {FilePath} cannot be read ({reason}); too many files were set aside already, the game starts from defaults");
     }
 
     private static void TryDelete(string path)
@@ -539,21 +425,5 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Only a leftover temporary file; the next save replaces it.
         }
-    }
-
-    private enum ValueKind
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    /// <summary>One saved value; updated in place when its key is set again.</summary>
-    private sealed class StoredValue
-    {
-        public ValueKind Kind;
-        public int Int;
-        public float Float;
-        public string? Text;
     }
 }

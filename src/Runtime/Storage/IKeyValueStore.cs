@@ -25,4 +25,25 @@ public interface IKeyValueStore
     /// full"); null while every set is kept. A store that only lives in memory has nothing to report.
     /// </summary>
     string? SaveProblem => null;
+
+    /// <summary>
+    /// Groups the sets made until the returned scope is disposed into one write, so values that belong together
+    /// (a price paid and the ball it bought) are saved together or not at all. Groups may nest; the outermost
+    /// one writes. Reads inside a group already see the new values.
+    /// </summary>
+    StoreBatch Batch()
+    {
+        BeginBatch();
+        return new StoreBatch(this);
+    }
+
+    /// <summary>Starts a group of sets; <see cref="Batch"/> is the way to call it. A store in memory has nothing to group.</summary>
+    void BeginBatch()
+    {
+    }
+
+    /// <summary>Ends the group <see cref="BeginBatch"/> started; the outermost end writes what the group set.</summary>
+    void EndBatch()
+    {
+    }
 }

@@ -367,20 +367,22 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(3, reopened.GetInt("PlayerPrefs_Level"));
     }
 
-    [Fact]
-    public void ProcessKilledWhileSavingKeepsEverySetThatReturned()
+    [Theory]
+    [InlineData(SaveWriting.AtOnce)]
+    [InlineData(SaveWriting.InBackground)]
+    public void ProcessKilledWhileSavingKeepsEverySetThatReturned(SaveWriting writing)
     {
         var random = new Random(20261223);
         int expectedNext = 0;
         for (int round = 0; round < 12; round++)
         {
-            int acknowledged = RunProbeAndKill(random.Next(3, 40), out int firstSeen);
+            int acknowledged = RunProbeAndKill(random.Next(3, 40), writing, out int firstSeen);
             Assert.Equal(expectedNext, firstSeen);
 
             var store = new FileKeyValueStore(_path);
             int counter = store.GetInt("counter", -1);
 
-            // The set that returned is on disk; at most the one in flight at the kill got there too.
+            // The set that returned (in the background, its flush) is on disk; at most the one in flight got there too.
             Assert.InRange(counter, acknowledged, acknowledged + 1);
             // Each number is saved in three sets (note, ratio, counter); the kill may fall between them.
             Assert.Contains(store.GetFloat("ratio"), new[] { StoreCrashProbe.RatioFor(counter), StoreCrashProbe.RatioFor(counter + 1) });
@@ -400,7 +402,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     /// Runs the probe until it has acknowledged at least <paramref name="count"/> saves, then kills it at once.
     /// Returns the last number it printed before it died (it runs ahead of our reading).
     /// </summary>
-    private int RunProbeAndKill(int count, out int firstSeen)
+    private int RunProbeAndKill(int count, SaveWriting writing, out int firstSeen)
     {
         string testAssembly = typeof(StoreCrashProbe).Assembly.Location;
         var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -413,6 +415,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         start.ArgumentList.Add(testAssembly);
         start.ArgumentList.Add(StoreCrashProbe.Command);
         start.ArgumentList.Add(_path);
+        start.ArgumentList.Add(writing.ToString());
 
         using var probe = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("probe did not start");
 

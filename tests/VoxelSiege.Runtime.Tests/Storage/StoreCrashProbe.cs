@@ -4,8 +4,9 @@ namespace VoxelSiege.Runtime.Tests.Storage;
 
 /// <summary>
 /// Entry point of the test assembly, used as a child process that saves without pause until it is killed.
-/// Run as "dotnet exec VoxelSiege.Runtime.Tests.dll store-crash-probe &lt;file&gt;": it continues the counter
-/// found in the store and prints each number after the set that saved it has returned.
+/// Run as "dotnet exec VoxelSiege.Runtime.Tests.dll store-crash-probe &lt;file&gt; [AtOnce|InBackground]": it continues
+/// the counter found in the store and prints each number after the set that saved it has returned (writing in the
+/// background, after the flush that follows the sets).
 /// </summary>
 public static class StoreCrashProbe
 {
@@ -13,18 +14,20 @@ public static class StoreCrashProbe
 
     public static int Main(string[] args)
     {
-        if (args.Length != 2 || args[0] != Command)
+        if (args.Length is < 2 or > 3 || args[0] != Command)
         {
-            Console.Error.WriteLine($"usage: {Command} <store file>");
+            Console.Error.WriteLine($"usage: {Command} <store file> [AtOnce|InBackground]");
             return 2;
         }
 
-        var store = new FileKeyValueStore(args[1]);
+        SaveWriting writing = args.Length == 3 ? Enum.Parse<SaveWriting>(args[2]) : SaveWriting.AtOnce;
+        var store = new FileKeyValueStore(args[1], writing);
         for (int i = store.GetInt("counter", -1) + 1; ; i++)
         {
             store.SetString("note" + i, NoteFor(i));
             store.SetFloat("ratio", RatioFor(i));
             store.SetInt("counter", i);
+            store.Flush();
             Console.Out.WriteLine(i);
             Console.Out.Flush();
         }
