@@ -63,7 +63,7 @@ public static class Program
         validate.Options.Add(contentOption);
         validate.SetAction(result => Validate(result.GetValue(contentOption)!));
 
-        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, BalanceCommand.Create(contentOption), SheetCommand.Create(contentOption) };
+        var root = new RootCommand("VoxelSiege content tools") { build, import, validate, BalanceCommand.Create(contentOption), MeasureCommand.Create(contentOption), SheetCommand.Create(contentOption) };
         return root.Parse(args).Invoke();
     }
 

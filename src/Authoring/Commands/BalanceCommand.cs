@@ -22,6 +22,11 @@ public static class BalanceCommand
         var traceOption = new Option<bool>("--trace") { Description = "Also print every ball: where the hand aimed, what it hit, the strength and the blocks standing" };
         var levelsOption = new Option<int[]>("--levels") { Description = "Play only these levels (1-based numbers, as the report prints them)", AllowMultipleArgumentsPerToken = true };
         var reportOption = new Option<FileInfo?>("--report") { Description = "Also write the report, every hand's result per level, to this JSON file (the sheet command reads it)" };
+        var seedOption = new Option<int>("--seed")
+        {
+            Description = "The first level's seed; each level plays with this plus its 0-based number, so another seed gives the hands other throws",
+            DefaultValueFactory = _ => 1,
+        };
         var chartOption = new Option<FileInfo?>("--chart") { Description = "Also draw the report as a chart into this PNG file: balls given and used per level, failures marked" };
         var balance = new Command("balance", "Play every level of the table headless with the autoplayer and report, per level, whether it was passed and how many balls it took");
         balance.Options.Add(contentOption);
@@ -30,17 +35,19 @@ public static class BalanceCommand
         balance.Options.Add(levelsOption);
         balance.Options.Add(reportOption);
         balance.Options.Add(chartOption);
+        balance.Options.Add(seedOption);
         balance.SetAction(result => Run(
             result.GetValue(contentOption)!.FullName,
             result.GetValue(skillOption)!,
             result.GetValue(traceOption),
             result.GetValue(levelsOption),
             result.GetValue(reportOption)?.FullName,
-            result.GetValue(chartOption)?.FullName));
+            result.GetValue(chartOption)?.FullName,
+            result.GetValue(seedOption)));
         return balance;
     }
 
-    public static int Run(string content, string[] skillNames, bool trace, int[]? levels, string? reportFile, string? chartFile)
+    public static int Run(string content, string[] skillNames, bool trace, int[]? levels, string? reportFile, string? chartFile, int seed = 1)
     {
         var skills = new List<AutoplaySkill>();
         foreach (string name in skillNames)
@@ -63,7 +70,7 @@ public static class BalanceCommand
             foreach (AutoplaySkill skill in skills)
             {
                 string hand = skill.ToString().ToLowerInvariant();
-                List<BalanceReport.LevelResult> results = BalanceReport.Play(content, skill, seed: 1, r => progress.Step($"{hand,-7} {BalanceReport.Format(r)}"), trace ? progress.Line : null, only);
+                List<BalanceReport.LevelResult> results = BalanceReport.Play(content, skill, seed, r => progress.Step($"{hand,-7} {BalanceReport.Format(r)}"), trace ? progress.Line : null, only);
                 hands.Add(new HandReport(hand, results));
                 int passed = results.Count(r => r.Passed);
                 double balls = results.Where(r => r.Passed).Select(r => (double)r.BallsUsed).DefaultIfEmpty(0).Average();

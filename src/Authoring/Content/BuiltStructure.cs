@@ -45,9 +45,6 @@ public sealed class BuiltStructure
     /// <summary>Brightness (HSV value, 0..1) of the most used colour.</summary>
     public double MainValue { get; }
 
-    /// <summary>How hard the level is, for ordering: balls needed first, block count to break ties.</summary>
-    public double Difficulty => BallsNeeded + (Facts.BlockCount / 1500.0);
-
     // The look of a structure is its most used colour; a greyish or very dark one counts as no hue at all.
     private static (double Hue, double Value) MainColour(StructureDesign design)
     {

@@ -46,8 +46,9 @@ public static class ContentBuilder
     }
 
     /// <summary>Writes everything into <paramref name="contentRoot"/>; returns the structures and the two level plans.</summary>
-    public static (List<BuiltStructure> Structures, List<LevelRow> OneTheme, List<LevelRow> Themes) Build(string contentRoot, Action? onStructure = null)
+    public static (List<BuiltStructure> Structures, List<LevelRow> OneTheme, List<LevelRow> Themes) Build(string contentRoot, Action? onStructure = null, BallPlan? plan = null)
     {
+        plan ??= new BallPlan(PlayedBalls.Shipped);
         var book = new PaletteBook();
         List<BuiltStructure> built = BuildStructures(StructureCatalog.Entries, book, onStructure);
 
@@ -65,8 +66,8 @@ public static class ContentBuilder
         }
 
         WriteStructureTable(contentRoot, built);
-        List<LevelRow> oneTheme = LevelPlanner.PlanOneTheme(built);
-        List<LevelRow> themes = LevelPlanner.PlanThemes(built);
+        List<LevelRow> oneTheme = LevelPlanner.PlanOneTheme(built, plan);
+        List<LevelRow> themes = LevelPlanner.PlanThemes(built, plan);
         WriteLevelTable(
             ContentLayout.TableFile(contentRoot, ContentLayout.LevelTable),
             new[] { "Levels of one-theme play. Every level with level mod 8 = 5 is a bonus level with a diamond structure; past the last row levels draw random structures." },

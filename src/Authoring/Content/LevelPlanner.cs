@@ -5,7 +5,7 @@ using VoxelSiege.Game.core.data;
 namespace VoxelSiege.Authoring.Content;
 
 /// <summary>
-/// Lays out the level tables. Normal levels rise gently in difficulty (balls needed, then block count), the
+/// Lays out the level tables. Normal levels rise gently in difficulty (balls the good hand takes, then block count), the
 /// first level being the designated starter; every level with level mod 8 = 5 is a bonus (diamond) level, the
 /// beat one-theme play keeps past the table's end; neighbouring levels differ in their main hue where a small
 /// swap allows it. The several-themes table gives each run of 7 levels structures that suit its theme.
@@ -22,9 +22,9 @@ public static class LevelPlanner
         StructureTheme.Desert, StructureTheme.Food, StructureTheme.Island, StructureTheme.Furniture,
     };
 
-    public static List<LevelRow> PlanOneTheme(IReadOnlyList<BuiltStructure> structures)
+    public static List<LevelRow> PlanOneTheme(IReadOnlyList<BuiltStructure> structures, BallPlan plan)
     {
-        List<BuiltStructure> normal = Normal(structures);
+        List<BuiltStructure> normal = Normal(structures, plan);
         int normalSlots = Enumerable.Range(0, LevelCount).Count(l => !ContentLayout.IsBonusSlot(l));
 
         // Every normal structure once, easiest first. When the table has more normal levels than structures, the
@@ -38,12 +38,12 @@ public static class LevelPlanner
         }
 
         SeparateHues(sequence, (_, _) => true);
-        return Assemble(sequence, structures);
+        return Assemble(sequence, structures, plan);
     }
 
-    public static List<LevelRow> PlanThemes(IReadOnlyList<BuiltStructure> structures)
+    public static List<LevelRow> PlanThemes(IReadOnlyList<BuiltStructure> structures, BallPlan plan)
     {
-        List<BuiltStructure> normal = Normal(structures);
+        List<BuiltStructure> normal = Normal(structures, plan);
         var pools = _themeOrder.ToDictionary(t => t, t => normal.Where(s => s.Design.Themes.HasFlag(t)).ToList());
         List<BuiltStructure> generic = normal.Where(s => s.Design.Themes == StructureTheme.None).ToList();
         for (int i = 0; i < generic.Count; i++)
@@ -65,7 +65,7 @@ public static class LevelPlanner
         var byLevel = new Dictionary<int, BuiltStructure>();
         foreach (StructureTheme theme in _themeOrder)
         {
-            List<BuiltStructure> pool = pools[theme].OrderBy(s => s.Difficulty).ThenBy(s => s.Id).ToList();
+            List<BuiltStructure> pool = pools[theme].OrderBy(plan.Difficulty).ThenBy(s => s.Id).ToList();
             List<BuiltStructure> replay = pool.Skip(pool.Count / 2).ToList();
             List<int> slots = slotsOfTheme[theme];
             for (int k = 0; k < slots.Count; k++)
@@ -81,43 +81,38 @@ public static class LevelPlanner
 
         var sequence = normalLevels.Select(l => byLevel[l]).ToList();
         SeparateHues(sequence, (i, j) => ThemeOf(normalLevels[i]) == ThemeOf(normalLevels[j]) && i > 0 && j > 0);
-        return Assemble(sequence, structures);
+        return Assemble(sequence, structures, plan);
     }
 
     public static StructureTheme ThemeOf(int level) => _themeOrder[level / ContentLayout.LevelsPerTheme % ContentLayout.ThemeCount];
 
-    /// <summary>Balls for a level: what a good hand needs, 3 to 9; the very first level one more, for a new player.</summary>
-    public static int BallsFor(BuiltStructure s, int level)
-    {
-        if (s.Asset.isDiamondEntity)
-        {
-            // As for a random bonus level: the first diamond structure gives 4 balls, the others 3.
-            return s.Id == DataManager.BonusVoxelEntityIDMin ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
-        }
-
-        return Math.Clamp(s.BallsNeeded + (level == 0 ? 1 : 0), 3, 9);
-    }
-
-    private static List<BuiltStructure> Normal(IReadOnlyList<BuiltStructure> structures)
+    private static List<BuiltStructure> Normal(IReadOnlyList<BuiltStructure> structures, BallPlan plan)
     {
         BuiltStructure first = structures.First(s => s.Id == FirstStructureId);
         return structures
             .Where(s => !s.Asset.isDiamondEntity && s != first)
-            .OrderBy(s => s.Difficulty)
+            .OrderBy(plan.Difficulty)
             .ThenBy(s => s.Id)
             .Prepend(first)
             .ToList();
     }
 
-    private static List<LevelRow> Assemble(List<BuiltStructure> sequence, IReadOnlyList<BuiltStructure> structures)
+    // A structure shown again keeps the balls of its first level, so a replay is never harder than the first time.
+    private static List<LevelRow> Assemble(List<BuiltStructure> sequence, IReadOnlyList<BuiltStructure> structures, BallPlan plan)
     {
+        var balls = new Dictionary<int, int>();
         List<BuiltStructure> diamonds = structures.Where(s => s.Asset.isDiamondEntity).OrderBy(s => s.Id).ToList();
         var rows = new List<LevelRow>(LevelCount);
         int normalIndex = 0, bonusIndex = 0;
         for (int level = 0; level < LevelCount; level++)
         {
             BuiltStructure s = ContentLayout.IsBonusSlot(level) ? diamonds[bonusIndex++ % diamonds.Count] : sequence[normalIndex++];
-            rows.Add(new LevelRow(level, s.Id, BallsFor(s, level)));
+            if (!balls.TryGetValue(s.Id, out int count))
+            {
+                balls[s.Id] = count = plan.BallsFor(s, level, LevelCount);
+            }
+
+            rows.Add(new LevelRow(level, s.Id, count));
         }
 
         return rows;

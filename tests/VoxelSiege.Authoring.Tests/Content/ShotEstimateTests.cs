@@ -31,8 +31,8 @@ public sealed class ShotEstimateTests
         Assert.Equal(exact, s.ExactShots);
         Assert.Equal(wide, s.WideShots);
         Assert.Equal(balls, s.BallsNeeded);
-        Assert.Equal(Math.Clamp(balls, 3, 9), LevelPlanner.BallsFor(s, level: 9));
-        Assert.Equal(Math.Clamp(balls + 1, 3, 9), LevelPlanner.BallsFor(s, level: 0));
+        Assert.Equal(Math.Clamp(balls, 3, 9), BallPlan.Estimated.BallsFor(s, level: 9, levelCount: 112));
+        Assert.Equal(Math.Clamp(balls + 1, 3, 9), BallPlan.Estimated.BallsFor(s, level: 0, levelCount: 112));
     }
 
     [Theory]
