@@ -19,8 +19,8 @@ public static class MeasureCommand
     {
         var seedsOption = new Option<int[]>("--seeds")
         {
-            Description = "The seeds to play each level with (as balance --seed); more seeds, a surer measure",
-            DefaultValueFactory = _ => new[] { 1, 1001, 2001 },
+            Description = "The seeds to play each level with (as balance --seed; by default ten: 1, 1001 ... 9001); more seeds, a surer measure",
+            DefaultValueFactory = _ => Enumerable.Range(0, 10).Select(k => 1 + (1000 * k)).ToArray(),
             AllowMultipleArgumentsPerToken = true,
         };
         var outputOption = new Option<FileInfo>("--output")
