@@ -158,7 +158,8 @@ public static class FirstLevelBench
         {
             long game = phase.Sum(f => f.GameThreadBytes);
             long all = phase.Sum(f => f.AllThreadsBytes);
-            Console.WriteLine($"  {phase.Key,-9} {phase.Count(),5} frames  game thread {game / (double)phase.Count(),8:F1} B/frame ({phase.Count(f => f.GameThreadBytes > 0)} frames allocating)  all threads {all / (double)phase.Count(),8:F1} B/frame");
+            double medianUpdate = phase.Select(f => f.UpdateMs).Order().ElementAt(phase.Count() / 2);
+            Console.WriteLine($"  {phase.Key,-9} {phase.Count(),5} frames  median update {medianUpdate,6:F2} ms  game thread {game / (double)phase.Count(),8:F1} B/frame ({phase.Count(f => f.GameThreadBytes > 0)} frames allocating)  all threads {all / (double)phase.Count(),8:F1} B/frame");
         }
 
         return mapMs;
