@@ -28,12 +28,14 @@ public sealed class PublishedBuildTests
         // Started from elsewhere, with no .NET on the path and none named by the environment.
         string data = Path.Combine(folder.Path, "data");
         string elsewhere = Directory.CreateDirectory(Path.Combine(folder.Path, "elsewhere")).FullName;
-        (int exit, string said) = Run(executable, new[] { "--headless", "--frames", "240", "--mute", "--data-dir", data }, elsewhere, sdk: false);
+        // The autoplayer plays the first level through: the trimmed build still finds what the game looks up by name.
+        (int exit, string said) = Run(executable, new[] { "--headless", "--autoplay", "--frames", "3000", "--mute", "--data-dir", data }, elsewhere, sdk: false);
         Assert.True(exit == 0, "the published game failed:\n" + said);
 
         string gameLog = File.ReadAllText(Path.Combine(data, "voxelsiege.log"));
         Assert.Contains("content folder " + Path.Combine(output, "content"), gameLog, StringComparison.Ordinal);
         Assert.Contains("scene \"Preload\" loaded", gameLog, StringComparison.Ordinal);
+        Assert.Contains("on SuccessUI", gameLog, StringComparison.Ordinal);
         Assert.DoesNotContain("Error", gameLog, StringComparison.Ordinal);
     }
 

@@ -9,8 +9,12 @@ namespace VoxelSiege.Bench.Play;
 /// with an empty data folder and the autoplayer, and writes every frame to a frame log. Reports how long the
 /// process took to show the first screen that takes input (the map, once the loading screen is gone), every
 /// frame over 25 ms after that, and the managed bytes allocated per frame of aiming, flight and falling after the
-/// first level (the warm-up). Run it under Xvfb: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release
-/// --project bench/VoxelSiege.Bench -- firstlevel [--frames N]</c> (default 5000 frames, about three levels).
+/// first level (the warm-up). Each run is paired with its peer, an empty Raylib-cs window started just before it
+/// (<see cref="EmptyWindowBench"/>), and the start-up is given as the ratio to that peer's first frame too, min /
+/// median / max over the runs. Run it under Xvfb: <c>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release
+/// --project bench/VoxelSiege.Bench -- firstlevel [--frames N] [--runs R] [--game PATH] [--themes]</c> (default
+/// 5000 frames, about three levels, and 3 runs; <c>--game</c> starts a published build's executable instead of the
+/// built one; <c>--themes</c> plays with several themes).
 /// </summary>
 public static class FirstLevelBench
 {
@@ -18,17 +22,85 @@ public static class FirstLevelBench
 
     public static void Run(string[] args)
     {
-        int frames = args.Length > 1 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5000;
+        int frames = Option(args, "--frames") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 5000;
+        int runs = Option(args, "--runs") is { } r ? int.Parse(r, CultureInfo.InvariantCulture) : 3;
+        string? published = Option(args, "--game");
+        bool themes = args.Contains("--themes");
+        var starts = new List<(double MapMs, double PeerMs)>();
+        for (int run = 0; run < runs; run++)
+        {
+            double peer = PeerFirstFrameMs();
+            if (PlayFresh(frames, published, themes) is { } mapMs)
+            {
+                starts.Add((mapMs, peer));
+                Console.WriteLine($"run {run + 1}: the peer's first frame {peer:F0} ms, the map taking input {mapMs:F0} ms: {mapMs / peer:F2} times the peer");
+            }
+        }
+
+        if (starts.Count > 0)
+        {
+            Console.WriteLine($"start-up over {starts.Count} runs (min / median / max): map {Spread(starts.Select(s => s.MapMs / 1000), "F2")} s, peer {Spread(starts.Select(s => s.PeerMs / 1000), "F2")} s, ratio {Spread(starts.Select(s => s.MapMs / s.PeerMs), "F2")}");
+        }
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static string Spread(IEnumerable<double> values, string format)
+    {
+        double[] sorted = values.Order().ToArray();
+        return $"{sorted[0].ToString(format, CultureInfo.InvariantCulture)} / {sorted[sorted.Length / 2].ToString(format, CultureInfo.InvariantCulture)} / {sorted[^1].ToString(format, CultureInfo.InvariantCulture)}";
+    }
+
+    /// <summary>When the empty window's first frame ended after its process started, in milliseconds.</summary>
+    private static double PeerFirstFrameMs()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "VoxelSiege.Bench.dll"), "emptywindow" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using Process peer = Process.Start(start)!;
+        string output = peer.StandardOutput.ReadToEnd();
+        peer.StandardError.ReadToEnd();
+        peer.WaitForExit();
+        string line = output.Split('\n').First(l => l.StartsWith("first frame ", StringComparison.Ordinal));
+        return double.Parse(line["first frame ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One fresh run of the game; when the map took input, in milliseconds after the process started.</summary>
+    private static double? PlayFresh(int frames, string? published, bool themes)
+    {
         string data = Directory.CreateTempSubdirectory("voxelsiege-first-level").FullName;
         string log = Path.Combine(data, "frames.csv");
         try
         {
-            var start = new ProcessStartInfo("dotnet")
+            var start = new ProcessStartInfo(published ?? "dotnet")
             {
-                ArgumentList = { Path.Combine(AppContext.BaseDirectory, "VoxelSiege.dll"), "--data-dir", data, "--content-dir", Paths.Content(), "--mute", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-log", log },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
+            if (published is null)
+            {
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "VoxelSiege.dll"));
+                start.ArgumentList.Add("--content-dir");
+                start.ArgumentList.Add(Paths.Content());
+            }
+
+            foreach (string arg in new[] { "--data-dir", data, "--mute", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-log", log })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            if (themes)
+            {
+                start.ArgumentList.Add("--themes");
+            }
+
             using Process game = Process.Start(start)!;
             game.StandardOutput.ReadToEnd();
             string errors = game.StandardError.ReadToEnd();
@@ -36,10 +108,10 @@ public static class FirstLevelBench
             if (game.ExitCode != 0 || !File.Exists(log))
             {
                 Console.Error.WriteLine($"the game ended with {game.ExitCode} and no frame log: {errors.Trim()}");
-                return;
+                return null;
             }
 
-            Report(File.ReadAllLines(log).Skip(1).Select(Frame.Parse).ToList());
+            return Report(File.ReadAllLines(log).Skip(1).Select(Frame.Parse).ToList());
         }
         finally
         {
@@ -47,16 +119,17 @@ public static class FirstLevelBench
         }
     }
 
-    private static void Report(List<Frame> frames)
+    private static double? Report(List<Frame> frames)
     {
         int firstScreen = frames.FindIndex(f => f.Phase != "loading");
         if (firstScreen < 0)
         {
             Console.WriteLine("the loading screen never closed");
-            return;
+            return null;
         }
 
-        Console.WriteLine($"{frames.Count} frames; the first frame ended {frames[0].EndMs:F0} ms after the process started, the map took input from {frames[firstScreen].EndMs:F0} ms");
+        double mapMs = frames[firstScreen].EndMs;
+        Console.WriteLine($"{frames.Count} frames; the first frame ended {frames[0].EndMs:F0} ms after the process started, the map took input from {mapMs:F0} ms");
         var slow = new List<(double Ms, Frame Frame)>();
         for (int i = firstScreen + 1; i < frames.Count; i++)
         {
@@ -77,7 +150,7 @@ public static class FirstLevelBench
         if (warmUpEnd < 0)
         {
             Console.WriteLine("no level was finished, so there is no play after a warm-up level to measure");
-            return;
+            return mapMs;
         }
 
         Console.WriteLine("managed allocation per frame after the first level:");
@@ -85,8 +158,11 @@ public static class FirstLevelBench
         {
             long game = phase.Sum(f => f.GameThreadBytes);
             long all = phase.Sum(f => f.AllThreadsBytes);
-            Console.WriteLine($"  {phase.Key,-9} {phase.Count(),5} frames  game thread {game / (double)phase.Count(),8:F1} B/frame ({phase.Count(f => f.GameThreadBytes > 0)} frames allocating)  all threads {all / (double)phase.Count(),8:F1} B/frame");
+            double medianUpdate = phase.Select(f => f.UpdateMs).Order().ElementAt(phase.Count() / 2);
+            Console.WriteLine($"  {phase.Key,-9} {phase.Count(),5} frames  median update {medianUpdate,6:F2} ms  game thread {game / (double)phase.Count(),8:F1} B/frame ({phase.Count(f => f.GameThreadBytes > 0)} frames allocating)  all threads {all / (double)phase.Count(),8:F1} B/frame");
         }
+
+        return mapMs;
     }
 
     private readonly record struct Frame(double EndMs, double UpdateMs, long GameThreadBytes, long AllThreadsBytes, string Phase)

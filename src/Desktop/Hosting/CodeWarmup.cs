@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -23,6 +24,9 @@ internal static class CodeWarmup
         thread.Start();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "It warms the code a build kept; code a trimmed build left out is never called, so it needs no warming.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "It warms the code a build kept; code a trimmed build left out is never called, so it needs no warming.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "It warms the code a build kept; code a trimmed build left out is never called, so it needs no warming.")]
     private static void Compile(Assembly[] assemblies)
     {
         foreach (Assembly assembly in assemblies)

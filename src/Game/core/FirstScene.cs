@@ -1,13 +1,16 @@
+using System.Collections;
 using VoxelSiege.Game.services;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Scenes;
+using VoxelSiege.Runtime.Timing;
 
 namespace VoxelSiege.Game.core;
 
 /// <summary>
 /// The first scene's one job: half a second after start "Preload" replaces it and the native splash is hidden.
 /// "Preload" is built from the first frame on, a part a frame, and only shown at the half second, so the wait hides
-/// its building instead of adding to it.
+/// its building instead of adding to it. The half second is on the clock, not in capped game time, so the slow
+/// first frames of a run (the window, the first pictures) count in full instead of stretching it.
 /// </summary>
 public sealed class FirstScene : Behaviour
 {
@@ -24,11 +27,12 @@ public sealed class FirstScene : Behaviour
             preload.AllowSceneActivation = false;
         }
 
-        Invoke(nameof(LoadPreload), LoadDelay);
+        StartRoutine(HandOver());
     }
 
-    private void LoadPreload()
+    private IEnumerator HandOver()
     {
+        yield return Wait.WallSeconds(LoadDelay);
         if (preload is not null)
         {
             preload.AllowSceneActivation = true;

@@ -12,7 +12,8 @@ namespace VoxelSiege.Game.ui;
 
 /// <summary>
 /// The start-up loading screen: loads the first theme scene in the background while its bar fills
-/// and a diamond spins, then hands over to the game.
+/// and a diamond spins, then hands over to the game. The bar fills on the clock, not in capped game time: a
+/// frame slowed by the work the bar hides moves it as far as the time it took.
 /// </summary>
 public sealed class FakeLoadingUI : BaseUI
 {
@@ -73,14 +74,14 @@ public sealed class FakeLoadingUI : BaseUI
 
     private IEnumerator Loading()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.WallSeconds(0.1f);
         Platform.HideFakeLoading();
 
         while (ao is not null && ao.Progress < 0.9f)
         {
             if (loadingSlider is not null && loadingSlider.Value < ao.Progress)
             {
-                loadingSlider.Value += moveSpeed * Time.DeltaTime;
+                loadingSlider.Value += moveSpeed * Time.WallDeltaTime;
             }
 
             yield return null;
@@ -88,7 +89,7 @@ public sealed class FakeLoadingUI : BaseUI
 
         while (loadingSlider is not null && loadingSlider.Value < 1f)
         {
-            loadingSlider.Value += moveSpeed * Time.DeltaTime;
+            loadingSlider.Value += moveSpeed * Time.WallDeltaTime;
             yield return null;
         }
 

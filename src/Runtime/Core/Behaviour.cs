@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using VoxelSiege.Runtime.Events;
 using VoxelSiege.Runtime.Logging;
@@ -9,8 +10,11 @@ namespace VoxelSiege.Runtime.Core;
 /// <summary>
 /// A component with the frame lifecycle: Awake when it first becomes live, OnEnable/OnDisable as it
 /// goes live or not, Start before its first Update, then Update, LateUpdate and FixedUpdate each frame,
-/// OnDestroy when its node is destroyed. Delayed calls and routines started here die with it.
+/// OnDestroy when its node is destroyed. Delayed calls and routines started here die with it. Its methods are
+/// found by name (delayed calls by method name, which frame methods a type overrides), so a trimmed build keeps
+/// every method of every behaviour type.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     internal int UpdateSlot = -1;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace VoxelSiege.Runtime.Core;
@@ -17,9 +18,21 @@ internal static class FrameHooksCache
 {
     private static readonly ConcurrentDictionary<Type, FrameHooks> _cache = new();
 
-    public static FrameHooks Of(Type type) => _cache.GetOrAdd(type, Compute);
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static FrameHooks Compute(Type type)
+    public static FrameHooks Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        // Not GetOrAdd with a method group: the trim analysis cannot follow the type's kept methods through a delegate.
+        if (!_cache.TryGetValue(type, out FrameHooks hooks))
+        {
+            hooks = Compute(type);
+            _cache.TryAdd(type, hooks);
+        }
+
+        return hooks;
+    }
+
+    private static FrameHooks Compute([DynamicallyAccessedMembers(Methods)] Type type)
     {
         FrameHooks hooks = FrameHooks.None;
         if (Overrides(type, "Update"))
@@ -40,7 +53,7 @@ internal static class FrameHooksCache
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         MethodInfo? method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Behaviour);

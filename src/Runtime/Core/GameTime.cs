@@ -31,6 +31,16 @@ public sealed class GameTime
     /// <summary>Seconds of this frame, ignoring the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Seconds the host's clock moved since the start, with no cap on a frame: for waits that promise the player a
+    /// length of time on the clock (the start-up's hand-over and its loading bar), so a slow frame counts in full
+    /// instead of stretching the wait.
+    /// </summary>
+    public double WallTime { get; private set; }
+
+    /// <summary>Seconds the host's clock moved this frame, with no cap.</summary>
+    public float WallDeltaTime { get; private set; }
+
     /// <summary>Scaled seconds at the start of the current fixed step.</summary>
     public double FixedTime => _fixedSteps * (double)FixedStep;
 
@@ -51,7 +61,9 @@ public sealed class GameTime
 
     internal void BeginFrame(float unscaledDelta)
     {
-        float delta = Math.Clamp(unscaledDelta, 0f, MaxDeltaTime);
+        WallDeltaTime = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
+        WallTime += WallDeltaTime;
+        float delta = Math.Min(WallDeltaTime, MaxDeltaTime);
         UnscaledDeltaTime = delta;
         UnscaledTime += delta;
         FrameDeltaTime = delta * _timeScale;

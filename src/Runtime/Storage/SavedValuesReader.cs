@@ -196,9 +196,12 @@ internal sealed class SavedValuesReader
     private static string JsonText(StoredValue value) => value.Kind switch
     {
         StoredKind.Int => value.Int.ToString(CultureInfo.InvariantCulture),
-        StoredKind.Float => float.IsFinite(value.Float) ? value.Float.ToString("R", CultureInfo.InvariantCulture) : JsonSerializer.Serialize(FloatName(value.Float)),
-        _ => JsonSerializer.Serialize(value.Text ?? string.Empty),
+        StoredKind.Float => float.IsFinite(value.Float) ? value.Float.ToString("R", CultureInfo.InvariantCulture) : JsonString(FloatName(value.Float)),
+        _ => JsonString(value.Text ?? string.Empty),
     };
+
+    /// <summary>A JSON string literal, escaped as the serializer escapes it, without the serializer's reflection.</summary>
+    private static string JsonString(string text) => "\"" + JsonEncodedText.Encode(text).Value + "\"";
 
     public static string FloatName(float value) => float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 

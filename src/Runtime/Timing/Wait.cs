@@ -9,10 +9,13 @@ namespace VoxelSiege.Runtime.Timing;
 public static class Wait
 {
     /// <summary>Waits the given scaled seconds (stops while the time scale is 0).</summary>
-    public static IWaitInstruction Seconds(float seconds) => new SecondsWait(seconds, unscaled: false);
+    public static IWaitInstruction Seconds(float seconds) => new SecondsWait(seconds, Clock.Scaled);
 
     /// <summary>Waits the given seconds of unscaled time.</summary>
-    public static IWaitInstruction RealSeconds(float seconds) => new SecondsWait(seconds, unscaled: true);
+    public static IWaitInstruction RealSeconds(float seconds) => new SecondsWait(seconds, Clock.Unscaled);
+
+    /// <summary>Waits the given seconds of the host's clock, a slow frame counting in full (<see cref="GameTime.WallTime"/>).</summary>
+    public static IWaitInstruction WallSeconds(float seconds) => new SecondsWait(seconds, Clock.Wall);
 
     public static IWaitInstruction Until(Func<bool> condition) => new ConditionWait(condition, whileTrue: false);
 
@@ -21,20 +24,25 @@ public static class Wait
     private sealed class SecondsWait : IWaitInstruction
     {
         private readonly float _seconds;
-        private readonly bool _unscaled;
+        private readonly Clock _clock;
         private double _end;
 
-        public SecondsWait(float seconds, bool unscaled)
+        public SecondsWait(float seconds, Clock clock)
         {
             _seconds = seconds;
-            _unscaled = unscaled;
+            _clock = clock;
         }
 
         public void Begin(GameTime time) => _end = Now(time) + _seconds;
 
         public bool KeepWaiting(GameTime time) => Now(time) < _end - 1e-6f;
 
-        private double Now(GameTime time) => _unscaled ? time.UnscaledTime : time.Time;
+        private double Now(GameTime time) => _clock switch
+        {
+            Clock.Unscaled => time.UnscaledTime,
+            Clock.Wall => time.WallTime,
+            _ => time.Time,
+        };
     }
 
     private sealed class ConditionWait : IWaitInstruction
@@ -53,5 +61,12 @@ public static class Wait
         }
 
         public bool KeepWaiting(GameTime time) => _condition() == _whileTrue;
+    }
+
+    private enum Clock
+    {
+        Scaled,
+        Unscaled,
+        Wall,
     }
 }

@@ -47,6 +47,36 @@ public sealed class StartUpTests
         Assert.True(Game.map.MapController.Instance.IsOpen);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.1f)]
+    [InlineData(0.3f, 0.6f)]
+    [InlineData(0.4f, 0.9f)]
+    public void HandOverAndLoadingBarLastTheirTimeOnTheClockThoughAFrameStalls(float handOverStall, float barStall)
+    {
+        using GameHarness game = GameHarness.Boot();
+        double startAt = -1;
+        game.Engine.Events.AddListener(ConstantVar.Messenger_StartScene, () => startAt = game.Engine.Time.WallTime);
+        void Stall(float stall)
+        {
+            game.Host.FrameTime = stall;
+            game.Host.Step();
+            game.Host.FrameTime = 1f / 60f;
+        }
+
+        // A stall in the hand-over (the window's first pictures) and one under the bar (a theme scene waking).
+        game.Host.Step();
+        Stall(handOverStall);
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.GetLoaded("Preload") is not null, 5f));
+        double preloadAt = game.Engine.Time.WallTime;
+        game.Host.Step(10);
+        Stall(barStall);
+        Assert.True(game.RunUntil(() => startAt >= 0, 10f));
+
+        // Half a second of hand-over, then the bar's 0.1 s pause and its second: neither stretched by the stalls.
+        Assert.InRange(preloadAt, FirstScene.LoadDelay, FirstScene.LoadDelay + 0.1);
+        Assert.InRange(startAt, FirstScene.LoadDelay + 1.1, FirstScene.LoadDelay + 1.1 + 0.15);
+    }
+
     [Fact]
     public void FirstSecondAndLaterLaunchesRecordTheirAnalyticsOnceEach()
     {

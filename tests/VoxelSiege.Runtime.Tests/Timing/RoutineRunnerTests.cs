@@ -44,6 +44,22 @@ public sealed class RoutineRunnerTests
     }
 
     [Fact]
+    public void WallSecondsCountASlowFrameInFullWhereOtherClocksAreCapped()
+    {
+        var done = new List<string>();
+        _engine.Routines.Start(this, After(Wait.WallSeconds(0.5f), () => done.Add("wall")));
+        _engine.Routines.Start(this, After(Wait.RealSeconds(0.5f), () => done.Add("real")));
+
+        // Two stalled frames of 0.3 s each: play moves on by the cap, the clock by all of it.
+        _host.FrameTime = 0.3f;
+        _host.Step(2);
+
+        Assert.Equal(0.6, _engine.Time.WallTime, 5);
+        Assert.Equal(2 * GameTime.MaxDeltaTime, _engine.Time.UnscaledTime, 5);
+        Assert.Equal(["wall"], done);
+    }
+
+    [Fact]
     public void NestedRoutinesRunInsideTheirParent()
     {
         Routine helper = _engine.Routines.Start(this, After(Wait.Seconds(0.25f), () => _log.Add("helper done")));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
@@ -222,7 +223,7 @@ public static class DataManager
 
     private static Dictionary<int, BallSkin>? LoadBallSkin() => Load(ref Run.ballSkinDic, BallSkinTable, "id");
 
-    private static Dictionary<int, T>? Load<T>(ref Dictionary<int, T>? table, string fileName, string keyName)
+    private static Dictionary<int, T>? Load<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(ref Dictionary<int, T>? table, string fileName, string keyName)
         where T : class, new()
     {
         if (table is null || table.Count == 0)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using VoxelSiege.Runtime.Core;
@@ -14,8 +15,11 @@ public static class DataReader
 {
     public const string DataTablePath = "DataTable/";
 
+    /// <summary>What a trimmed build must keep of a record type: the public fields its columns are matched to.</summary>
+    private const DynamicallyAccessedMemberTypes RecordFields = DynamicallyAccessedMemberTypes.PublicFields;
+
     /// <summary>Every row of the table as a record, in file order; null when the resource is missing.</summary>
-    public static List<T>? LoadImportData<T>(string fileName)
+    public static List<T>? LoadImportData<[DynamicallyAccessedMembers(RecordFields)] T>(string fileName)
         where T : class, new()
     {
         string? text = Engine.Current.Resources.LoadText(DataTablePath + fileName);
@@ -29,7 +33,7 @@ public static class DataReader
     }
 
     /// <summary>The records keyed by their field <paramref name="keyName"/>; the first row of a key wins. Null when the resource is missing.</summary>
-    public static Dictionary<K, T>? LoadTable<K, T>(string fileName, string keyName)
+    public static Dictionary<K, T>? LoadTable<K, [DynamicallyAccessedMembers(RecordFields)] T>(string fileName, string keyName)
         where K : notnull
         where T : class, new()
     {
@@ -38,7 +42,7 @@ public static class DataReader
     }
 
     /// <summary>The records grouped by their field <paramref name="keyName"/>, each group in file order. Null when the resource is missing.</summary>
-    public static Dictionary<K, List<T>>? LoadTableList<K, T>(string fileName, string keyName)
+    public static Dictionary<K, List<T>>? LoadTableList<K, [DynamicallyAccessedMembers(RecordFields)] T>(string fileName, string keyName)
         where K : notnull
         where T : class, new()
     {
@@ -84,7 +88,7 @@ public static class DataReader
         map is not null && map.TryGetValue(key, out List<T>? rows) ? rows : null;
 
     /// <summary>The table layer over a table's text; <paramref name="fileName"/> only names the table in warnings.</summary>
-    internal static List<T> ParseTable<T>(string text, string fileName)
+    internal static List<T> ParseTable<[DynamicallyAccessedMembers(RecordFields)] T>(string text, string fileName)
         where T : class, new()
     {
         var records = new List<T>();
@@ -116,7 +120,7 @@ public static class DataReader
     }
 
     /// <summary>The record field of each column after the marker column; null for a column the record does not have.</summary>
-    internal static FieldInfo?[] Columns<T>(List<string> header)
+    internal static FieldInfo?[] Columns<[DynamicallyAccessedMembers(RecordFields)] T>(List<string> header)
     {
         var columns = new FieldInfo?[Math.Max(0, header.Count - 1)];
         for (int c = 0; c < columns.Length; c++)
@@ -159,7 +163,7 @@ public static class DataReader
         return record;
     }
 
-    internal static Dictionary<K, T> ToTable<K, T>(List<T> records, string keyName)
+    internal static Dictionary<K, T> ToTable<K, [DynamicallyAccessedMembers(RecordFields)] T>(List<T> records, string keyName)
         where K : notnull
         where T : class
     {
@@ -191,7 +195,7 @@ public static class DataReader
         return map;
     }
 
-    private static FieldInfo? FindKeyField<T>(string keyName) =>
+    private static FieldInfo? FindKeyField<[DynamicallyAccessedMembers(RecordFields)] T>(string keyName) =>
         typeof(T).GetField(keyName, BindingFlags.Public | BindingFlags.Instance);
 
     private static bool TryKeyOf<K, T>(FieldInfo field, T record, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out K? key)
@@ -222,7 +226,7 @@ public static class DataReader
             else
             {
                 Log.Warning(" fieldinfo=" + field.Name + " fieldinfoValue=" + cell);
-                field.SetValue(record, Activator.CreateInstance(type));
+                field.SetValue(record, null); // a value-type field set to nothing takes its default
             }
 
             return;
@@ -235,7 +239,8 @@ public static class DataReader
         else
         {
             Log.Warning(" fieldinfo=" + field.Name + " fieldinfoValue=" + cell + "  ID " + id);
-            field.SetValue(record, type == typeof(string) ? string.Empty : type.IsValueType ? Activator.CreateInstance(type) : null);
+            // A value-type field set to nothing takes its default, with no reflection on the type's constructor.
+            field.SetValue(record, type == typeof(string) ? string.Empty : null);
         }
     }
 
