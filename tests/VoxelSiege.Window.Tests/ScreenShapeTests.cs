@@ -151,6 +151,7 @@ public sealed class ScreenShapeTests
     private static void AssertButton(Screenshot shot, string size, string what, double top, double bottom, Func<Color, bool> test, float? aspect)
     {
         int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        int[] inColumn = new int[shot.Width];
         for (int y = (int)(top * shot.Height); y < (int)(bottom * shot.Height); y++)
         {
             int inRow = 0;
@@ -172,13 +173,24 @@ public sealed class ScreenShapeTests
             {
                 if (test(shot[x, y]))
                 {
-                    minX = Math.Min(minX, x);
-                    maxX = Math.Max(maxX, x);
+                    inColumn[x]++;
                 }
             }
 
             minY = Math.Min(minY, y);
             maxY = Math.Max(maxY, y);
+        }
+
+        // Likewise a column counts only when a share of the button's rows holds the colour there: a gull's beak
+        // flying past beside the button is a few pixels of the same orange in its rows.
+        int rows = maxY - minY + 1;
+        for (int x = 0; x < shot.Width; x++)
+        {
+            if (inColumn[x] >= Math.Max(4, rows / 10))
+            {
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+            }
         }
 
         Assert.True(maxX >= 0, $"{what} at {size}: not found");
