@@ -7,6 +7,7 @@ using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Pooling;
+using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.Levels;
@@ -22,13 +23,14 @@ public sealed class KeptStructuresTests
         using FixtureContent content = DistinctStructures();
         var store = new MemoryKeyValueStore();
         using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content.Root, Store = store, Autoplay = AutoplaySkill.Perfect, Seed = 3 });
-        int mostTemplates = 0, mostNodes = 0;
+        int mostTemplates = 0, mostNodes = 0, mostBatches = 0;
         bool Played()
         {
             if (game.Engine.GetService<PoolManager>().Get(ConstantVar.Pool_Level) is { } pool)
             {
                 mostTemplates = Math.Max(mostTemplates, PoolController.Instance.TemplateCount(ConstantVar.Pool_Level));
                 mostNodes = Math.Max(mostNodes, pool.Root.Children.Count(n => n.GetComponent<GenerateVoxelEntity>() is not null));
+                mostBatches = Math.Max(mostBatches, game.Engine.GetService<RenderWorld>().Batches.Count);
             }
 
             return store.GetInt(ConstantVar.PlayerPrefs_Level) >= Levels - 1;
@@ -39,6 +41,9 @@ public sealed class KeptStructuresTests
         // Eleven structures were played; what the level pool holds is the last few, the one in play among them.
         Assert.InRange(mostTemplates, 2, KeptStructures.Capacity);
         Assert.InRange(mostNodes, 1, KeptStructures.Capacity);
+
+        // Each structure draws its loose blocks in a batch of its own, which goes with it.
+        Assert.InRange(mostBatches, 1, KeptStructures.Capacity);
 
         // The blocks of the structures let go went back to their pool first: none of the spares went with them.
         Assert.DoesNotContain(VoxelBlockPool.Instance.despawnPool, b => b.IsDestroyed);
