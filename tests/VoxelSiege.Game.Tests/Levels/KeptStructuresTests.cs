@@ -24,8 +24,14 @@ public sealed class KeptStructuresTests
         var store = new MemoryKeyValueStore();
         using GameHarness game = GameHarness.Boot(new GameBootOptions { ContentRoot = content.Root, Store = store, Autoplay = AutoplaySkill.Perfect, Seed = 3 });
         int mostTemplates = 0, mostNodes = 0, mostBatches = 0;
+        var played = new List<WeakReference<GenerateVoxelEntity>>();
         bool Played()
         {
+            if (LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is { } current && !played.Any(p => p.TryGetTarget(out GenerateVoxelEntity? known) && known == current))
+            {
+                played.Add(new WeakReference<GenerateVoxelEntity>(current));
+            }
+
             if (game.Engine.GetService<PoolManager>().Get(ConstantVar.Pool_Level) is { } pool)
             {
                 mostTemplates = Math.Max(mostTemplates, PoolController.Instance.TemplateCount(ConstantVar.Pool_Level));
@@ -47,6 +53,13 @@ public sealed class KeptStructuresTests
 
         // The blocks of the structures let go went back to their pool first: none of the spares went with them.
         Assert.DoesNotContain(VoxelBlockPool.Instance.despawnPool, b => b.IsDestroyed);
+
+        // Nothing holds on to a structure let go, the spare blocks that were part of it included.
+        Assert.True(played.Count >= Levels - 1, played.Count + " structures seen");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.InRange(played.Count(p => p.TryGetTarget(out _)), 1, KeptStructures.Capacity);
     }
 
     [Fact]
