@@ -16,10 +16,11 @@ internal static class GameProcess
     public static bool IsCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
     /// <param name="environment">Variables to set for the game (a null value removes the variable).</param>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="gamePath">Another copy of the game to run instead of the one beside the tests.</param>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, bool withoutDisplay = false, IReadOnlyDictionary<string, string?>? environment = null, string? gamePath = null)
     {
         string[] arguments = args.ToArray();
-        Result result = RunOnce(arguments, timeout, withoutDisplay, environment);
+        Result result = RunOnce(arguments, timeout, withoutDisplay, environment, gamePath);
 
         // An X server starved by a busy machine can refuse a connection it would take a moment later; the game
         // then says so and ends (exit code 6). On the test's own display that is the machine, not the game: try again.
@@ -27,7 +28,7 @@ internal static class GameProcess
         for (int retry = 0; retry < 2 && ownDisplay && result.ExitCode == 6 && IsRefusedConnection(result.Error); retry++)
         {
             Thread.Sleep(TimeSpan.FromSeconds(2));
-            result = RunOnce(arguments, timeout, withoutDisplay, environment);
+            result = RunOnce(arguments, timeout, withoutDisplay, environment, gamePath);
         }
 
         return result;
@@ -36,9 +37,9 @@ internal static class GameProcess
     private static bool IsRefusedConnection(string error) =>
         error.Contains("Failed to open display", StringComparison.Ordinal) || error.Contains("no X server answers", StringComparison.Ordinal);
 
-    private static Result RunOnce(string[] args, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string?>? environment)
+    private static Result RunOnce(string[] args, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string?>? environment, string? gamePath)
     {
-        using Process process = Start(args, withoutDisplay, environment, out StringBuilder output, out StringBuilder error);
+        using Process process = Start(args, withoutDisplay, environment, out StringBuilder output, out StringBuilder error, gamePath);
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -51,16 +52,16 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game and leaves it running; the caller waits for it or kills it.</summary>
-    public static Process Start(IEnumerable<string> args, bool withoutDisplay, IReadOnlyDictionary<string, string?>? environment, out StringBuilder output, out StringBuilder error)
+    public static Process Start(IEnumerable<string> args, bool withoutDisplay, IReadOnlyDictionary<string, string?>? environment, out StringBuilder output, out StringBuilder error, string? gamePath = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = Path.GetDirectoryName(gamePath) ?? AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(GamePath);
+        start.ArgumentList.Add(gamePath ?? GamePath);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -29,4 +29,7 @@ internal static class ExitCodes
 
     /// <summary>No display the window can open on: DISPLAY unset or naming no X server, or a Wayland-only session.</summary>
     public const int NoDisplay = 6;
+
+    /// <summary>The drawing library the window needs is missing, damaged or not raylib's.</summary>
+    public const int NoDrawingLibrary = 7;
 }

@@ -92,6 +92,12 @@ internal sealed class WindowHost
             return ExitCodes.NoDisplay;
         }
 
+        if (DrawingLibraryCheck.Check() is { } noLibrary)
+        {
+            Console.Error.WriteLine("error: " + noLibrary);
+            return ExitCodes.NoDrawingLibrary;
+        }
+
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Msaa)
         {

@@ -116,6 +116,8 @@ public sealed partial class LevelController : MSingleton<LevelController>
     /// <summary>The scene whose platform holds the current structure.</summary>
     private Runtime.Scenes.Scene? supportScene;
 
+    private readonly KeptStructures keptStructures = new();
+
     public int GetCurrLevel() => currLevel;
 
     public int GetCurrAchieveLevel() => currAchieveLevel;
@@ -392,7 +394,9 @@ public sealed partial class LevelController : MSingleton<LevelController>
             return;
         }
 
-        Node? node = PoolController.Instance.SpawnItem(ConstantVar.Path_VoxelEntity + row.prefabPath, ConstantVar.Pool_Level);
+        string path = ConstantVar.Path_VoxelEntity + row.prefabPath;
+        Node? node = PoolController.Instance.SpawnItem(path, ConstantVar.Pool_Level);
+        keptStructures.Played(path);
         GenerateVoxelEntity? entity = node?.GetComponent<GenerateVoxelEntity>();
         if (entity is null)
         {

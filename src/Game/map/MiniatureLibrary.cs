@@ -11,10 +11,12 @@ using VoxelSiege.Runtime.Resources;
 namespace VoxelSiege.Game.map;
 
 /// <summary>
-/// The miniatures of the maps, made once per structure id and kept for the run: the map icon material names the
-/// palette and the structure; the structure's blocks become one mesh without the faces two blocks share, so even
-/// the largest castle costs a few thousand triangles. A level whose icon, structure or row cannot be read gets no
-/// miniature, with one warning. An engine service.
+/// The miniatures of the maps, made once per structure id and kept while they are in use: the map icon material
+/// names the palette and the structure; the structure's blocks become one mesh without the faces two blocks share,
+/// so even the largest castle costs a few thousand triangles. At most <see cref="Capacity"/> are kept, the least
+/// recently asked for going first, so a content of thousands of structures costs no more than the map shows around
+/// the player. A level whose icon, structure or row cannot be read gets no miniature, with one warning. An engine
+/// service.
 /// </summary>
 public sealed class MiniatureLibrary : IEngineService<MiniatureLibrary>
 {
@@ -24,26 +26,60 @@ public sealed class MiniatureLibrary : IEngineService<MiniatureLibrary>
     /// <summary>Tallest a miniature may stand, world units, so a tower does not hide the path behind it.</summary>
     public const float MaxHeight = 9.5f;
 
-    private readonly Dictionary<int, Miniature?> _byStructure = new();
+    /// <summary>
+    /// Miniatures kept at most: more than the shipped table's normal structures, so the shipped game makes each once,
+    /// and far more than the map's two groups and the warm-up around the current level ask for.
+    /// </summary>
+    public const int Capacity = 128;
+
+    /// <summary>The kept miniatures by structure id, each with its place in <see cref="_byUse"/>.</summary>
+    private readonly Dictionary<int, LinkedListNode<(int Id, Miniature Miniature)>> _byStructure = new();
+
+    /// <summary>The kept miniatures, the most recently asked for last.</summary>
+    private readonly LinkedList<(int Id, Miniature Miniature)> _byUse = new();
+
+    /// <summary>Structures found to have no miniature: warned once, never tried again.</summary>
+    private readonly HashSet<int> _failed = new();
+
     private readonly ResourceLoader resources;
 
     private MiniatureLibrary(ResourceLoader resources) => this.resources = resources;
 
     public static MiniatureLibrary Create(Engine engine) => new(engine.Resources);
 
-    /// <summary>Miniatures made so far (failed ones not counted).</summary>
-    public int Count => _byStructure.Values.Count(m => m is not null);
+    /// <summary>Miniatures kept now (failed ones not counted).</summary>
+    public int Count => _byStructure.Count;
 
     /// <summary>The miniature of a structure id; null (warned once) when it cannot be made.</summary>
     public Miniature? Get(int structureId)
     {
-        if (_byStructure.TryGetValue(structureId, out Miniature? known))
+        if (_byStructure.TryGetValue(structureId, out LinkedListNode<(int Id, Miniature Miniature)>? known))
         {
-            return known;
+            _byUse.Remove(known);
+            _byUse.AddLast(known);
+            return known.Value.Miniature;
+        }
+
+        if (_failed.Contains(structureId))
+        {
+            return null;
         }
 
         Miniature? made = Make(structureId);
-        _byStructure[structureId] = made;
+        if (made is null)
+        {
+            _failed.Add(structureId);
+            return null;
+        }
+
+        // A map item still showing a let-go miniature keeps its mesh until the item shows another level.
+        if (_byStructure.Count >= Capacity && _byUse.First is { } oldest)
+        {
+            _byUse.RemoveFirst();
+            _byStructure.Remove(oldest.Value.Id);
+        }
+
+        _byStructure[structureId] = _byUse.AddLast((structureId, made));
         return made;
     }
 
@@ -67,10 +103,15 @@ public sealed class MiniatureLibrary : IEngineService<MiniatureLibrary>
     }
 
     /// <summary>Forgets every miniature made, so the next ones are made anew (to measure what making them costs).</summary>
-    public void Forget() => _byStructure.Clear();
+    public void Forget()
+    {
+        _byStructure.Clear();
+        _byUse.Clear();
+        _failed.Clear();
+    }
 
-    /// <summary>Whether the miniature of a structure id was already made (or found impossible).</summary>
-    public bool IsKnown(int structureId) => _byStructure.ContainsKey(structureId);
+    /// <summary>Whether the miniature of a structure id is kept now (or was found impossible).</summary>
+    public bool IsKnown(int structureId) => _byStructure.ContainsKey(structureId) || _failed.Contains(structureId);
 
     private Miniature? Make(int structureId)
     {

@@ -7,7 +7,7 @@ namespace VoxelSiege.Game.map;
 
 /// <summary>
 /// Makes the maps' miniatures ahead of need, one a frame from the start of the run, each with the map's material for it: first those of the levels
-/// around the current one, then every other normal structure of the table. A miniature costs a few milliseconds
+/// around the current one, then other normal structures of the table, as many as the library keeps. A miniature costs a few milliseconds
 /// and a megabyte or so of garbage to make; made while the loading screen fills, none is made in the middle of a
 /// drag when the path brings new levels into view. Bonus levels show a diamond and need none.
 /// </summary>
@@ -33,8 +33,14 @@ public sealed class MiniatureWarmup : Behaviour
             }
         }
 
+        // No more than the library keeps, or the last made would push out the first, those around the player.
         foreach (int id in DataManager.GetVoxelEntityIDList())
         {
+            if (pending.Count >= MiniatureLibrary.Capacity)
+            {
+                break;
+            }
+
             if (id < ConstantVar.bonusLevelStartID && seen.Add(id))
             {
                 pending.Enqueue(id);

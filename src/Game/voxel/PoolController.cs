@@ -89,6 +89,29 @@ public sealed class PoolController : MSingleton<PoolController>
         return Pools.GetOrCreate(poolName).Spawn(templateName);
     }
 
+    /// <summary>
+    /// Forgets the template at <paramref name="path"/> in a pool and destroys its spares, with all they hold; false
+    /// (nothing changed) while one of its objects is still out.
+    /// </summary>
+    public bool Release(string path, string poolName)
+    {
+        string name = GetTemplateName(path);
+        if (Pools.Get(poolName) is not { } pool || !pool.RemoveTemplate(name))
+        {
+            return false;
+        }
+
+        if (poolPrefabDic.TryGetValue(poolName, out List<string>? names))
+        {
+            names.Remove(name);
+        }
+
+        return true;
+    }
+
+    /// <summary>Templates a pool holds now (0 for a pool not made yet).</summary>
+    public int TemplateCount(string poolName) => Pools.Get(poolName)?.TemplateNames.Count() ?? 0;
+
     /// <summary>Hands an object back to its pool.</summary>
     public void Despawn(Node item, string poolName) => Pools.Get(poolName)?.Despawn(item);
 

@@ -88,6 +88,9 @@ public sealed partial class VoxelBlockEntity : Behaviour
         isDespawn = true;
         CancelAllInvokes();
         StopAllRoutines();
+
+        // A spare keeps no structure alive: the next one it joins sets its own.
+        generateVoxelEntity = null;
         if (isDiamondBlock)
         {
             PoolController.Instance.Despawn(Node, ConstantVar.Pool_Block);

@@ -57,6 +57,13 @@ public sealed class VoxelStructureView : Behaviour
         debris?.Clear();
     }
 
+    /// <summary>The debris batch lives in the persistent scene, not under the structure: it goes when the structure goes.</summary>
+    protected override void OnDestroy()
+    {
+        debris?.Node.Destroy();
+        debris = null;
+    }
+
     protected override void LateUpdate()
     {
         if (structure is null)

@@ -25,6 +25,9 @@ public sealed class PrefabPool
     /// <summary>Objects this template has made so far.</summary>
     public int CreatedCount { get; private set; }
 
+    /// <summary>Objects handed out and not back yet.</summary>
+    public int SpawnedCount { get; private set; }
+
     /// <summary>Makes <paramref name="count"/> spares up front.</summary>
     public void Preload(int count)
     {
@@ -60,6 +63,7 @@ public sealed class PrefabPool
         }
 
         node.GetComponent<PooledInstance>()!.IsSpawned = true;
+        SpawnedCount++;
         node.SetActive(true);
         Notify(node, spawned: true);
         return node;
@@ -75,6 +79,7 @@ public sealed class PrefabPool
         }
 
         marker.IsSpawned = false;
+        SpawnedCount--;
         Notify(node, spawned: false);
         node.SetActive(false);
         if (node.Parent != _root)
@@ -83,6 +88,17 @@ public sealed class PrefabPool
         }
 
         _spares.Add(node);
+    }
+
+    /// <summary>Destroys every spare, so what they hold goes with them; objects still handed out are left alone.</summary>
+    internal void DestroySpares()
+    {
+        for (int i = 0; i < _spares.Count; i++)
+        {
+            _spares[i].Destroy();
+        }
+
+        _spares.Clear();
     }
 
     private Node? Create()

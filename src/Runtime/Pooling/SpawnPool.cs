@@ -37,6 +37,25 @@ public sealed class SpawnPool
         return pool;
     }
 
+    /// <summary>
+    /// Forgets a template and destroys its spares, so a pool of many large templates need not keep every one it was
+    /// ever asked for. A template with an object still handed out stays (false), since that object comes back to it.
+    /// </summary>
+    public bool RemoveTemplate(string templateName)
+    {
+        if (!_templates.TryGetValue(templateName, out PrefabPool? pool) || pool.SpawnedCount > 0)
+        {
+            return false;
+        }
+
+        pool.DestroySpares();
+        _templates.Remove(templateName);
+        return true;
+    }
+
+    /// <summary>Names of the templates the pool holds now.</summary>
+    public IEnumerable<string> TemplateNames => _templates.Keys;
+
     public Node? Spawn(string templateName)
     {
         if (!_templates.TryGetValue(templateName, out PrefabPool? pool))

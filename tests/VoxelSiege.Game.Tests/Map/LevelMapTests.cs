@@ -239,6 +239,42 @@ public sealed class LevelMapTests
     }
 
     [Fact]
+    public void PastItsCapacityTheLibraryLetsTheLeastRecentlyAskedMiniatureGo()
+    {
+        var content = new FixtureContent();
+        int structures = MiniatureLibrary.Capacity + 8;
+        for (int id = 1; id <= structures; id++)
+        {
+            content.AddStructure(id, "Fixture" + id, FixtureContent.Grid(2, 1 + (id % 3), 2, (_, _, _) => true));
+        }
+
+        using FixtureContent written = content.AddLevel(1, 3).Write();
+        using GameHarness game = GameHarness.BootToStart(contentRoot: written.Root);
+        MiniatureLibrary library = game.Engine.GetService<MiniatureLibrary>();
+        library.Forget();
+
+        Miniature first = library.Get(1)!, second = library.Get(2)!;
+        for (int id = 3; id <= MiniatureLibrary.Capacity; id++)
+        {
+            library.Get(id);
+        }
+
+        Assert.Same(first, library.Get(1));
+        for (int id = MiniatureLibrary.Capacity + 1; id <= structures; id++)
+        {
+            Assert.NotNull(library.Get(id));
+        }
+
+        // A content of more structures than the library keeps costs no more: the oldest asked went, the one asked again stayed.
+        Assert.Equal(MiniatureLibrary.Capacity, library.Count);
+        Assert.Same(first, library.Get(1));
+        Assert.False(library.IsKnown(2));
+        Miniature again = library.Get(2)!;
+        Assert.NotSame(second, again);
+        Assert.Equal(second.Mesh.TriangleCount, again.Mesh.TriangleCount);
+    }
+
+    [Fact]
     public void ALevelFarPastTheTableOpensTheMapAtThatLevel()
     {
         using GameHarness game = BootOnMap(5000);
