@@ -66,6 +66,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
     public bool MultiThreaded { get; set; } = true;
 
     /// <summary>
+    /// Active contacts from which a step runs on the engine's workers when <see cref="MultiThreaded"/> is on; below
+    /// it one thread is faster, as waking the workers costs more than they save. 200 by default, where the
+    /// workers start to win clearly on this game's machine.
+    /// </summary>
+    public int ThreadedContacts { get; set; } = 200;
+
+    /// <summary>Whether the last step ran on the engine's workers.</summary>
+    public bool LastStepThreaded { get; private set; }
+
+    /// <summary>
     /// Solves contacts in a fixed order, so two runs fed the same way end the same even with
     /// <see cref="MultiThreaded"/> on (tests, autoplay, replays); on by default. Costs little while debris falls,
     /// up to twice the time on large colliding piles.
@@ -126,7 +136,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
 
         RepairCandidates();
         EndContactsThatNoLongerMeet();
-        Vector3 gravity = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody body = _bodies[i];
@@ -135,19 +144,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
                 // Code moved the node: the body jumps there, as a moved transform does in mainstream engines.
                 PlaceAtNode(body);
             }
-
-            body.Owner?.PreStep(dt, gravity);
         }
 
+        PreStepMovingBodies(dt);
+
+        // The workers cost more to wake than they save on a few contacts (see the bench's threading table).
+        bool threaded = MultiThreaded && _world.RawData.ActiveContacts.Length >= ThreadedContacts;
+        LastStepThreaded = threaded;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(dt, MultiThreaded);
+        _world.Step(dt, threaded);
         EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            _bodies[i].Owner?.PostStep();
-        }
-
+        PostStepMovingBodies();
         RecordContacts();
         RecordTriggers();
     }

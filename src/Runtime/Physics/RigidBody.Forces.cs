@@ -47,6 +47,7 @@ public sealed partial class RigidBody
         }
 
         _hasPending = true;
+        RequestStep();
     }
 
     /// <summary>Pushes the body at a world point (world units): the push at its centre plus the turn it causes.</summary>
@@ -81,10 +82,26 @@ public sealed partial class RigidBody
         }
 
         _hasPending = true;
+        RequestStep();
     }
 
     /// <summary>Before the engine steps: drag for this step length, gravity and the gathered pushes.</summary>
-    internal void PreStep(float dt, Vector3 gravity)
+    internal void PreStepOnce(float dt, Vector3 gravity, long step)
+    {
+        if (_preSteppedAt == step)
+        {
+            return;
+        }
+
+        _preSteppedAt = step;
+        _requested = false;
+        if (_live)
+        {
+            PreStep(dt, gravity);
+        }
+    }
+
+    private void PreStep(float dt, Vector3 gravity)
     {
         JBody body = _body!.Body;
         if (_dampingStep != dt)
@@ -107,6 +124,11 @@ public sealed partial class RigidBody
         {
             _wakeSteps--;
             body.SetActivationState(true);
+            if (_wakeSteps > 0)
+            {
+                RequestStep();
+            }
+
             wakeRequested = true;
         }
 
