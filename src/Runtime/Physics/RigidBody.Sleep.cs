@@ -113,8 +113,7 @@ public sealed partial class RigidBody
             }
         }
 
-        Node.Position = body.Position;
-        Node.Rotation = body.Orientation;
+        Node.SetPositionAndRotation(body.Position, body.Orientation);
         _body.SyncedVersion = Node.TransformVersion;
     }
 }
