@@ -148,10 +148,17 @@ public sealed partial class Node
     /// <summary>Counts changes of the world transform of this node and its ancestors; renderers compare it to skip work.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Told whenever the world transform of this node changes, by the node or an ancestor: the physics bodies of the
+    /// node listen, so a step looks only at the bodies whose nodes moved.
+    /// </summary>
+    internal Action? TransformWatchers { get; set; }
+
     private void MarkTransformDirty()
     {
         _worldDirty = true;
         TransformVersion++;
+        TransformWatchers?.Invoke();
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkTransformDirty();

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
         int contacts = bodies * ContactsPerBody;
         _bodies.EnsureCapacity(bodies);
         _requests.EnsureCapacity(bodies);
+        _moved.EnsureCapacity(bodies);
         _repairs.EnsureCapacity(bodies);
         _requestsNow.EnsureCapacity(bodies);
         _awake.EnsureCapacity(bodies);

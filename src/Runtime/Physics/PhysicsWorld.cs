@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly List<Collider> _scratchColliders = new();
+
+    // Bodies whose nodes moved since the last step (their own carrying after a step included, which then matches).
+    private readonly List<PhysicsBody> _moved = new();
     private bool _pairsStale;
     private bool _disposed;
 
@@ -136,15 +139,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
 
         RepairCandidates();
         EndContactsThatNoLongerMeet();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            PhysicsBody body = _bodies[i];
-            if (body.Node.TransformVersion != body.SyncedVersion)
+            PhysicsBody body = _moved[i];
+            body.MoveQueued = false;
+            if (body.IsOn && body.Node.TransformVersion != body.SyncedVersion)
             {
                 // Code moved the node: the body jumps there, as a moved transform does in mainstream engines.
                 PlaceAtNode(body);
             }
         }
+
+        _moved.Clear();
 
         PreStepMovingBodies(dt);
 
@@ -182,6 +188,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
         body.AffectedByGravity = false;
         body.Friction = DefaultFriction;
         var physicsBody = new PhysicsBody(body, node, owner);
+        physicsBody.NodeMoved = () => NodeMoved(physicsBody);
+        node.TransformWatchers += physicsBody.NodeMoved;
         body.Tag = physicsBody;
         body.BeginCollide += _onBeginCollide;
         return physicsBody;
@@ -195,6 +203,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
             return;
         }
 
+        body.Node.TransformWatchers -= body.NodeMoved;
         body.Body.BeginCollide -= _onBeginCollide;
         _world.Remove(body.Body);
     }
@@ -225,6 +234,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
         moved.ActiveSlot = slot;
         _bodies.RemoveAt(last);
         body.ActiveSlot = -1;
+    }
+
+    private void NodeMoved(PhysicsBody body)
+    {
+        if (!body.MoveQueued)
+        {
+            body.MoveQueued = true;
+            _moved.Add(body);
+        }
     }
 
     /// <summary>Puts the engine body at its node's world pose.</summary>
