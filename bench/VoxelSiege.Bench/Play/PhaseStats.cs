@@ -54,6 +54,15 @@ public sealed class PhaseStats
             $" (update {_updateBytes} B, draw {_drawBytes} B, {_allocatingFrames} frames allocating); all threads {_allThreadsBytes / (double)n,7:F1} B/frame");
     }
 
+    /// <summary>The median and longest whole frame as ratios to <paramref name="peerMs"/>.</summary>
+    public string Ratios(string name, double peerMs)
+    {
+        double[] frame = _updateMs.Zip(_drawMs, (u, d) => u + d).ToArray();
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name,-13} to the peer: median {Percentile(frame, 0.5) / peerMs,6:F3} max {Percentile(frame, 1) / peerMs,6:F3}");
+    }
+
     private static double Percentile(double[] values, double p)
     {
         if (values.Length == 0)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using VoxelSiege.Bench.Physics;
 using VoxelSiege.Bench.Voxel;
 using VoxelSiege.Desktop.Hosting;
 using VoxelSiege.Desktop.Rendering.Scene3D;
@@ -20,7 +21,8 @@ namespace VoxelSiege.Bench.Play;
 /// <summary>
 /// A level played over and over by the autoplayer, as the shipped game runs it (file store, analytics file),
 /// headless or drawn in a window with the HUD (<c>--window</c>, under Xvfb). Every frame is put in the phase
-/// the camera is in (aiming, flying, falling, building), or the level's ending once it is passed, and reports
+/// the camera is in (aiming, flying, falling, building), or the screen over it (a result screen, the map), or the
+/// level's ending once it is passed, and reports
 /// its time and the managed bytes it allocated on the game's thread and on every thread (the physics engine's
 /// workers included). The first round warms the pools up and is left out.
 /// Options: <c>--level N</c> (0-based; default the level with the most blocks), <c>--rounds R</c>,
@@ -34,6 +36,7 @@ public static class PlayBench
 
     public static void Run(string[] args)
     {
+        double peerBefore = SpherePilePeer.MedianStepMs();
         int rounds = IntOption(args, "--rounds", 4);
         AutoplaySkill skill = Enum.Parse<AutoplaySkill>(StringOption(args, "--skill", "good"), ignoreCase: true);
         bool window = args.Contains("--window");
@@ -82,7 +85,7 @@ public static class PlayBench
                 ui?.Unload();
             }
 
-            foreach (string name in new[] { "aiming", "flying", "falling", "building", "ending" })
+            foreach (string name in new[] { "aiming", "flying", "falling", "building", "result", "map", "ending" })
             {
                 if (phases.TryGetValue(name, out PhaseStats? stats))
                 {
@@ -92,6 +95,15 @@ public static class PlayBench
 
             PhaseStats play = PhaseStats.Merge(phases.Where(p => p.Key is "aiming" or "flying" or "falling").Select(p => p.Value));
             Console.WriteLine(play.Report("aim+fly+fall"));
+            double peer = (peerBefore + SpherePilePeer.MedianStepMs()) / 2;
+            Console.WriteLine($"peer: Jitter2 stepping 1500 touching spheres, one thread: {peer:F3} ms a step");
+            foreach (string name in new[] { "aiming", "flying", "falling", "building" })
+            {
+                if (phases.TryGetValue(name, out PhaseStats? stats))
+                {
+                    Console.WriteLine(stats.Ratios(name, peer));
+                }
+            }
         }
         finally
         {
@@ -118,7 +130,7 @@ public static class PlayBench
         for (int frame = 0; frame < 60 * 240; frame++)
         {
             // Once the level is passed, what follows (saving, the reward screen asked for, the structure taken down) is its ending.
-            string phase = LevelController.Instance.currLevel != level ? "ending" : PhaseOf(CameraMove.Instance.currState);
+            string phase = PhaseOf(level);
             long allStart = GC.GetTotalAllocatedBytes(precise: true);
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -185,6 +197,35 @@ public static class PlayBench
         bool aiming = aim is not null && (aim.isMoveX || aim.isMoveY || aim.isShowStrength);
         return !aiming && (passed || FireManager.Instance.GetCurrClusterBallCount == 0) && CameraMove.Instance.currState == CameraState.SelectCoor;
     }
+
+    // A screen over the level (the map, a result screen the autoplayer walks through) is its own phase, so that
+    // aiming is only the frames spent aiming.
+    private static string PhaseOf(int level)
+    {
+        UIManager screens = UIManager.Instance;
+        if (LevelController.Instance.currLevel != level)
+        {
+            return "ending";
+        }
+
+        if (screens.IsOpen(UIType.LevelUI_3D))
+        {
+            return "map";
+        }
+
+        foreach (UIType result in _resultScreens)
+        {
+            if (screens.IsOpen(result))
+            {
+                return "result";
+            }
+        }
+
+        return PhaseOf(CameraMove.Instance.currState);
+    }
+
+    private static readonly UIType[] _resultScreens =
+        [UIType.FailUI, UIType.SuccessUI, UIType.AllPassUI, UIType.RateUI, UIType.RewardBoxUI, UIType.BonusLevelUI, UIType.PauseUI];
 
     private static string PhaseOf(CameraState state) => state switch
     {

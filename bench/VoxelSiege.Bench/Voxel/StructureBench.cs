@@ -1,4 +1,6 @@
 using System.Numerics;
+using VoxelSiege.Bench.Physics;
+using VoxelSiege.Bench.Play;
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.scenes;
@@ -12,13 +14,34 @@ namespace VoxelSiege.Bench.Voxel;
 /// <summary>
 /// The structure's costs on the largest shipped level, headless: the build-up frame by frame, marking and
 /// sweeping a perfect shot, the connectivity search after a large normal shot, and the whole frame
-/// (game logic plus physics) while every block falls.
+/// (game logic plus physics) while the released blocks fall, after a perfect shot (the whole structure at once)
+/// and after a strength-90 shot. Frame figures are also given as ratios to <see cref="SpherePilePeer"/>, measured
+/// before and after in the same run. <c>structure [content] [--blocks N] [--single-threaded]</c>; <c>--blocks N</c>
+/// swaps the largest structure for a solid keep of N blocks.
 /// </summary>
 public static class StructureBench
 {
     public static void Run(string[] args)
     {
         string content = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : Paths.Content();
+        int blocksOption = Array.IndexOf(args, "--blocks") is int at and >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        string? stress = blocksOption > 0 ? StressContent.Make(content, blocksOption) : null;
+        try
+        {
+            Run(stress ?? content, args);
+        }
+        finally
+        {
+            if (stress is not null)
+            {
+                Directory.Delete(stress, recursive: true);
+            }
+        }
+    }
+
+    private static void Run(string content, string[] args)
+    {
+        double peerBefore = SpherePilePeer.MedianStepMs();
         Engine engine = GameBoot.Boot(new GameBootOptions { ContentRoot = content, Store = new MemoryKeyValueStore(), Seed = 1 });
         var host = new HeadlessHost(engine);
         if (args.Contains("--single-threaded"))
@@ -44,7 +67,8 @@ public static class StructureBench
         var rebuild = new FrameTimer();
         var standing = new FrameTimer();
         var normal = new FrameTimer();
-        var falling = new FrameTimer();
+        var wholeFall = new FrameTimer();
+        var shotFall = new FrameTimer();
         int blocks = 0;
         for (int round = 0; round < 6; round++)
         {
@@ -100,6 +124,7 @@ public static class StructureBench
 
             if (round >= 4)
             {
+                FrameTimer falling = round % 2 == 0 ? wholeFall : shotFall;
                 for (int frame = 0; frame < 180; frame++)
                 {
                     falling.Measure(() => host.Step());
@@ -120,7 +145,12 @@ public static class StructureBench
         Console.WriteLine(rebuild.Report("standing mesh rebuilt from every standing block"));
         Console.WriteLine(perfect.Report("perfect shot: mark and sweep all slices"));
         Console.WriteLine(normal.Report("strength-90 shot: sweep slices + connectivity"));
-        Console.WriteLine(falling.Report("frame while the released blocks fall (3 s)"));
+        Console.WriteLine(wholeFall.Report("frame while the whole structure falls (3 s)"));
+        Console.WriteLine(shotFall.Report("frame while a shot's blocks fall (3 s)"));
+        double peer = (peerBefore + SpherePilePeer.MedianStepMs()) / 2;
+        Console.WriteLine($"peer: Jitter2 stepping 1500 touching spheres, one thread: {peer:F3} ms a step");
+        Console.WriteLine($"ratios to the peer: whole fall median {wholeFall.Median / peer:F3} max {wholeFall.Max / peer:F3}; " +
+            $"shot fall median {shotFall.Median / peer:F3} max {shotFall.Max / peer:F3}; build-up max {build.Max / peer:F3}, first build-up max {firstBuild.Max / peer:F3}");
     }
 
 

@@ -44,6 +44,9 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
     public const float ButtonLightDelay1 = 1f;
     public const float ButtonLightDelay2 = 3f;
 
+    /// <summary>Spare blocks made in one frame of the loading screen.</summary>
+    private const int BlocksPerLoadingFrame = 250;
+
     private readonly GameBootOptions options;
 
     public PreloadSceneBuilder(GameBootOptions options) => this.options = options;
@@ -61,7 +64,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<PoolController>();
         managers.AddComponent<VoxelMeshPool>();
         var spareBlocks = new Node("SpareBlocks", managers);
-        managers.AddComponent(new VoxelBlockPool { despawnBlockParent = spareBlocks });
+        VoxelBlockPool blockPool = managers.AddComponent(new VoxelBlockPool { despawnBlockParent = spareBlocks });
         CameraMove cameraMove = CameraStage.Build(managers);
         managers.AddComponent<FireManager>();
         new Node("BrokenTrigger", managers).AddComponent<BrokenTrigger>();
@@ -108,6 +111,12 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         physics.Reserve(VoxelMeshPool.PreloadCount + 200);
         physics.WarmUpContacts();
         yield return 0.5f;
+
+        // The blocks of the largest structure, a share a frame: the first build-up of a run then makes none.
+        while (blockPool.Fill(VoxelMeshPool.PreloadCount, BlocksPerLoadingFrame))
+        {
+            yield return 0.5f + (0.2f * blockPool.CreatedCount / VoxelMeshPool.PreloadCount);
+        }
 
         BuildScreens(scene);
         yield return 0.7f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.services;
 
@@ -21,9 +22,14 @@ public static partial class FlurryManager
     {
         if (level <= GetRecordMaxLevel())
         {
-            Platform.FlurryLogEventMap(LimitValueCount("Tnt", level), kind.ToString(), level.ToString(CultureInfo.InvariantCulture));
+            // Sent at every aim: texts made once, not formatted anew each time.
+            string name = level <= 50 ? TntNames[0] : level <= 100 ? TntNames[1] : TntNames[2];
+            Platform.FlurryLogEventMap(name, kind == Tnt.Tnt_hit ? nameof(Tnt.Tnt_hit) : nameof(Tnt.Tnt_miss), LevelTexts.Get(level));
         }
     }
+
+    private static readonly string[] TntNames = { LimitValueCount("Tnt", 1), LimitValueCount("Tnt", 51), LimitValueCount("Tnt", 101) };
+    private static readonly TextCache LevelTexts = new(level => level.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The chosen strength, 0 to 100, in the dashboard's buckets.</summary>
     public static void RecordPercent(float percent) =>

@@ -6,7 +6,10 @@ namespace VoxelSiege.Game.services;
 /// </summary>
 public interface INativeBridge
 {
-    /// <summary>Calls a native method that returns nothing; false when the host has no such method.</summary>
+    /// <summary>
+    /// Calls a native method that returns nothing; false when the host has no such method. The arguments are read
+    /// during the call only: the caller may reuse <paramref name="args"/> afterwards.
+    /// </summary>
     bool Call(string method, params object[] args);
 
     /// <summary>Calls a native query; false (and the caller keeps its default) when the host has no such method.</summary>

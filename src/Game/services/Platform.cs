@@ -11,6 +11,15 @@ namespace VoxelSiege.Game.services;
 /// </summary>
 public sealed class Platform : Behaviour
 {
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
+    // One per game thread: engines side by side in one process each call from their own thread.
+    [ThreadStatic]
+    private static object[]? oneArg;
+    [ThreadStatic]
+    private static object[]? threeArgs;
+
     private INativeBridge? activity;
     private CallbackDoor? callbacks;
 
@@ -34,7 +43,21 @@ public sealed class Platform : Behaviour
 
     public static void ShowVideoAds() => Call("internalShowVideoAds");
 
-    public static void FlurryLogEventMap(string eventName, string key, string value) => Call("flurryLogEventMap", eventName, key, value);
+    public static void FlurryLogEventMap(string eventName, string key, string value)
+    {
+        if (instance?.activity is not { } bridge)
+        {
+            return;
+        }
+
+        // Sent at every aim: the arguments go in an array kept for the purpose rather than a new one each time.
+        object[] args = threeArgs ??= new object[3];
+        args[0] = eventName;
+        args[1] = key;
+        args[2] = value;
+        bridge.Call("flurryLogEventMap", args);
+        Array.Clear(args);
+    }
 
     /// <summary>Opens the store's rating page; creates the platform object first when there is none.</summary>
     public static void Rating()
@@ -47,7 +70,19 @@ public sealed class Platform : Behaviour
         Call("internalRating");
     }
 
-    public static void Vibrate(bool big) => Call("Vibrate", big);
+    /// <summary>A short buzz when a ball lands, a longer one for a perfect or bomb hit; asks for no new memory.</summary>
+    public static void Vibrate(bool big)
+    {
+        if (instance?.activity is not { } bridge)
+        {
+            return;
+        }
+
+        object[] args = oneArg ??= new object[1];
+        args[0] = big ? BoxedTrue : BoxedFalse;
+        bridge.Call("Vibrate", args);
+        Array.Clear(args);
+    }
 
     public static void Vibrate(int ms, int amplitude) => Call("VibrateTest", ms, amplitude);
 

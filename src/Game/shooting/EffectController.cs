@@ -199,7 +199,17 @@ public sealed class EffectController : MSingleton<EffectController>
         forceDespawnList.Clear();
     }
 
-    protected override void Start() => PoolController.Instance.PreLoad(HitEffect, ConstantVar.Pool_Effect, 1);
+    /// <summary>
+    /// Spares for the effects of every shot, made while the game loads: a landing's smoke lives as long as the wait
+    /// between two puffs, so two can be out at once, and a spawn from an empty pool makes a whole effect in play.
+    /// </summary>
+    protected override void Start()
+    {
+        PoolController pools = PoolController.Instance;
+        pools.EnsureSpares(HitEffect, ConstantVar.Pool_Effect, 2);
+        pools.EnsureSpares(BombBallHitEffectPath, ConstantVar.Pool_Effect, 1);
+        pools.EnsureSpares(groundSmokeEffect, ConstantVar.Pool_Effect, 2);
+    }
 
     protected override void Update()
     {

@@ -185,12 +185,20 @@ public sealed class LevelUI_3D : BaseUI
             return;
         }
 
-        cartShake?.Kill();
+        // Made once while the map is open and played again at every shake: a new sequence every two seconds
+        // was most of the map's garbage. The screen kills it when it opens or closes.
+        if (cartShake is { IsActive: true })
+        {
+            cartShake.Restart();
+            return;
+        }
+
         Node cart = shopingCart;
         cartShake = Tween.Sequence()
             .Append(cart.TweenLocalEulerAngles(new Vector3(0f, 0f, -10f), 0.075f).SetEase(Ease.InOutSine))
             .Append(cart.TweenLocalEulerAngles(new Vector3(0f, 0f, 10f), 0.15f).SetEase(Ease.InOutSine).SetLoops(3, LoopType.Yoyo))
-            .Append(cart.TweenLocalEulerAngles(Vector3.Zero, 0.075f).SetEase(Ease.OutSine));
+            .Append(cart.TweenLocalEulerAngles(Vector3.Zero, 0.075f).SetEase(Ease.OutSine))
+            .SetAutoKill(false);
     }
 
     private void RefreshSoundPicture()

@@ -4,6 +4,8 @@ using VoxelSiege.Game.core;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.voxel.data;
+using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Physics;
 
 namespace VoxelSiege.Game.voxel;
 
@@ -31,6 +33,15 @@ public sealed partial class GenerateVoxelEntity
     public double lastPlaySmokeEffectTime = double.NegativeInfinity;
 
     private readonly Stack<List<int>> spareSliceLists = new();
+    private readonly BlockReleasePacer releasePacer = new();
+    private PhysicsWorld? physics;
+
+    private PhysicsWorld Physics => physics ??= Engine.GetService<PhysicsWorld>();
+
+    /// <summary>Blocks let go by a shot that wait for their turn to start falling.</summary>
+    public int GetReleaseWaitingCount() => releasePacer.WaitingCount;
+
+    protected override void FixedUpdate() => releasePacer.Step(Physics.StepCount, GameTime.FixedStep);
 
     /// <summary>Marks the blocks a shot at block <paramref name="_blockIndex"/> breaks and drops, by depth slice.</summary>
     public void SetBrokenInfoReverse(int _blockIndex, float _strength, Vector3 hitPoint)
@@ -138,7 +149,7 @@ public sealed partial class GenerateVoxelEntity
             Vector3 center = selectedBlock?.Node.Position ?? Node.Position;
             foreach (int i in broken)
             {
-                voxelBlockEntityDic[i].Broken(center);
+                Release(voxelBlockEntityDic[i], BlockRelease.Broken, center);
             }
 
             Recycle(broken);
@@ -148,7 +159,7 @@ public sealed partial class GenerateVoxelEntity
         {
             foreach (int i in dropped)
             {
-                voxelBlockEntityDic[i].Drop();
+                Release(voxelBlockEntityDic[i], BlockRelease.Drop, default);
             }
 
             Recycle(dropped);
@@ -171,7 +182,7 @@ public sealed partial class GenerateVoxelEntity
         Vector3 center = Node.Position;
         for (int k = 0; k < allActiveBlocksList.Count; k++)
         {
-            voxelBlockEntityDic[allActiveBlocksList[k]].BombMSelf(center);
+            Release(voxelBlockEntityDic[allActiveBlocksList[k]], BlockRelease.Bomb, center);
         }
 
         BrokenTrigger.Instance.StopMove();
@@ -266,7 +277,7 @@ public sealed partial class GenerateVoxelEntity
                 continue;
             }
 
-            voxelBlockEntityDic[i].Disconnected();
+            Release(voxelBlockEntityDic[i], BlockRelease.Disconnected, default);
             allAliveBlocks.Remove(i);
             allActiveBlocksList.RemoveAt(k);
         }
@@ -274,7 +285,12 @@ public sealed partial class GenerateVoxelEntity
         tempBaseDic.Clear();
     }
 
-    private bool IsStanding(int index) => voxelBlockEntityDic.TryGetValue(index, out VoxelBlockEntity? block) && !block.GetIsBroken();
+    // A block waiting for its turn to fall holds nothing up.
+    private bool IsStanding(int index) =>
+        voxelBlockEntityDic.TryGetValue(index, out VoxelBlockEntity? block) && !block.GetIsBroken() && !block.isReleaseDue;
+
+    private void Release(VoxelBlockEntity block, BlockRelease how, Vector3 center) =>
+        releasePacer.Release(block, how, center, Physics.StepCount);
 
     /// <summary>
     /// Slice lists for a shot through the whole structure, each as large as a slice can be, and room for the
@@ -284,6 +300,7 @@ public sealed partial class GenerateVoxelEntity
     private void ReserveSlices()
     {
         tempBaseDic.EnsureCapacity(GetBlockCount());
+        releasePacer.Reserve(GetBlockCount());
         baseQueue.EnsureCapacity(GetBlockCount());
         RecycleSlices(beBrokenLayerBlockDic);
         RecycleSlices(dropLayerBlockDic);

@@ -146,6 +146,7 @@ public sealed partial class GenerateVoxelEntity : Behaviour
     public void DespawnMSelf()
     {
         LevelController.Instance.HideWeakness();
+        releasePacer.Clear();
         for (int i = 0; i < voxelBlocksDataArr.Length; i++)
         {
             if (voxelBlockEntityDic.TryGetValue(i, out VoxelBlockEntity? block) && !block.GetIsDespawn())

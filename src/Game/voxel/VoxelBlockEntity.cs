@@ -30,6 +30,9 @@ public sealed partial class VoxelBlockEntity : Behaviour
     public bool isRealDropBlock;
     public bool isTouchGround;
     public bool isDespawn;
+
+    /// <summary>Let go by a shot, waiting for its turn to start falling (see <see cref="BlockReleasePacer"/>).</summary>
+    public bool isReleaseDue;
     public int realDropBlockpercent = 10;
     public int unTouchGroundDropBlockPercent = 70;
 
@@ -47,6 +50,7 @@ public sealed partial class VoxelBlockEntity : Behaviour
         generateVoxelEntity = gve;
         index = _index;
         isDespawn = false;
+        isReleaseDue = false;
         if (sphereCollider is not null)
         {
             sphereCollider.Enabled = true;

@@ -27,20 +27,42 @@ public sealed class VoxelBlockPool : MSingleton<VoxelBlockPool>
     /// <summary>Blocks made so far.</summary>
     public int CreatedCount { get; private set; }
 
+    /// <summary>
+    /// Makes at most <paramref name="atMost"/> more spare blocks towards <paramref name="count"/> made in all, for the
+    /// loading screen to fill the pool a share a frame, so that the first structure of a run makes none.
+    /// </summary>
+    /// <returns>True while more are still to make.</returns>
+    public bool Fill(int count, int atMost)
+    {
+        for (int i = 0; i < atMost && CreatedCount < count; i++)
+        {
+            Node made = Make();
+            made.SetActive(false);
+        }
+
+        return CreatedCount < count;
+    }
+
     public Node Spawn()
     {
         if (despawnPool.Count == 0)
         {
-            Node made = Engine.GetService<PrefabRegistry>().Instantiate(ConstantVar.Path_VoxelBlock, despawnBlockParent ?? Node)
-                ?? throw new InvalidOperationException("the block template at " + ConstantVar.Path_VoxelBlock + " made nothing");
-            CreatedCount++;
-            despawnPool.Add(made);
+            Make();
         }
 
         Node block = despawnPool[^1];
         despawnPool.RemoveAt(despawnPool.Count - 1);
         block.SetActive(true);
         return block;
+    }
+
+    private Node Make()
+    {
+        Node made = Engine.GetService<PrefabRegistry>().Instantiate(ConstantVar.Path_VoxelBlock, despawnBlockParent ?? Node)
+            ?? throw new InvalidOperationException("the block template at " + ConstantVar.Path_VoxelBlock + " made nothing");
+        CreatedCount++;
+        despawnPool.Add(made);
+        return made;
     }
 
     public void Despawn(Node item)

@@ -62,4 +62,9 @@ public abstract class Component
     internal virtual void Destroyed()
     {
     }
+
+    /// <summary>The node's physics layer changed.</summary>
+    internal virtual void LayerChanged()
+    {
+    }
 }

@@ -89,6 +89,24 @@ public sealed partial class Node
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>Sets the world position and rotation at once: one change of the transform, where the two setters make two.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            Matrix4x4.Invert(_parent.WorldMatrix, out Matrix4x4 toParent);
+            _localPosition = Vector3.Transform(position, toParent);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+
+        MarkTransformDirty();
+    }
+
     /// <summary>World scale, ignoring any skew from rotated parents.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
@@ -130,10 +148,17 @@ public sealed partial class Node
     /// <summary>Counts changes of the world transform of this node and its ancestors; renderers compare it to skip work.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Told whenever the world transform of this node changes, by the node or an ancestor: the physics bodies of the
+    /// node listen, so a step looks only at the bodies whose nodes moved.
+    /// </summary>
+    internal Action? TransformWatchers { get; set; }
+
     private void MarkTransformDirty()
     {
         _worldDirty = true;
         TransformVersion++;
+        TransformWatchers?.Invoke();
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkTransformDirty();

@@ -11,6 +11,7 @@ public sealed partial class Node
 {
     private readonly List<Node> _children = new();
     private readonly List<Component> _components = new();
+    private int _layer;
     private Node? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -46,7 +47,25 @@ public sealed partial class Node
     public string Tag { get; set; } = "";
 
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+
+            // The node's colliders have their pairs judged again; nothing else needs to look for the change.
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].LayerChanged();
+            }
+        }
+    }
 
     public Scene Scene { get; private set; }
 

@@ -46,7 +46,16 @@ public abstract class Collider : Component
             if (Body is not null)
             {
                 _world!.TriggerChanged(this);
+                _world.RepairPairs(this);
             }
+        }
+    }
+
+    internal override void LayerChanged()
+    {
+        if (Body is not null)
+        {
+            _world!.RepairPairs(this);
         }
     }
 

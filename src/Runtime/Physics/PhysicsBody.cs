@@ -37,4 +37,10 @@ internal sealed class PhysicsBody
     public long MovedStep { get; set; } = -1;
 
     public bool IsOn => ActiveSlot >= 0;
+
+    /// <summary>Waiting in the world's list of bodies whose nodes moved.</summary>
+    public bool MoveQueued { get; set; }
+
+    /// <summary>Hears the node move; made once with the body.</summary>
+    public Action? NodeMoved { get; set; }
 }

@@ -9,28 +9,50 @@ namespace VoxelSiege.Runtime.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    // Colliders that changed layer or trigger flag since the last step; only they are looked at, unless the
+    // layer matrix itself changed.
+    private readonly List<Collider> _repairs = new();
+
     private bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) => World.DefaultDynamicTreeFilter(a, b) && _filter.Filter(a, b);
+
+    /// <summary>The collider's layer or trigger flag changed: its pairs are judged again before the next step.</summary>
+    internal void RepairPairs(Collider collider) => _repairs.Add(collider);
 
     private void RepairCandidates()
     {
-        bool all = _pairsStale;
-        _pairsStale = false;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_pairsStale)
         {
-            List<Collider> colliders = _bodies[i].Colliders;
-            for (int c = 0; c < colliders.Count; c++)
+            _pairsStale = false;
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                Collider collider = colliders[c];
-                int layer = collider.Node.Layer;
-                if (collider.Shape is not { } shape || (!all && layer == collider.PairedLayer && collider.IsTrigger == collider.PairedAsTrigger))
+                List<Collider> colliders = _bodies[i].Colliders;
+                for (int c = 0; c < colliders.Count; c++)
                 {
-                    continue;
+                    Repair(colliders[c], all: true);
                 }
-
-                collider.PairedLayer = layer;
-                collider.PairedAsTrigger = collider.IsTrigger;
-                _world.DynamicTree.Update(shape);
             }
         }
+
+        for (int i = 0; i < _repairs.Count; i++)
+        {
+            Repair(_repairs[i], all: false);
+        }
+
+        _repairs.Clear();
+    }
+
+    private void Repair(Collider collider, bool all)
+    {
+        int layer = collider.Node.Layer;
+        // A collider taken out of the world since it asked keeps its shape, which is no longer in the engine's tree.
+        if (collider.Body is null || collider.Shape is not { } shape
+            || (!all && layer == collider.PairedLayer && collider.IsTrigger == collider.PairedAsTrigger))
+        {
+            return;
+        }
+
+        collider.PairedLayer = layer;
+        collider.PairedAsTrigger = collider.IsTrigger;
+        _world.DynamicTree.Update(shape);
     }
 }

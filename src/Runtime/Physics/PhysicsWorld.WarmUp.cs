@@ -27,6 +27,12 @@ public sealed partial class PhysicsWorld
     {
         int contacts = bodies * ContactsPerBody;
         _bodies.EnsureCapacity(bodies);
+        _requests.EnsureCapacity(bodies);
+        _moved.EnsureCapacity(bodies);
+        _repairs.EnsureCapacity(bodies);
+        _requestsNow.EnsureCapacity(bodies);
+        _awake.EnsureCapacity(bodies);
+        _wereAwake.EnsureCapacity(bodies);
         _contacts.EnsureCapacity(contacts);
         _contactKeys.EnsureCapacity(contacts);
         _newContacts.EnsureCapacity(contacts);

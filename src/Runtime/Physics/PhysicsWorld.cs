@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
     private readonly List<PhysicsBody> _bodies = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly List<Collider> _scratchColliders = new();
+
+    // Bodies whose nodes moved since the last step (their own carrying after a step included, which then matches).
+    private readonly List<PhysicsBody> _moved = new();
     private bool _pairsStale;
     private bool _disposed;
 
@@ -64,6 +67,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
     /// multithreaded steps of worlds on different threads (engines side by side) wait for each other.
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Active contacts from which a step runs on the engine's workers when <see cref="MultiThreaded"/> is on; below
+    /// it one thread is faster, as waking the workers costs more than they save. 200 by default, where the
+    /// workers start to win clearly on this game's machine.
+    /// </summary>
+    public int ThreadedContacts { get; set; } = 200;
+
+    /// <summary>Whether the last step ran on the engine's workers.</summary>
+    public bool LastStepThreaded { get; private set; }
 
     /// <summary>
     /// Solves contacts in a fixed order, so two runs fed the same way end the same even with
@@ -126,28 +139,29 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
 
         RepairCandidates();
         EndContactsThatNoLongerMeet();
-        Vector3 gravity = Gravity;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            PhysicsBody body = _bodies[i];
-            if (body.Node.TransformVersion != body.SyncedVersion)
+            PhysicsBody body = _moved[i];
+            body.MoveQueued = false;
+            if (body.IsOn && body.Node.TransformVersion != body.SyncedVersion)
             {
                 // Code moved the node: the body jumps there, as a moved transform does in mainstream engines.
                 PlaceAtNode(body);
             }
-
-            body.Owner?.PreStep(dt, gravity);
         }
 
+        _moved.Clear();
+
+        PreStepMovingBodies(dt);
+
+        // The workers cost more to wake than they save on a few contacts (see the bench's threading table).
+        bool threaded = MultiThreaded && _world.RawData.ActiveContacts.Length >= ThreadedContacts;
+        LastStepThreaded = threaded;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(dt, MultiThreaded);
+        _world.Step(dt, threaded);
         EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            _bodies[i].Owner?.PostStep();
-        }
-
+        PostStepMovingBodies();
         RecordContacts();
         RecordTriggers();
     }
@@ -174,6 +188,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
         body.AffectedByGravity = false;
         body.Friction = DefaultFriction;
         var physicsBody = new PhysicsBody(body, node, owner);
+        physicsBody.NodeMoved = () => NodeMoved(physicsBody);
+        node.TransformWatchers += physicsBody.NodeMoved;
         body.Tag = physicsBody;
         body.BeginCollide += _onBeginCollide;
         return physicsBody;
@@ -187,6 +203,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
             return;
         }
 
+        body.Node.TransformWatchers -= body.NodeMoved;
         body.Body.BeginCollide -= _onBeginCollide;
         _world.Remove(body.Body);
     }
@@ -217,6 +234,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable, IEngin
         moved.ActiveSlot = slot;
         _bodies.RemoveAt(last);
         body.ActiveSlot = -1;
+    }
+
+    private void NodeMoved(PhysicsBody body)
+    {
+        if (!body.MoveQueued)
+        {
+            body.MoveQueued = true;
+            _moved.Add(body);
+        }
     }
 
     /// <summary>Puts the engine body at its node's world pose.</summary>

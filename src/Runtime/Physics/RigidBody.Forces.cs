@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using VoxelSiege.Runtime.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace VoxelSiege.Runtime.Physics;
@@ -47,6 +48,7 @@ public sealed partial class RigidBody
         }
 
         _hasPending = true;
+        RequestStep();
     }
 
     /// <summary>Pushes the body at a world point (world units): the push at its centre plus the turn it causes.</summary>
@@ -81,10 +83,58 @@ public sealed partial class RigidBody
         }
 
         _hasPending = true;
+        RequestStep();
+    }
+
+    /// <summary>
+    /// Puts a body that has just turned dynamic where free flight would have carried it in <paramref name="seconds"/>
+    /// had it been let go that much earlier: its pending pushes at their centre and gravity act over that time
+    /// (drag, spin and collisions aside, which so short a time barely shows). For a release spread over a few
+    /// steps, so that the bodies let go late move with the ones let go first. Ignored while kinematic or out of the world.
+    /// </summary>
+    public void CatchUp(float seconds)
+    {
+        if (!_live || _isKinematic || !(seconds > 0f))
+        {
+            return;
+        }
+
+        float dt = GameTime.FixedStep;
+        Vector3 velocity = (Vector3)_body!.Body.Velocity + (((_force * dt) + _impulse) / _mass) + (_acceleration * dt) + _velocityChange;
+        _force = Vector3.Zero;
+        _impulse = Vector3.Zero;
+        _acceleration = Vector3.Zero;
+        _velocityChange = Vector3.Zero;
+        Vector3 gravity = _useGravity ? _world!.Gravity : Vector3.Zero;
+        // Gravity as the fixed steps add it up (each step's pull moves the body in that same step), not the smooth ½·g·t².
+        Node.Position += (velocity * seconds) + (gravity * (0.5f * seconds * (seconds + dt)));
+
+        // Written into the body's data rather than through its setter, which would refit its place in the engine's
+        // tree now: the body wakes in the coming step, whose broad phase places it anyway.
+        JBody body = _body.Body;
+        ref RigidBodyData data = ref body.Data;
+        data.Position = Node.Position;
+        _body.SyncedVersion = Node.TransformVersion;
+        Velocity = velocity + (gravity * seconds);
     }
 
     /// <summary>Before the engine steps: drag for this step length, gravity and the gathered pushes.</summary>
-    internal void PreStep(float dt, Vector3 gravity)
+    internal void PreStepOnce(float dt, Vector3 gravity, long step)
+    {
+        if (_preSteppedAt == step)
+        {
+            return;
+        }
+
+        _preSteppedAt = step;
+        _requested = false;
+        if (_live)
+        {
+            PreStep(dt, gravity);
+        }
+    }
+
+    private void PreStep(float dt, Vector3 gravity)
     {
         JBody body = _body!.Body;
         if (_dampingStep != dt)
@@ -107,6 +157,11 @@ public sealed partial class RigidBody
         {
             _wakeSteps--;
             body.SetActivationState(true);
+            if (_wakeSteps > 0)
+            {
+                RequestStep();
+            }
+
             wakeRequested = true;
         }
 

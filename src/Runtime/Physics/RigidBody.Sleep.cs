@@ -11,6 +11,11 @@ public sealed partial class RigidBody
     private bool _sleepPending;
     private int _wakeSteps;
     private bool _wasAwake;
+    private bool _requested;
+    private long _preSteppedAt = -1;
+
+    /// <summary>Whether the engine simulates the body now (as of the last step).</summary>
+    internal bool IsEngineActive => _live && _body!.Body.IsActive;
 
     /// <summary>
     /// True while the body rests and is not simulated. A body out of the world counts as sleeping; a request made
@@ -46,6 +51,7 @@ public sealed partial class RigidBody
         _sleepPending = true;
         _wakePending = false;
         _wakeSteps = 0;
+        RequestStep();
     }
 
     /// <summary>Wakes a resting body for the next step.</summary>
@@ -59,6 +65,17 @@ public sealed partial class RigidBody
         _body!.Body.SetActivationState(true);
         _wakePending = true;
         _sleepPending = false;
+        RequestStep();
+    }
+
+    /// <summary>Asks the world to visit the body before the coming step, asleep or not.</summary>
+    private void RequestStep()
+    {
+        if (_live && !_requested)
+        {
+            _requested = true;
+            _world!.Request(this);
+        }
     }
 
     /// <summary>After the engine stepped: a dynamic body carries its node, and its spin is held below the limit.</summary>
@@ -96,8 +113,7 @@ public sealed partial class RigidBody
             }
         }
 
-        Node.Position = body.Position;
-        Node.Rotation = body.Orientation;
+        Node.SetPositionAndRotation(body.Position, body.Orientation);
         _body.SyncedVersion = Node.TransformVersion;
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class RigidBody : Component
         {
             _drag = Math.Max(0f, value);
             _dampingStep = -1f;
+            RequestStep();
         }
     }
 
@@ -67,6 +68,7 @@ public sealed partial class RigidBody : Component
         {
             _angularDrag = Math.Max(0f, value);
             _dampingStep = -1f;
+            RequestStep();
         }
     }
 
@@ -150,6 +152,7 @@ public sealed partial class RigidBody : Component
                 _body.Body.SetActivationState(true);
                 _wakePending = true;
                 _sleepPending = false;
+                RequestStep();
             }
         }
     }
@@ -166,6 +169,7 @@ public sealed partial class RigidBody : Component
                 _body.Body.SetActivationState(true);
                 _wakePending = true;
                 _sleepPending = false;
+                RequestStep();
             }
         }
     }
@@ -301,6 +305,7 @@ public sealed partial class RigidBody : Component
         _wakePending = true;
         _sleepPending = false;
         body.SetActivationState(true);
+        RequestStep();
     }
 
     private static MotionAxes ToAllowedMotion(RigidBodyConstraints constraints)

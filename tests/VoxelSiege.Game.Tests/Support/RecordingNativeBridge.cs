@@ -29,7 +29,8 @@ public sealed class RecordingNativeBridge : INativeBridge
 
     public bool Call(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        // Copied: the game reuses its argument arrays once a call returns.
+        Calls.Add((method, (object[])args.Clone()));
         return true;
     }
 

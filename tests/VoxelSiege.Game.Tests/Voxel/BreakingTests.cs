@@ -115,6 +115,34 @@ public sealed class BreakingTests
     }
 
     [Fact]
+    public void ABigReleaseStartsOverAFewStepsAndStillFallsAsOnePiece()
+    {
+        // A slab of 20 x 2 x 12 blocks on one block: breaking that block cuts off far more than a step lets go.
+        using var stage = StructureStage.Build(FixtureContent.Grid(20, 3, 12, (x, y, z) => y >= 1 || (x == 0 && z == 0)));
+        GenerateVoxelEntity structure = stage.Structure;
+        var heights = structure.voxelBlockEntityDic.Values.ToDictionary(b => b, b => b.Node.Position.Y);
+
+        stage.Shoot(0, 0, 0, 10f);
+
+        VoxelBlockEntity[] cut = structure.voxelBlockEntityDic.Values.Where(b => b.isDisconnect || b.isReleaseDue).ToArray();
+        Assert.True(cut.Length > 2 * BlockReleasePacer.PerStep, $"only {cut.Length} blocks cut off");
+        Assert.InRange(structure.voxelBlockEntityDic.Values.Count(b => b.GetIsBroken()), 1, BlockReleasePacer.PerStep);
+        Assert.True(structure.GetReleaseWaitingCount() > 0);
+
+        // A waiting block holds nothing up and stands where it stood.
+        Assert.All(cut.Where(b => b.isReleaseDue), b => Assert.Equal(heights[b], b.Node.Position.Y, 4));
+
+        Assert.True(stage.Game.RunUntil(() => structure.GetReleaseWaitingCount() == 0, 2f));
+        stage.Game.Host.Step(10);
+        Assert.All(cut, b => Assert.True(b.isDisconnect, "every cut-off block fell"));
+
+        // Let go late, each was caught up with the flight it missed: the slab drops as one, well before the ground.
+        float[] drops = cut.Select(b => heights[b] - b.Node.Position.Y).ToArray();
+        Assert.All(drops, d => Assert.InRange(d, 0.1f, 0.7f));
+        Assert.InRange(drops.Max() - drops.Min(), 0f, 0.02f);
+    }
+
+    [Fact]
     public void ReleasesCountOnceAndPassTheLevelBelowATenth()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(10, 10, 1, Solid));

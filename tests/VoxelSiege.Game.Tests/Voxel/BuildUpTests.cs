@@ -74,6 +74,17 @@ public sealed class BuildUpTests
     }
 
     [Fact]
+    public void TheFirstStructureOfARunTakesBlocksTheLoadingScreenMade()
+    {
+        using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
+
+        // Made while the game loaded, as many as the largest structure needs; the structure built since made none.
+        Assert.Equal(VoxelMeshPool.PreloadCount, VoxelBlockPool.Instance.CreatedCount);
+        Assert.Equal(VoxelMeshPool.PreloadCount - 144, VoxelBlockPool.Instance.despawnPool.Count);
+        Assert.Equal(144, stage.Structure.voxelBlockEntityDic.Count);
+    }
+
+    [Fact]
     public void BuildingAgainTakesBlocksAndMeshesFromThePools()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));

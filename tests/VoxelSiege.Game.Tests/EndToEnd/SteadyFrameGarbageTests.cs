@@ -1,0 +1,72 @@
+using System.Numerics;
+using VoxelSiege.Game.camera;
+using VoxelSiege.Game.core;
+using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
+
+namespace VoxelSiege.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Steady frames allocate nothing on the game's thread: garbage there is collected in the middle of play. Bytes,
+/// unlike time, are the same on every machine, so these hold to zero. Only the frames are counted (the bytes
+/// between the start and the end of each), not the test's own waiting around them.
+/// </summary>
+public sealed class SteadyFrameGarbageTests
+{
+    [Fact]
+    public void TheOpenMapRocksItsCartAgainAndAgainWithoutAllocating()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        var map = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
+        Node cart = map.shopingCart!;
+
+        // The first rock makes the rocking once; every later one plays it again.
+        Assert.True(game.RunUntil(() => Rocking(cart), 5f));
+        Assert.True(game.RunUntil(() => !Rocking(cart), 5f));
+
+        long bytes = 0;
+        for (int rock = 0; rock < 3; rock++)
+        {
+            bytes += FrameBytes(game, () => Rocking(cart));
+            bytes += FrameBytes(game, () => !Rocking(cart));
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void AimingAtAStandingStructureAllocatesNothing()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        game.Listen(ConstantVar.Messenger_ShowCoor);
+        game.PlayFromMap();
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_ShowCoor, 20f));
+        Assert.True(game.RunUntil(() => CameraMove.Instance.currState == CameraState.SelectCoor, 10f));
+
+        // Six seconds of the aim's sweep, the structure standing and the HUD idle, the play time saved on the way.
+        double until = game.Engine.Time.UnscaledTime + 6.0;
+        long bytes = FrameBytes(game, () => game.Engine.Time.UnscaledTime >= until);
+
+        Assert.Equal(CameraState.SelectCoor, CameraMove.Instance.currState);
+        Assert.Equal(0, bytes);
+    }
+
+    private static bool Rocking(Node cart) => Quaternion.Dot(cart.LocalRotation, Quaternion.Identity) < 0.9999f;
+
+    /// <summary>Steps until <paramref name="done"/> (at most 10 s of game time) and sums what the frames allocated.</summary>
+    private static long FrameBytes(GameHarness game, Func<bool> done)
+    {
+        long bytes = 0;
+        double limit = game.Engine.Time.UnscaledTime + 10.0;
+        while (!done())
+        {
+            Assert.True(game.Engine.Time.UnscaledTime < limit, "the awaited state never came");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        return bytes;
+    }
+}
