@@ -21,6 +21,15 @@ internal static class InputPoller
         (KeyboardKey.R, Key.R),
         (KeyboardKey.X, Key.X),
         (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
     };
 
     public static void Poll(InputState input, Rectangle viewport)
@@ -45,10 +54,12 @@ internal static class InputPoller
             input.TurnWheel(wheel);
         }
 
+        // Alt+Enter turns fullscreen on or off; it presses no button.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < _keys.Length; i++)
         {
             (KeyboardKey raylibKey, Key gameKey) = _keys[i];
-            if (Raylib.IsKeyPressed(raylibKey))
+            if (Raylib.IsKeyPressed(raylibKey) && !(alt && gameKey == Key.Enter))
             {
                 input.PressKey(gameKey);
             }

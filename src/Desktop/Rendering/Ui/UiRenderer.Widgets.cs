@@ -11,6 +11,8 @@ public sealed partial class UiRenderer
 {
     private static readonly Color4 _gloss = new(1f, 1f, 1f, 0.24f);
     private static readonly Color4 _glossFade = new(1f, 1f, 1f, 0.04f);
+    private static readonly Color4 _focusRing = UiPalette.Gold;
+    private static readonly Color4 _focusGlow = UiPalette.Gold.WithAlpha(0.75f);
     private static readonly Color4 _disabledGrey = new(0.62f, 0.64f, 0.68f);
     private const string UiFlowLightPower = "_FlowLightPower";
     private static readonly Vector2[] _ring8 = Ring(8);
@@ -39,7 +41,7 @@ public sealed partial class UiRenderer
     private void DrawButton(Button button, UiRect face, float alpha)
     {
         Color4 color = button.Interactable ? button.Color : Color4.Lerp(button.Color, _disabledGrey.WithAlpha(button.Color.A), 0.7f);
-        if (color.A <= 0f || face.Width <= 0f || face.Height <= 0f)
+        if (face.Width <= 0f || face.Height <= 0f)
         {
             return;
         }
@@ -49,6 +51,20 @@ public sealed partial class UiRenderer
         float dip = button.PressDip;
         float radius = button.CornerRadius;
         var body = new UiRect(face.X, face.Y, face.Width, face.Height + edge - dip);
+        if (button.HasFocus)
+        {
+            DrawFocusRing(body, radius, ringed: color.A > 0f, alpha);
+        }
+
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        if (button.IsHovered && button.Interactable && !button.IsPressed)
+        {
+            color = Lighten(color, 0.14f);
+        }
 
         if (button.ShadowColor.A > 0f)
         {
@@ -69,6 +85,22 @@ public sealed partial class UiRenderer
         float inset = Math.Min(8f, face.Height * 0.08f);
         var gloss = new UiRect(face.X + inset, face.Y + (inset * 0.6f), face.Width - (2f * inset), face.Height * 0.46f);
         _batch.NineSlice(_round, gloss, Math.Max(0f, radius - inset), _gloss, _glossFade, alpha);
+    }
+
+    /// <summary>
+    /// The keyboard's focus: a warm glow round the button and, on a button with a face, a crisp gold ring just
+    /// outside it (an icon-only button shows the glow alone, as a ring behind it would fill it in).
+    /// </summary>
+    private void DrawFocusRing(UiRect body, float radius, bool ringed, float alpha)
+    {
+        const float glow = 22f;
+        UiRect halo = body.Expand(glow, glow, glow, glow);
+        _batch.NineSlice(_shadow, halo, radius + glow, _focusGlow, _focusGlow, alpha);
+        if (ringed)
+        {
+            const float ring = 7f;
+            _batch.NineSlice(_round, body.Expand(ring, ring, ring, ring), radius + ring, _focusRing, Shade(_focusRing, 0.85f), alpha);
+        }
     }
 
     private void DrawProgressBar(ProgressBar bar, UiRect rect, float alpha)
