@@ -33,6 +33,7 @@ public sealed class KeysJourneyTests
     {
         var store = new MemoryKeyValueStore();
         using GameHarness game = GameHarness.BootToStart(store);
+        game.Listen(ConstantVar.Messenger_PlayFireAnima);
         UIManager ui = UIManager.Instance;
         UiInputSystem input = game.Engine.GetService<UiRegistry>().Input!;
         var map = (LevelUI_3D)ui.GetUI(UIType.LevelUI_3D)!;
@@ -100,7 +101,7 @@ public sealed class KeysJourneyTests
         }
 
         Assert.Equal(1, store.GetInt(ConstantVar.PlayerPrefs_Level));
-        Assert.True(shots >= 1, "no shot was thrown");
+        Assert.True(shots >= 1 && game.Heard(ConstantVar.Messenger_PlayFireAnima), "no shot was thrown");
         Assert.Contains("CollectBtn", pressed);
         Assert.True(game.RunUntil(() => input.Focus.Focused == play, 5f), "play took no focus on the map again");
     }
