@@ -220,6 +220,34 @@ public sealed class UiFocusTests
         }
     }
 
+    [Fact]
+    public void FocusMovesPressesAndHoverAllocateNothingOnceWarm()
+    {
+        (UiTestScene scene, UiInputSystem input, Dictionary<string, Button> buttons) = Grid();
+        int clicks = 0;
+        foreach (Button button in buttons.Values)
+        {
+            button.Clicked += () => clicks++;
+        }
+
+        Key[] keys = { Key.Tab, Key.Down, Key.Right, Key.Enter, Key.Up, Key.PadLeft, Key.PadA };
+        void Play()
+        {
+            for (int i = 0; i < keys.Length; i++)
+            {
+                scene.Engine.Input.MovePointer(new Vector2(100f + (i * 90f), 440f));
+                scene.Host.PressKey(keys[i]);
+            }
+        }
+
+        Play();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, clicks);
+        Assert.NotNull(input.Focus.Focused);
+    }
+
     /// <summary>Counts the play field's taps as a behaviour of the game would read them.</summary>
     private sealed class FieldProbe : Behaviour
     {

@@ -131,6 +131,7 @@ public static class CatapultSkinTemplate
         // The video for diamonds.
         var adHolder = HudWidgets.Frame(bar.Node, "AdBtnHolder", new Vector2(ButtonX, 0f), ButtonSize);
         var ad = Widgets.Add<Button>(adHolder.Node, "AdBtn", Vector2.Zero, ButtonSize);
+        ad.IsDefault = true;
         ad.Color = UiPalette.Orange;
         ad.CornerRadius = 30f;
         ad.EdgeHeight = 10f;
