@@ -18,6 +18,7 @@ public sealed class UiFocus
 
     private readonly List<Entry> _targets = new();
     private readonly List<Candidate> _candidates = new();
+    private Vector2 _uiSize;
 
     /// <summary>The focused button; null when no button is focused.</summary>
     public Button? Focused { get; private set; }
@@ -37,6 +38,7 @@ public sealed class UiFocus
     public void Refresh(UiRegistry registry, Vector2 pointerUi, Vector2 uiSize)
     {
         _targets.Clear();
+        _uiSize = uiSize;
         IReadOnlyList<UiCanvas> canvases = registry.Canvases;
         var visitor = new TargetVisitor(_targets);
         for (int i = 0; i < canvases.Count; i++)
@@ -52,7 +54,11 @@ public sealed class UiFocus
         }
     }
 
-    /// <summary>Moves the focus one step; from no focus, any step goes to the first button.</summary>
+    /// <summary>
+    /// Moves the focus one step; from no focus, any step goes to the first button. Where the screen has no default
+    /// and the play field lies open (the level's HUD), stepping on past the last button or back past the first
+    /// gives the focus back to the play field, so Enter is the tap again.
+    /// </summary>
     public void Move(FocusStep step)
     {
         int count = _candidates.Count;
@@ -65,6 +71,13 @@ public sealed class UiFocus
         if (at < 0)
         {
             SetFocused(_candidates[0].Button);
+            return;
+        }
+
+        bool wrapsToField = DefaultCandidate() is null && IsFree(_uiSize * 0.5f);
+        if (wrapsToField && ((step == FocusStep.Next && at == count - 1) || (step == FocusStep.Previous && at == 0)))
+        {
+            SetFocused(null);
             return;
         }
 

@@ -9,7 +9,8 @@ public sealed class UiFocusTests
 {
     /// <summary>
     /// Two rows, laid out of order and a little uneven, as screens place their buttons:
-    /// A B C on the top row, D E below (D under A, E under C).
+    /// A B C on the top row, D E below (D under A, E under C), with a panel that takes touches over the middle, as
+    /// a screen without a play field has.
     /// </summary>
     private static (UiTestScene Scene, UiInputSystem Input, Dictionary<string, Button> Buttons) Grid()
     {
@@ -21,6 +22,8 @@ public sealed class UiFocusTests
         {
             buttons[name] = UiTestScene.Add<Button>(canvas.Node, name, new Vector2(x, y), new Vector2(160f, 90f));
         }
+
+        UiTestScene.Add<Panel>(canvas.Node, "Board", Vector2.Zero, new Vector2(200f, 200f)).RaycastTarget = true;
 
         scene.Host.Step();
         return (scene, input, buttons);
@@ -180,17 +183,22 @@ public sealed class UiFocusTests
         scene.Host.PressKey(confirm);
         Assert.Equal((1, 0), (fieldTaps, pauseClicks));
 
-        // Focused by Tab, the HUD's button takes the key instead.
+        // Focused by Tab, the HUD's button takes the key instead; a Tab past it gives the key back to the play field.
         scene.Host.PressKey(Key.Tab);
         scene.Host.PressKey(confirm);
         Assert.Equal((1, 1), (fieldTaps, pauseClicks));
+        scene.Host.PressKey(Key.Tab);
+        Assert.Null(input.Focus.Focused);
+        scene.Host.PressKey(confirm);
+        Assert.Equal((2, 1), (fieldTaps, pauseClicks));
+        scene.Host.PressKey(Key.Tab);
 
         UiCanvas dialog = scene.Canvas("Dialog", sortOrder: 10);
         new Node("Blocker", dialog.Node).AddComponent<TouchBlocker>().StretchToParent();
         scene.Host.Step();
         Assert.Null(input.Focus.Focused);
         scene.Host.PressKey(confirm);
-        Assert.Equal((1, 1), (fieldTaps, pauseClicks));
+        Assert.Equal((2, 1), (fieldTaps, pauseClicks));
     }
 
     [Fact]
