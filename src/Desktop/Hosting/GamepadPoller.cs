@@ -87,6 +87,20 @@ internal sealed class GamepadPoller
         }
     }
 
+    /// <summary>B came up on any pad this frame: the back key while an ad card keeps the game from hearing input.</summary>
+    public static bool BackReleased()
+    {
+        for (int pad = 0; pad < Slots; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonReleased(pad, GamepadButton.RightFaceRight))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>A stick direction with a gap between pushing and letting go, so a stick held near the mark does not flicker.</summary>
     private static bool Pushed(bool wasPushed, float amount) => wasPushed ? amount > StickRelease : amount > StickPush;
 }
