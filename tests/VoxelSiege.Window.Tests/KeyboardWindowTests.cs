@@ -21,11 +21,11 @@ public sealed class KeyboardWindowTests
         Skip.IfNot(hasXdotool && XServers.CanStart, "no xdotool or Xvfb to send the game keys");
         using var data = new TempFolder();
 
-        // The play button is the map's default: a gold ring round it, none round the corner buttons.
+        // The play button is the map's default: a gold ring on it, none on the corner buttons.
         Screenshot map = GameWindow.Shot(data, "map", GameWindow.Started, 2);
         MapWindowTests.AssertMapScreen(_expect, map);
-        _expect.Above(map.ShareIn(0.2, 0.68, 0.8, 0.86, IsFocusGold), 0.015, "the focus ring round the play button");
-        _expect.Below(map.ShareIn(0.0, 0.86, 1.0, 1.0, IsFocusGold), 0.002, "a ring round a corner button");
+        _expect.Above(map.ShareIn(0.2, 0.68, 0.8, 0.86, IsFocusGold), 0.015, "the focus ring on the play button");
+        _expect.Below(map.ShareIn(0.0, 0.86, 1.0, 1.0, IsFocusGold), 0.002, "a ring on a corner button");
 
         // The keys go to the focused window: an X server of the test's own, so no other test's window takes them.
         using var servers = new XServers();

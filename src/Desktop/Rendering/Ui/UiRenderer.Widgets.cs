@@ -11,6 +11,7 @@ public sealed partial class UiRenderer
 {
     private static readonly Color4 _gloss = new(1f, 1f, 1f, 0.24f);
     private static readonly Color4 _glossFade = new(1f, 1f, 1f, 0.04f);
+    private const float FocusRingWidth = 7f;
     private static readonly Color4 _focusRing = UiPalette.Gold;
     private static readonly Color4 _focusGlow = UiPalette.Gold.WithAlpha(0.75f);
     private static readonly Color4 _disabledGrey = new(0.62f, 0.64f, 0.68f);
@@ -51,13 +52,14 @@ public sealed partial class UiRenderer
         float dip = button.PressDip;
         float radius = button.CornerRadius;
         var body = new UiRect(face.X, face.Y, face.Width, face.Height + edge - dip);
-        if (button.HasFocus)
-        {
-            DrawFocusRing(body, radius, ringed: color.A > 0f, alpha);
-        }
-
         if (color.A <= 0f)
         {
+            // An icon-only button shows the focus as a soft gold light behind its icon.
+            if (button.HasFocus)
+            {
+                _batch.NineSlice(_shadow, body, radius, _focusGlow, _focusGlow, alpha);
+            }
+
             return;
         }
 
@@ -80,27 +82,21 @@ public sealed partial class UiRenderer
             _batch.NineSlice(_round, body, radius, edgeColor, Shade(edgeColor, 0.85f), alpha);
         }
 
+        if (button.HasFocus)
+        {
+            // The focus is a gold ring just inside the face's border: it stays within the button, so it covers
+            // nothing the screen lays out around it.
+            _batch.NineSlice(_round, face, radius, _focusRing, Shade(_focusRing, 0.85f), alpha);
+            float ring = Math.Min(FocusRingWidth, face.Height * 0.12f);
+            face = face.Expand(-ring, -ring, -ring, -ring);
+            radius = Math.Max(0f, radius - ring);
+        }
+
         _batch.NineSlice(_round, face, radius, Lighten(color, 0.22f), color, alpha);
 
         float inset = Math.Min(8f, face.Height * 0.08f);
         var gloss = new UiRect(face.X + inset, face.Y + (inset * 0.6f), face.Width - (2f * inset), face.Height * 0.46f);
         _batch.NineSlice(_round, gloss, Math.Max(0f, radius - inset), _gloss, _glossFade, alpha);
-    }
-
-    /// <summary>
-    /// The keyboard's focus: a warm glow round the button and, on a button with a face, a crisp gold ring just
-    /// outside it (an icon-only button shows the glow alone, as a ring behind it would fill it in).
-    /// </summary>
-    private void DrawFocusRing(UiRect body, float radius, bool ringed, float alpha)
-    {
-        const float glow = 22f;
-        UiRect halo = body.Expand(glow, glow, glow, glow);
-        _batch.NineSlice(_shadow, halo, radius + glow, _focusGlow, _focusGlow, alpha);
-        if (ringed)
-        {
-            const float ring = 7f;
-            _batch.NineSlice(_round, body.Expand(ring, ring, ring, ring), radius + ring, _focusRing, Shade(_focusRing, 0.85f), alpha);
-        }
     }
 
     private void DrawProgressBar(ProgressBar bar, UiRect rect, float alpha)
