@@ -65,7 +65,7 @@ public sealed partial class UiRenderer
 
         if (button.IsHovered && button.Interactable && !button.IsPressed)
         {
-            color = Lighten(color, 0.14f);
+            color = Lighten(color, 0.2f);
         }
 
         if (button.ShadowColor.A > 0f)
