@@ -53,7 +53,7 @@ internal sealed class AdOverlay
 
     /// <summary>
     /// The window's input while a card shows (the game hears none of it): a click released on the close button, or
-    /// the back key, closes the card.
+    /// the back key (Escape, or B on any pad), closes the card.
     /// </summary>
     public void HandleInput(Rectangle picture)
     {
@@ -62,7 +62,7 @@ internal sealed class AdOverlay
             return;
         }
 
-        bool back = Raylib.IsKeyReleased(KeyboardKey.Escape);
+        bool back = Raylib.IsKeyReleased(KeyboardKey.Escape) || GamepadPoller.BackReleased();
         bool clicked = Raylib.IsMouseButtonReleased(MouseButton.Left) && AdCardLayout.HitsClose(card, ToUi(Raylib.GetMousePosition(), picture));
         if (back || clicked)
         {

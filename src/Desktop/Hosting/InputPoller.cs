@@ -21,7 +21,18 @@ internal static class InputPoller
         (KeyboardKey.R, Key.R),
         (KeyboardKey.X, Key.X),
         (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftShift, Key.Shift),
+        (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
     };
+
+    private static readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
 
     public static void Poll(InputState input, Rectangle viewport)
     {
@@ -45,15 +56,25 @@ internal static class InputPoller
             input.TurnWheel(wheel);
         }
 
+        // Each key is reported as held or not, and the engine's input finds the presses and releases: an edge that
+        // fell in a frame the host did not poll (a long load, a card) is then never lost, and no key sticks down.
+        // Alt+Enter turns fullscreen on or off; it presses no button.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        Array.Clear(_held);
         for (int i = 0; i < _keys.Length; i++)
         {
             (KeyboardKey raylibKey, Key gameKey) = _keys[i];
-            if (Raylib.IsKeyPressed(raylibKey))
+            _held[(int)gameKey] |= (Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey)) && !(alt && gameKey == Key.Enter);
+        }
+
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            Key gameKey = _keys[i].Game;
+            if (_held[(int)gameKey])
             {
                 input.PressKey(gameKey);
             }
-
-            if (Raylib.IsKeyReleased(raylibKey))
+            else
             {
                 input.ReleaseKey(gameKey);
             }

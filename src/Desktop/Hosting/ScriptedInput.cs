@@ -11,7 +11,8 @@ namespace VoxelSiege.Desktop.Hosting;
 /// Input given on the command line, for looking at screens and for window tests: steps such as
 /// "escape@1.5" (release the back key 1.5 s after the game has started), "tap:360:1000@2" (tap a point of the
 /// 720 × 1280 interface), "open:RateUI@1" (open a screen by its name) and "window:412:960@2" (resize the window to
-/// 412 × 960 pixels; headless, the screen). A time is unscaled seconds from the moment the loading screen hands
+/// 412 × 960 pixels; headless, the screen) and "key:Enter@2" (press and release a key or pad button the game knows,
+/// such as Enter, Space, Tab, Down or PadA). A time is unscaled seconds from the moment the loading screen hands
 /// over to the game, or from a moment of the game: "tap:360:929@open:SuccessUI+5" taps five seconds after the
 /// success screen opened, "escape@Messenger_ShowCoor" as soon as the aim shows. Steps are carried out in the order
 /// given, each once its time has come.
@@ -60,7 +61,8 @@ internal sealed class ScriptedInput
             string[] parts = raw[..at].Split(':');
             Step? step = parts[0].ToLowerInvariant() switch
             {
-                "escape" when parts.Length == 1 => new Step(after, delay, StepKind.Escape, default, null),
+                "escape" when parts.Length == 1 => new Step(after, delay, StepKind.Key, default, null, Key.Escape),
+                "key" when parts.Length == 2 && Enum.TryParse(parts[1], ignoreCase: true, out Key key) && Enum.IsDefined(key) && !int.TryParse(parts[1], out _) => new Step(after, delay, StepKind.Key, default, null, key),
                 "tap" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 point) => new Step(after, delay, StepKind.Tap, point, null),
                 "open" when parts.Length == 2 && Enum.TryParse(parts[1], out UIType screen) && Enum.IsDefined(screen) => new Step(after, delay, StepKind.Open, default, screen),
                 "window" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 size) && IsWindowSize(size) => new Step(after, delay, StepKind.Window, size, null),
@@ -69,7 +71,7 @@ internal sealed class ScriptedInput
 
             if (step is null)
             {
-                error = $"input step \"{raw}\" is not escape@S, tap:X:Y@S, open:SCREEN@S or window:W:H@S (1 to {MaxWindowSide} pixels a side)";
+                error = $"input step \"{raw}\" is not escape@S, key:NAME@S, tap:X:Y@S, open:SCREEN@S or window:W:H@S (1 to {MaxWindowSide} pixels a side)";
                 return null;
             }
 
@@ -105,9 +107,9 @@ internal sealed class ScriptedInput
             Step step = _steps[_next++];
             switch (step.Kind)
             {
-                case StepKind.Escape:
-                    _engine.Input.PressKey(Key.Escape);
-                    _releaseNext = Key.Escape;
+                case StepKind.Key:
+                    _engine.Input.PressKey(step.Key);
+                    _releaseNext = step.Key;
                     break;
                 case StepKind.Tap:
                     _engine.Input.QueueTap(_engine.Screen.UiToScreen(step.Point));
@@ -159,13 +161,13 @@ internal sealed class ScriptedInput
 
     internal enum StepKind
     {
-        Escape,
+        Key,
         Tap,
         Open,
         Window,
     }
 
-    internal sealed record Step(GameMoment After, float Delay, StepKind Kind, Vector2 Point, UIType? Screen)
+    internal sealed record Step(GameMoment After, float Delay, StepKind Kind, Vector2 Point, UIType? Screen, Key Key = Key.Escape)
     {
         public bool IsDue(double now) => After.HasCome && now - After.HeardAt >= Delay;
     }

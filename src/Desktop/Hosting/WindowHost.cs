@@ -6,6 +6,7 @@ using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Desktop.Hosting;
 
@@ -39,6 +40,8 @@ internal sealed class WindowHost
     private readonly ScreenshotMoment? _moment;
     private readonly FrameStats? _stats;
     private readonly FrameTimeline? _timeline;
+    private readonly GamepadPoller _pads = new();
+    private readonly PointerCursor _cursor = new();
 
     // The phases as delegates made once, so a frame hands them to the fault policy without allocating.
     private readonly Action _readWindow;
@@ -275,6 +278,7 @@ internal sealed class WindowHost
 
         _engine.Input.BeginFrame();
         InputPoller.Poll(_engine.Input, _viewport);
+        _pads.Poll(_engine.Input);
         _script?.Apply();
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -284,6 +288,7 @@ internal sealed class WindowHost
         }
 
         _engine.Frame(frameTime);
+        _cursor.Show(_engine.GetService<UiRegistry>().Input?.Focus.Hovered is not null);
         _audio?.Tick();
     }
 

@@ -1,10 +1,12 @@
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.ui;
 
 /// <summary>
-/// The shop's two pages: the arrows turn them, a swipe turns them, and the dots under them show which is in the
+/// The shop's two pages: the arrows turn them, a swipe turns them, Page Up and Page Down or the pad's shoulder
+/// buttons turn them, and the dots under them show which is in the
 /// middle. Every centring, however it came, reaches <see cref="OnCenter"/> with the page index.
 /// </summary>
 public sealed class SkinScrollView : Behaviour, IButtonClickHandler
@@ -57,6 +59,18 @@ public sealed class SkinScrollView : Behaviour, IButtonClickHandler
         centerOnChild?.CenterOn(1);
         rightBtnGmo?.SetActive(false);
         leftBtnGmo?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (MenuKeys.NextPagePressed(Engine.Input))
+        {
+            ClickRight();
+        }
+        else if (MenuKeys.PreviousPagePressed(Engine.Input))
+        {
+            ClickLeft();
+        }
     }
 
     /// <summary>The arrows report here through their click listeners.</summary>

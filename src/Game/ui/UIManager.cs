@@ -138,9 +138,26 @@ public sealed class UIManager : MSingleton<UIManager>
 
     protected override void Update()
     {
-        if (Engine.Input.IsKeyReleased(Key.Escape))
+        if (MenuKeys.BackReleased(Engine.Input))
         {
             HandleBackKey();
+        }
+        else if (MenuKeys.StartReleased(Engine.Input))
+        {
+            HandleStartButton();
+        }
+    }
+
+    /// <summary>The pad's Start opens the pause dialog over a level being played and closes it again.</summary>
+    private void HandleStartButton()
+    {
+        if (IsOpen(UIType.PauseUI))
+        {
+            CloseUI(UIType.PauseUI);
+        }
+        else if (IsOpen(UIType.GameUI) && currBaseUI.Count == 1 && !(TransitionUI.HasInstance && TransitionUI.Instance.IsDoAnimation))
+        {
+            OpenUI(UIType.PauseUI);
         }
     }
 

@@ -26,6 +26,18 @@ public class Button : UiWidget
     /// <summary>Held down by a press that began on it and is still over it; the renderer sinks it.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>
+    /// The button Enter (or the pad's A) presses when a screen opens: the focus goes to it whenever the focused
+    /// button goes away. A screen has one; where several are pressable, the first in reading order wins.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Holds the keyboard's and the pad's focus; the renderer rings it.</summary>
+    public bool HasFocus { get; internal set; }
+
+    /// <summary>Under the pointer, so a press there would take it; the renderer lights it.</summary>
+    public bool IsHovered { get; internal set; }
+
     /// <summary>Extra touch area around the rectangle on every side, in UI units, for small buttons.</summary>
     public float HitPadding { get; set; }
 

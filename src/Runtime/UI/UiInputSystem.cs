@@ -9,6 +9,9 @@ namespace VoxelSiege.Runtime.UI;
 /// pointer (see <see cref="UiRegistry.HitTest"/>); a button found there is held pressed, and a release over the
 /// same button clicks it. A press that no widget takes belongs to the play field. The game puts one on a node of
 /// its start-up scene. The answers for this frame's press are ready whichever behaviour asks first.
+/// Keys and the pad go the same way: Tab, the arrows and the d-pad move the <see cref="Focus"/>, and Enter, Space or
+/// A press the focused button or, with none focused and nothing over the middle of the screen, make the play
+/// field's tap.
 /// </summary>
 public sealed class UiInputSystem : Behaviour
 {
@@ -17,6 +20,7 @@ public sealed class UiInputSystem : Behaviour
     private bool _pressOnPlayField;
     private Button? _pressedButton;
     private Vector2 _lastHeldPosition;
+    private Button? _keyClick;
 
     /// <summary>The current press (held, or released this frame) began on a widget that takes touches.</summary>
     public bool IsPointerOverUi
@@ -42,6 +46,9 @@ public sealed class UiInputSystem : Behaviour
     /// <summary>The widget that took the latest press; null when it fell on the play field.</summary>
     public UiWidget? LastPressTarget { get; private set; }
 
+    /// <summary>The keyboard's and the pad's focus, and the button under the pointer.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>The button held by the current press, if any.</summary>
     public Button? PressedButton => _pressedButton;
 
@@ -63,11 +70,19 @@ public sealed class UiInputSystem : Behaviour
 
         ReleaseButton();
         _pressOverUi = false;
+        _keyClick = null;
+        Focus.Clear();
     }
 
     protected internal override void Update()
     {
         ReadPress();
+        if (_keyClick is { } keyed)
+        {
+            _keyClick = null;
+            keyed.Click();
+        }
+
         InputState input = Engine.Input;
         if (_pressedButton is null)
         {
@@ -110,6 +125,7 @@ public sealed class UiInputSystem : Behaviour
         _pressFrame = frame;
         _pressOnPlayField = false;
         InputState input = Engine.Input;
+        ReadKeys(input);
         if (!input.PointerPressed)
         {
             return;
@@ -125,6 +141,29 @@ public sealed class UiInputSystem : Behaviour
             _pressedButton = button;
             _lastHeldPosition = input.PointerPosition;
             button.IsPressed = true;
+        }
+    }
+
+    /// <summary>Refreshes the focus, moves it as the keys ask, and turns a confirm key into a click or the play field's tap.</summary>
+    private void ReadKeys(InputState input)
+    {
+        ScreenInfo screen = Engine.Screen;
+        var uiSize = new Vector2(screen.UiWidth, screen.UiHeight);
+        Focus.Refresh(Engine.GetService<UiRegistry>(), screen.ScreenToUi(input.PointerPosition), uiSize);
+        Focus.Move(MenuKeys.Step(input));
+        if (!MenuKeys.ConfirmPressed(input))
+        {
+            return;
+        }
+
+        if (Focus.Focused is { } focused)
+        {
+            _keyClick = focused;
+        }
+        else if (Focus.IsFree(uiSize * 0.5f))
+        {
+            LastPressTarget = null;
+            _pressOnPlayField = true;
         }
     }
 

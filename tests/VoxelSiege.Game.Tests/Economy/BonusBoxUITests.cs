@@ -7,6 +7,7 @@ using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Input;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
+using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Game.Tests.Economy;
 
@@ -187,6 +188,37 @@ public sealed class BonusBoxUITests
     }
 
     /// <summary>Plays the store's level from the map and opens the box over the HUD, as a won box level does.</summary>
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.PadA)]
+    public void TheBoxIsOpenedAndClaimedWithKeysAloneAndTheNoVideoNoticeAnswersThemToo(Key press)
+    {
+        using GameHarness game = OpenBox(AllBallsUnlocked(), out BonusBoxUI box);
+        UiFocus focus = game.Engine.GetService<UiRegistry>().Input!.Focus;
+        Button gift = box.freeGiftBtn!.GetComponent<Button>()!;
+        Assert.True(game.RunUntil(() => focus.Focused == gift, 2f), "the gift's button took no focus");
+
+        // Without a video the notice comes over the box with its OK focused; OK gives the focus back to the gift.
+        game.Host.PressKey(press);
+        Assert.True(FailUITests.NoVideoNoticeIsOpen());
+        Assert.True(game.RunUntil(() => focus.Focused?.Node.Name == "OkBtn", 2f), "the notice's OK took no focus");
+        game.Host.PressKey(press);
+        Assert.False(FailUITests.NoVideoNoticeIsOpen());
+        Assert.True(game.RunUntil(() => focus.Focused == gift, 2f), "the focus did not come back to the gift");
+
+        // With a video the gift opens, and the claim that follows takes the focus and pays.
+        game.Native.Answers["internalIsVideoAdsReady"] = true;
+        game.Host.PressKey(press);
+        Assert.True(box.isPlayAnima);
+        Messenger.Broadcast(ConstantVar.Messenger_FinishRewardAd);
+        Button claim = box.claimBtn!.GetComponent<Button>()!;
+        Assert.True(game.RunUntil(() => focus.Focused == claim, GiftBoxAnimation.OpenTime + 2f), "the claim took no focus");
+        int before = DiamondManager.Instance.GetDiamondCount;
+        game.Host.PressKey(press);
+        Assert.Equal(before + box.rewardDiamondCount, DiamondManager.Instance.GetDiamondCount);
+        Assert.True(box.rewardDiamondCount > 0);
+    }
+
     private static GameHarness OpenBox(IKeyValueStore store, out BonusBoxUI box)
     {
         GameHarness game = GameHarness.BootToStart(store);

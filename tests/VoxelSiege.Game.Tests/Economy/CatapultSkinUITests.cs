@@ -286,6 +286,55 @@ public sealed class CatapultSkinUITests
         Assert.Equal(3, FireManager.Instance.currCannonSkinID);
     }
 
+    [Theory]
+    [InlineData(Key.PadRight, Key.PadA, Key.PadRightShoulder, Key.PadLeftShoulder, Key.PadB)]
+    [InlineData(Key.Tab, Key.Enter, Key.PageDown, Key.PageUp, Key.Escape)]
+    public void WithoutThePointerTheShopOpensFromTheMapPicksABallTurnsItsPagesAndCloses(Key step, Key press, Key nextPage, Key previousPage, Key back)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(BallSkinManager.GetBallSkinKey(3), 1);
+        using GameHarness game = GameHarness.BootToStart(store);
+        UiFocus focus = game.Engine.GetService<UiRegistry>().Input!.Focus;
+        var map = (LevelUI_3D)UIManager.Instance.GetUI(UIType.LevelUI_3D)!;
+        Button cart = map.ballSkinBtn!.GetComponent<Button>()!;
+
+        // The focus steps from play to the cart, and the press opens the shop on its default, the video button.
+        Assert.True(game.RunUntil(() => focus.Focused is not null, 2f));
+        StepUntil(game, step, () => focus.Focused == cart);
+        game.Host.PressKey(press);
+        Assert.True(UIManager.Instance.IsOpen(UIType.CatapultSkinUI));
+        var shop = (CatapultSkinUI)UIManager.Instance.GetUI(UIType.CatapultSkinUI)!;
+        Assert.True(game.RunUntil(() => focus.Focused?.Node.Name == "AdBtn", 2f), "the shop's default took no focus");
+
+        Button owned = shop.itemsDic[3].Node.GetComponent<Button>()!;
+        StepUntil(game, step, () => focus.Focused == owned);
+        game.Host.PressKey(press);
+        Assert.Equal(3, BallSkinManager.Instance.GetCurrSelectedID);
+
+        SkinScrollView pages = shop.skinScrollView!;
+        game.Host.PressKey(nextPage);
+        Assert.True(game.RunUntil(() => pages.GetCurrIndex() == 1, 2f), "the next page never came");
+        Assert.False(owned.HasFocus, "a card of the page turned away keeps the focus");
+        game.Host.PressKey(previousPage);
+        Assert.True(game.RunUntil(() => pages.GetCurrIndex() == 0, 2f), "the first page never came back");
+
+        game.Host.PressKey(back);
+        Assert.False(UIManager.Instance.IsOpen(UIType.CatapultSkinUI));
+        Assert.True(game.RunUntil(() => focus.Focused == map.playBtn!.GetComponent<Button>(), 2f), "play took no focus back");
+    }
+
+    /// <summary>Steps the focus until it stands where asked, one key a step, as many steps as there are buttons at most.</summary>
+    private static void StepUntil(GameHarness game, Key step, Func<bool> there)
+    {
+        UiFocus focus = game.Engine.GetService<UiRegistry>().Input!.Focus;
+        for (int i = 0; i <= focus.CandidateCount && !there(); i++)
+        {
+            game.Host.PressKey(step);
+        }
+
+        Assert.True(there(), "the focus never came there; it is on " + focus.Focused?.Node.Name);
+    }
+
     [Fact]
     public void APlayerBuysABallWithTapsWatchesTheDrawAndThrowsTheNewBallInTheNextLevel()
     {

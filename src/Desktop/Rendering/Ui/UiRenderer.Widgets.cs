@@ -11,6 +11,9 @@ public sealed partial class UiRenderer
 {
     private static readonly Color4 _gloss = new(1f, 1f, 1f, 0.24f);
     private static readonly Color4 _glossFade = new(1f, 1f, 1f, 0.04f);
+    private const float FocusRingWidth = 7f;
+    private static readonly Color4 _focusRing = UiPalette.Gold;
+    private static readonly Color4 _focusGlow = UiPalette.Gold.WithAlpha(0.75f);
     private static readonly Color4 _disabledGrey = new(0.62f, 0.64f, 0.68f);
     private const string UiFlowLightPower = "_FlowLightPower";
     private static readonly Vector2[] _ring8 = Ring(8);
@@ -39,7 +42,7 @@ public sealed partial class UiRenderer
     private void DrawButton(Button button, UiRect face, float alpha)
     {
         Color4 color = button.Interactable ? button.Color : Color4.Lerp(button.Color, _disabledGrey.WithAlpha(button.Color.A), 0.7f);
-        if (color.A <= 0f || face.Width <= 0f || face.Height <= 0f)
+        if (face.Width <= 0f || face.Height <= 0f)
         {
             return;
         }
@@ -49,6 +52,21 @@ public sealed partial class UiRenderer
         float dip = button.PressDip;
         float radius = button.CornerRadius;
         var body = new UiRect(face.X, face.Y, face.Width, face.Height + edge - dip);
+        if (color.A <= 0f)
+        {
+            // An icon-only button shows the focus as a soft gold light behind its icon.
+            if (button.HasFocus)
+            {
+                _batch.NineSlice(_shadow, body, radius, _focusGlow, _focusGlow, alpha);
+            }
+
+            return;
+        }
+
+        if (button.IsHovered && button.Interactable && !button.IsPressed)
+        {
+            color = Lighten(color, 0.2f);
+        }
 
         if (button.ShadowColor.A > 0f)
         {
@@ -62,6 +80,16 @@ public sealed partial class UiRenderer
         if (edge > 0f)
         {
             _batch.NineSlice(_round, body, radius, edgeColor, Shade(edgeColor, 0.85f), alpha);
+        }
+
+        if (button.HasFocus)
+        {
+            // The focus is a gold ring just inside the face's border: it stays within the button, so it covers
+            // nothing the screen lays out around it.
+            _batch.NineSlice(_round, face, radius, _focusRing, Shade(_focusRing, 0.85f), alpha);
+            float ring = Math.Min(FocusRingWidth, face.Height * 0.12f);
+            face = face.Expand(-ring, -ring, -ring, -ring);
+            radius = Math.Max(0f, radius - ring);
         }
 
         _batch.NineSlice(_round, face, radius, Lighten(color, 0.22f), color, alpha);

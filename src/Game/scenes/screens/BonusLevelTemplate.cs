@@ -42,6 +42,8 @@ public static class BonusLevelTemplate
         Button ad = ResultLayout.Button(content, "AdBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Get x3", screen.ClickAD, "Play");
         ResultLayout.VideoMark(ad);
         Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Collect", screen.ClickClaim);
+        ad.IsDefault = true;
+        claim.IsDefault = true;
         Button noThanks = ResultLayout.Button(content, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
 
         screen.adBtn = ad.Node;

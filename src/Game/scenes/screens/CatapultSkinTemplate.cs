@@ -113,6 +113,7 @@ public static class CatapultSkinTemplate
         var bar = HudWidgets.Frame(root, "ButtonBar", new Vector2(0f, ButtonY), new Vector2(PageWidth, ButtonSize.Y));
         var holder = HudWidgets.Frame(bar.Node, "UnLockBtnParent", new Vector2(-ButtonX, 0f), ButtonSize);
         var buy = Widgets.Add<Button>(holder.Node, "UnlockBtn", Vector2.Zero, ButtonSize);
+        buy.IsDefault = true;
         buy.Color = UiPalette.Green;
         buy.CornerRadius = 30f;
         buy.EdgeHeight = 10f;
@@ -130,6 +131,7 @@ public static class CatapultSkinTemplate
         // The video for diamonds.
         var adHolder = HudWidgets.Frame(bar.Node, "AdBtnHolder", new Vector2(ButtonX, 0f), ButtonSize);
         var ad = Widgets.Add<Button>(adHolder.Node, "AdBtn", Vector2.Zero, ButtonSize);
+        ad.IsDefault = true;
         ad.Color = UiPalette.Orange;
         ad.CornerRadius = 30f;
         ad.EdgeHeight = 10f;

@@ -37,9 +37,11 @@ public static class FailTemplate
         Label offer = HudWidgets.Text(revive.Node, "ReviveOffer", new Vector2(0f, -104f), new Vector2(600f, 50f), 38f, "2 more balls for the same structure");
         offer.ShrinkToFit = true;
         Button reviveBtn = ResultLayout.Button(revive.Node, "ReviveVideoBtn", 0f, ResultLayout.MainButtonSize, UiPalette.Orange, "Revive", screen.ClickReviveBtn, "Play");
+        reviveBtn.IsDefault = true;
         ResultLayout.VideoMark(reviveBtn);
 
         Button restart = ResultLayout.Button(content, "RestartBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "Restart", screen.ClickRestart, "Retry");
+        restart.IsDefault = true;
 
         screen.tittle = tittle.Node;
         screen.RestartBtn = restart.Node;

@@ -46,6 +46,7 @@ public static class LevelUI_3DTemplate
 
         // Play, large and green, in the lower third.
         var play = HudWidgets.Pinned<Button>(bottom, "PlayBtn", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(330f, 132f));
+        play.IsDefault = true;
         play.Color = UiPalette.Green;
         play.CornerRadius = 40f;
         play.EdgeHeight = 12f;

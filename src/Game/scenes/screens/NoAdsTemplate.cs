@@ -18,7 +18,7 @@ public static class NoAdsTemplate
         Panel card = DialogLayout.Card(root, CardHeight, UiPalette.Orange, "Video");
         DialogLayout.Title(card.Node, -76f, "No video right now");
         DialogLayout.Body(card.Node, -4f, "Please try again later.");
-        DialogLayout.WordButton(card.Node, "OkBtn", new Vector2(0f, (CardHeight / 2f) - 96f), UiPalette.Green, "OK", screen.ClickOK);
+        DialogLayout.WordButton(card.Node, "OkBtn", new Vector2(0f, (CardHeight / 2f) - 96f), UiPalette.Green, "OK", screen.ClickOK).IsDefault = true;
 
         screen.centerUI = card;
         root.AddComponent(screen);

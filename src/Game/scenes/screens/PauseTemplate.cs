@@ -20,7 +20,7 @@ public static class PauseTemplate
         DialogLayout.Title(card.Node, -110f, "Leave this level?");
         DialogLayout.Body(card.Node, -22f, "Your progress in this level\nwill be lost.");
         float buttonsY = (CardHeight / 2f) - 100f;
-        DialogLayout.WordButton(card.Node, "NoBtn", new Vector2(-DialogLayout.PairOffset, buttonsY), UiPalette.GreyBlue, "Stay", screen.ClickNoBtn, "Play");
+        DialogLayout.WordButton(card.Node, "NoBtn", new Vector2(-DialogLayout.PairOffset, buttonsY), UiPalette.GreyBlue, "Stay", screen.ClickNoBtn, "Play").IsDefault = true;
         DialogLayout.WordButton(card.Node, "YesBtn", new Vector2(DialogLayout.PairOffset, buttonsY), UiPalette.Green, "Leave", screen.ClickYesBtn, "Map");
 
         screen.centerUI = card;

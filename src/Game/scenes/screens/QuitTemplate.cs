@@ -20,7 +20,7 @@ public static class QuitTemplate
         DialogLayout.Title(card.Node, -84f, "Quit the game?");
         DialogLayout.Body(card.Node, -8f, "Your progress is saved.");
         float buttonsY = (CardHeight / 2f) - 100f;
-        DialogLayout.WordButton(card.Node, "NoBtn", new Vector2(-DialogLayout.PairOffset, buttonsY), UiPalette.GreyBlue, "No", screen.ClickClose);
+        DialogLayout.WordButton(card.Node, "NoBtn", new Vector2(-DialogLayout.PairOffset, buttonsY), UiPalette.GreyBlue, "No", screen.ClickClose).IsDefault = true;
         DialogLayout.WordButton(card.Node, "YesBtn", new Vector2(DialogLayout.PairOffset, buttonsY), UiPalette.Red, "Quit", screen.ClickYes);
 
         screen.centerUI = card;

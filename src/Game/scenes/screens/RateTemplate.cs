@@ -30,7 +30,7 @@ public static class RateTemplate
         Node rate01 = DialogLayout.Step(card, "Rate01");
         DialogLayout.Title(rate01, -118f, "Enjoying VoxelSiege?");
         DialogLayout.Body(rate01, -30f, "Tell us how it feels to\nknock things down.");
-        DialogLayout.WordButton(rate01, "NotReallyBtn", left, UiPalette.GreyBlue, "Not really", screen.ClickNotReally);
+        DialogLayout.WordButton(rate01, "NotReallyBtn", left, UiPalette.GreyBlue, "Not really", screen.ClickNotReally).IsDefault = true;
         DialogLayout.WordButton(rate01, "YesBtn", right, UiPalette.Green, "Yes!", screen.ClickYes);
 
         Node rate02 = DialogLayout.Step(card, "Rate02");
@@ -42,7 +42,7 @@ public static class RateTemplate
         }
 
         DialogLayout.Body(rate02, 42f, "A few stars help us a lot.");
-        DialogLayout.WordButton(rate02, "NoThanksBtn", left, UiPalette.GreyBlue, "No thanks", screen.ClickNotReally);
+        DialogLayout.WordButton(rate02, "NoThanksBtn", left, UiPalette.GreyBlue, "No thanks", screen.ClickNotReally).IsDefault = true;
         DialogLayout.WordButton(rate02, "RateBtn", right, UiPalette.Green, "Rate", screen.ClickOK, "Star");
         rate02.SetActive(false);
 

@@ -46,6 +46,8 @@ public static class RewardBoxTemplate
         ResultLayout.VideoMark(gift);
         Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Claim", screen.ClickClaim);
         Button noThanks = ResultLayout.Button(content, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
+        gift.IsDefault = true;
+        claim.IsDefault = true;
 
         screen.boxAnimation = box;
         screen.freeGiftBtn = gift.Node;

@@ -84,6 +84,10 @@ public static class SuccessTemplate
         // The plain layout of a game without diamonds: retry and next.
         Button retry = WordButton(content, "RetryBtn", new Vector2(-170f, 300f), new Vector2(220f, 116f), UiPalette.GreyBlue, "AGAIN", "Retry", screen.ClickRetryBtn);
         Button next = WordButton(content, "NextBtn", new Vector2(120f, 300f), new Vector2(300f, 116f), UiPalette.Green, "NEXT", "Play", screen.ClickContinue);
+        collect.IsDefault = true;
+        getCatapult.IsDefault = true;
+        claim.IsDefault = true;
+        next.IsDefault = true;
 
         // The diamond counter, top right as on the map; its gem is where the flight lands.
         (Panel diamondObj, Sprite toGem, Label diamondCount) = ResultLayout.DiamondCounter(top);
