@@ -45,7 +45,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
     public const float ButtonLightDelay2 = 3f;
 
     /// <summary>Spare blocks made in one frame of the loading screen.</summary>
-    private const int BlocksPerLoadingFrame = 250;
+    private const int BlocksPerLoadingFrame = 500;
 
     private readonly GameBootOptions options;
 

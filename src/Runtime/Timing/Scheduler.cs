@@ -42,6 +42,22 @@ public sealed class Scheduler
         entry.Cancelled = false;
         entry.Order = _scheduledCount++;
         _entries.Add(entry);
+        KeepRoomForEveryEntry();
+    }
+
+    /// <summary>
+    /// The due list and the free lists can each come to hold every entry: they grow with the entries, when a call is
+    /// scheduled, so the tick that first finds several calls due allocates nothing in the middle of play.
+    /// </summary>
+    private void KeepRoomForEveryEntry()
+    {
+        int room = _entries.Capacity;
+        if (_due.Capacity < room)
+        {
+            _due.Capacity = room;
+            _freedWhileTicking.Capacity = room;
+            _free.EnsureCapacity(room);
+        }
     }
 
     public void Cancel(object owner, string name)

@@ -28,6 +28,26 @@ public sealed class SchedulerTests
     }
 
     [Fact]
+    public void TheFirstTicksThatFindCallsDueAllocateNothing()
+    {
+        // Calls that make no garbage themselves: one due alone, then three at once, one repeating.
+        var scheduler = new VoxelSiege.Runtime.Timing.Scheduler(_engine.Time);
+        int calls = 0;
+        Action call = () => calls++;
+        scheduler.Schedule(_owner, "One", 0f, call);
+        scheduler.Schedule(_owner, "Two", 0f, call);
+        scheduler.Schedule(_owner, "Three", 0f, call);
+        scheduler.Schedule(_owner, "Again", 0f, call, interval: 0.25f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scheduler.Tick();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, calls);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void SchedulingANameAgainCancelsOnlyThatOwnersPendingCall()
     {
         var other = new object();
