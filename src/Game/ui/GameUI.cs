@@ -9,6 +9,7 @@ using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.shooting.launchers;
+using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Tweening;
@@ -347,9 +348,32 @@ public sealed class GameUI : BaseUI
         // Near viewpoints make the launcher large, which can carry its count place past the picture's side.
         float half = (ballCountTrans.GetComponent<UiWidget>()?.Size.X ?? 0f) / 2f;
         ui.X = Math.Clamp(ui.X, half + BallCountMargin, Engine.Screen.UiWidth - half - BallCountMargin);
+        ui.Y = ClearOfTrack(ui, half);
         UiWidget? parent = ballCountTrans.Parent?.GetComponent<UiWidget>();
         Vector2 local = parent is null ? ui : UiSpace.ToLocal(parent, ui);
         ballCountTrans.LocalPosition = new Vector3(local, 0f);
+    }
+
+    /// <summary>
+    /// The launcher's count place can fall on the horizontal aiming track, where the pill would hide the track's end
+    /// and the marker sliding under it: the pill then moves down to just below the track and its marker.
+    /// </summary>
+    private float ClearOfTrack(Vector2 centre, float halfWidth)
+    {
+        if (coorCon?.coorXObj is not { } track || ballCountTrans?.GetComponent<UiWidget>() is not { } pill)
+        {
+            return centre.Y;
+        }
+
+        // The marker stands out of the track by half its height above and below; the track's own bounds at any scale.
+        UiRect bounds = track.GetUiBounds();
+        float scale = bounds.Width / Math.Max(track.Size.X, 1f);
+        float reach = AimPanelLayout.MarkerHeight * scale / 2f;
+        float halfHeight = pill.Size.Y / 2f;
+        var around = new UiRect(bounds.X, bounds.Center.Y - reach - BallCountMargin, bounds.Width, (reach + BallCountMargin) * 2f);
+        bool apart = centre.X + halfWidth < around.X || centre.X - halfWidth > around.Right
+            || centre.Y + halfHeight < around.Y || centre.Y - halfHeight > around.Bottom;
+        return apart ? centre.Y : around.Bottom + halfHeight;
     }
 
     protected override void Update()

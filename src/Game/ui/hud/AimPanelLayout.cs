@@ -13,8 +13,10 @@ namespace VoxelSiege.Game.ui.hud;
 /// </summary>
 public static class AimPanelLayout
 {
-
     public const float TrackThickness = 12f;
+
+    /// <summary>Height of the horizontal track's marker, which stands out of the track above and below.</summary>
+    public const float MarkerHeight = 44f;
 
     private static readonly Color4 TrackColor = new(1f, 1f, 1f, 0.42f);
     private static readonly Color4 Rim = Color4.FromBytes(28, 32, 56, 230);
@@ -34,7 +36,7 @@ public static class AimPanelLayout
         Panel coorX = Track(coorRoot.Node, "CoorX", new Vector2(640f, TrackThickness));
         coorX.Node.LocalPosition = new Vector3(0f, CoordinateCon.CoorXPosY, 0f);
         UiWidget moveX = HudWidgets.Frame(coorX.Node, "MoveX", Vector2.Zero, new Vector2(10f, 10f));
-        Thumb(moveX.Node, new Vector2(20f, 44f));
+        Thumb(moveX.Node, new Vector2(20f, MarkerHeight));
 
         // The vertical track rides on the horizontal marker, rising from it; its length is set at the first tap.
         Panel coorY = Track(moveX.Node, "CoorY", new Vector2(TrackThickness, 400f));
