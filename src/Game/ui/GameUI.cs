@@ -76,6 +76,12 @@ public sealed class GameUI : BaseUI
     /// <summary>The "PERFECT!" / "BOOM!" picture.</summary>
     public Sprite? tipSprite;
 
+    /// <summary>The band of the top controls (level, diamonds, retry, back, map, skip), hidden under a result screen.</summary>
+    public Node? topControls;
+
+    /// <summary>The screens after a level: each has its own title and counter where the HUD's top controls stand.</summary>
+    private static readonly UIType[] ResultScreens = { UIType.SuccessUI, UIType.FailUI, UIType.RewardBoxUI, UIType.BonusLevelUI };
+
     private Sequence? tipSequence;
 
     /// <summary>The video that skips the level; the level controller hears its reward.</summary>
@@ -385,8 +391,16 @@ public sealed class GameUI : BaseUI
         }
     }
 
+    /// <summary>Whether a screen after a level lies over the HUD.</summary>
+    public bool IsUnderResultScreen => UIManager.HasInstance && Array.Exists(ResultScreens, UIManager.Instance.IsOpen);
+
     // After the camera states have moved the view, so the count stays on the launcher through the camera's glides.
-    protected override void LateUpdate() => PlaceBallCount();
+    // A result screen's titles and buttons take the HUD's places, so its controls step aside for as long as it is open.
+    protected override void LateUpdate()
+    {
+        topControls?.SetActive(!IsUnderResultScreen);
+        PlaceBallCount();
+    }
 
     /// <summary>The ball count stands at the launcher's count place, seen through the launcher camera; hidden with no level.</summary>
     private void PlaceBallCount()
@@ -398,7 +412,7 @@ public sealed class GameUI : BaseUI
 
         bool loaded = LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null;
         Cannon? cannon = loaded && CannonRoot.HasInstance ? CannonRoot.Instance.GetCurrCannon() : null;
-        ballCountTrans.SetActive(cannon?.textMesh is not null);
+        ballCountTrans.SetActive(cannon?.textMesh is not null && !IsUnderResultScreen);
         if (cannon?.textMesh is { } place)
         {
             FitBallCountPos(place.Node.Position);
