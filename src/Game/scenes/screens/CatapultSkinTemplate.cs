@@ -139,6 +139,7 @@ public static class CatapultSkinTemplate
         HudWidgets.Text(ad.Node, "Reward", new Vector2(12f, 20f), new Vector2(124f, 60f), 48f, "+100").ShrinkToFit = true;
         HudWidgets.Icon(ad.Node, "Diamond", 46f, new Vector2(98f, 20f));
         UIFlowLightCtl adLight = Shine(ad.Node, ButtonSize);
+        ResultLayout.VideoMark(ad);
         bar.Node.AddComponent(new FitCenter { widget = bar });
 
         // The tip that announces the won diamonds, over the board.

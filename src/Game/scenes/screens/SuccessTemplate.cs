@@ -47,8 +47,8 @@ public static class SuccessTemplate
         Glow(collectParticle, "Glow", PicturePos, 520f, "Glow", Color4.FromBytes(255, 240, 190), 0.6f);
         Spin(Glow(collectParticle, "Rays", PicturePos, 600f, "Rays", Color4.FromBytes(255, 250, 220), 0.3f).Node, 24f);
 
-        Node levelComplete = Ribbon(content, "LevelComplete", UiPalette.Green, "LEVEL COMPLETE!");
-        Node newCatapult = Ribbon(content, "NewCatapult", UiPalette.Orange, "NEW CATAPULT!");
+        Node levelComplete = ResultLayout.Ribbon(content, "LevelComplete", TitleY, UiPalette.Green, "Level complete!");
+        Node newCatapult = ResultLayout.Ribbon(content, "NewCatapult", TitleY, UiPalette.Orange, "New catapult!");
 
         // The outline of the catapult being earned, the coloured picture rising in it as the bar.
         var catapultBg = Widgets.Add<Sprite>(content, "CatapultBg", PicturePos, new Vector2(PictureSize, PictureSize));
@@ -76,9 +76,10 @@ public static class SuccessTemplate
         reward.Color = Color4.FromBytes(210, 248, 255);
 
         Button collect = WordButton(content, "CollectBtn", new Vector2(0f, 290f), WideButton, UiPalette.Green, "COLLECT", "Diamond", screen.ClickCollectBtn);
-        Button newBalls = WordButton(content, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.Orange, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
-        Button getCatapult = WordButton(content, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Video", screen.ClickGetCatapult);
-        Button giveUp = WordButton(content, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), new Color4(0.36f, 0.42f, 0.58f, 0.85f), "No thanks", null, screen.ClickGiveUpBtn);
+        Button newBalls = WordButton(content, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.GreyBlue, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
+        Button getCatapult = WordButton(content, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Play", screen.ClickGetCatapult);
+        ResultLayout.VideoMark(getCatapult);
+        Button giveUp = WordButton(content, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), UiPalette.GreyBlue, "NO THANKS", null, screen.ClickGiveUpBtn);
         Button claim = WordButton(content, "ClaimBtn", new Vector2(0f, 250f), WideButton, UiPalette.Green, "CLAIM", "Star", screen.ClickClimBtn);
 
         // The plain layout of a game without diamonds: retry and next.
@@ -141,19 +142,6 @@ public static class SuccessTemplate
         return (platform, catapultParent);
     }
 
-    private static Node Ribbon(Node root, string name, Color4 color, string text)
-    {
-        var ribbon = Widgets.Add<Panel>(root, name, new Vector2(0f, TitleY), new Vector2(600f, 128f));
-        ribbon.Color = color;
-        ribbon.BottomColor = Shade(color, 0.82f);
-        ribbon.CornerRadius = 40f;
-        ribbon.OutlineWidth = 6f;
-        ribbon.OutlineColor = Color4.White;
-        Label title = HudWidgets.Text(ribbon.Node, "Title", Vector2.Zero, new Vector2(560f, 90f), 70f, text);
-        title.ShrinkToFit = true;
-        return ribbon.Node;
-    }
-
     private static Button WordButton(Node root, string name, Vector2 at, Vector2 size, Color4 color, string word, string? icon, Action onClick)
     {
         var button = Widgets.Add<Button>(root, name, at, size);
@@ -172,7 +160,7 @@ public static class SuccessTemplate
             textWidth -= 26f + iconSize;
         }
 
-        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, fontSize * 1.3f), fontSize, word).ShrinkToFit = true;
+        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, fontSize * 1.3f), fontSize, word.ToUpperInvariant()).ShrinkToFit = true;
         return button;
     }
 
@@ -192,6 +180,4 @@ public static class SuccessTemplate
     /// <summary>A star that swells and shrinks for ever, each a little after the last.</summary>
     private static void Twinkle(Node star, float delay) =>
         star.TweenLocalScale(0.55f, 0.6f).SetEase(Ease.InOutSine).SetDelay(delay).SetLoops(-1, LoopType.Yoyo);
-
-    private static Color4 Shade(Color4 c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 }
