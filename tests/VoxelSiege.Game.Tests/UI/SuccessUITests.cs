@@ -136,7 +136,12 @@ public sealed class SuccessUITests
         success.ClickClimBtn();
         Assert.Equal(1, CannonRoot.Instance.currCannonSkinID);
         game.Host.Advance(1f);
-        Assert.False(success.platform_3D!.ActiveSelf);
+
+        // What was won stays in the middle: the catapult on its lit stage, named under it, over the diamonds' offer.
+        Assert.True(success.platform_3D!.ActiveSelf);
+        Assert.True(success.catapultEntity!.ActiveInHierarchy);
+        Assert.True(success.prizeHalo!.ActiveInHierarchy);
+        Assert.Equal(1f, success.wonCaption!.LocalScale.X, 3);
         Assert.Equal(1f, success.collectBtn!.LocalScale.X, 3);
     }
 
