@@ -73,6 +73,9 @@ public sealed partial class SuccessUI : BaseUI
 
     /// <summary>The warm light behind the catapult on offer, the screen's dim (lighter while the prize shows), and the line under a claimed catapult.</summary>
     public Node? prizeHalo;
+
+    /// <summary>The confetti thrown from behind the title when the screen opens.</summary>
+    public WinConfetti? confetti;
     public Panel? backdrop;
     public Node? wonCaption;
 
@@ -188,6 +191,7 @@ public sealed partial class SuccessUI : BaseUI
         getCatapultEffect?.SetActive(false);
         prizeHalo?.SetActive(false);
         SetScale(wonCaption, Vector3.Zero);
+        confetti?.Play();
         SetDim(1f);
 
         if (catapultBg is not null)
@@ -223,6 +227,7 @@ public sealed partial class SuccessUI : BaseUI
         isDiamondFlying = false;
         catapultEntity?.SetActive(false);
         platform_3D?.SetActive(false);
+        confetti?.Stop();
     }
 
     /// <summary>The bar's number while it fills, never past where this win takes it.</summary>

@@ -91,6 +91,31 @@ public sealed class SuccessUITests
     }
 
     [Fact]
+    public void AWinThrowsConfettiFromBehindTheTitleThatFallsAndIsGoneBeforeTheScreenIsLeft()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 8);
+        WinConfetti confetti = success.confetti!;
+        List<Node> pieces = confetti.Node.Children.ToList();
+        Assert.Equal(WinConfetti.PieceCount, pieces.Count);
+        Assert.All(pieces, p => Assert.True(p.ActiveInHierarchy));
+        float StartY(Node p) => p.LocalPosition.Y;
+        float[] start = pieces.Select(StartY).ToArray();
+
+        // Thrown up first, then falling below where they started; the title's ribbon is drawn over them.
+        game.Host.Advance(0.3f);
+        Assert.True(pieces.Count(p => p.LocalPosition.Y < start[pieces.IndexOf(p)] - 40f) > pieces.Count / 2, "the confetti was not thrown up");
+        List<Node> layers = confetti.Node.Parent!.Children.ToList();
+        Assert.True(layers.IndexOf(confetti.Node) < layers.IndexOf(success.levelComplete!), "the confetti is drawn over the title");
+        game.Host.Advance(1.5f);
+        Assert.True(pieces.Count(p => p.LocalPosition.Y > start[pieces.IndexOf(p)]) > pieces.Count / 2, "the confetti does not fall");
+
+        game.Host.Advance(WinConfetti.LifeTime);
+        Assert.False(confetti.IsPlaying);
+        Assert.All(pieces, p => Assert.False(p.ActiveSelf));
+    }
+
+    [Fact]
     public void TheEighthLevelStartsTheNextBarAndLeadsToTheDiamonds()
     {
         using GameHarness game = GameHarness.BootToStart();

@@ -47,6 +47,9 @@ public static class SuccessTemplate
         Glow(collectParticle, "Glow", PicturePos, 520f, "Glow", Color4.FromBytes(255, 240, 190), 0.6f);
         Spin(Glow(collectParticle, "Rays", PicturePos, 600f, "Rays", Color4.FromBytes(255, 250, 220), 0.3f).Node, 24f);
 
+        // The confetti of a win, thrown from behind the title.
+        var confetti = HudWidgets.Frame(content, "WinConfetti", new Vector2(0f, TitleY), new Vector2(10f, 10f)).Node.AddComponent<WinConfetti>();
+
         Node levelComplete = ResultLayout.Ribbon(content, "LevelComplete", TitleY, UiPalette.Green, "Level complete!");
         Node newCatapult = ResultLayout.Ribbon(content, "NewCatapult", TitleY, UiPalette.Orange, "New catapult!");
 
@@ -118,6 +121,7 @@ public static class SuccessTemplate
         screen.platform_3D = platform;
         screen.catapultParent = catapultParent;
         screen.prizeHalo = halo;
+        screen.confetti = confetti;
         screen.backdrop = backdrop;
         screen.wonCaption = wonCaption.Node;
         root.AddComponent(screen);
