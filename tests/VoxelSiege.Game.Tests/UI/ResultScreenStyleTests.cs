@@ -62,6 +62,35 @@ public sealed class ResultScreenStyleTests
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2340)]
+    [InlineData(960, 1280)]
+    public void EveryTextOfTheResultScreensKeepsTheSafeMarginAtEveryShape(int width, int height)
+    {
+        const float margin = 24f;
+        using GameHarness game = GameHarness.BootToStart(width, height);
+        float uiWidth = game.Engine.Screen.UiWidth;
+        foreach (UIType type in _resultScreens)
+        {
+            UIManager.Instance.OpenUI(type);
+            BaseUI screen = UIManager.Instance.GetUI(type)!;
+
+            // Once the entrance has grown everything to its size.
+            Assert.True(game.RunUntil(() => screen.startTweeners.All(n => n.LocalScale.X >= 0.999f), 3f), $"{type}'s entrance never ended");
+            var labels = new List<Label>();
+            screen.Node.GetComponentsInChildren(labels);
+            foreach (Label label in labels.Where(l => l.IsShown && l.Text.Length > 0))
+            {
+                UiRect box = label.GetUiBounds();
+                Assert.True(box.X >= margin - 0.5f && box.Right <= uiWidth - margin + 0.5f, $"{type}: \"{label.Text}\" at {box} reaches into the {margin} margin of the {uiWidth:F0}-wide screen");
+                Assert.True(label.ShrinkToFit, $"{type}: \"{label.Text}\" may run past its box");
+            }
+
+            UIManager.Instance.CloseUI(type);
+        }
+    }
+
     private static bool IsOrange(Button button) => button.Color == UiPalette.Orange;
 
     private static List<Button> ButtonsOf(Node screen)

@@ -37,6 +37,7 @@ public static class BonusLevelTemplate
         Label prize = HudWidgets.Text(holder.Node, "GetDiamondCount", new Vector2(0f, 140f), new Vector2(360f, 100f), 84f, "+0");
         prize.Color = Color4.FromBytes(210, 248, 255);
         prize.OutlineWidth = 5f;
+        prize.ShrinkToFit = true;
 
         Button ad = ResultLayout.Button(content, "AdBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Get x3", screen.ClickAD, "Play");
         ResultLayout.VideoMark(ad);

@@ -40,6 +40,7 @@ public static class RewardBoxTemplate
         Label prize = HudWidgets.Text(diamondHolder.Node, "RewardDiamondCount", new Vector2(0f, 150f), new Vector2(300f, 90f), 76f, "+100");
         prize.Color = Color4.FromBytes(210, 248, 255);
         prize.OutlineWidth = 5f;
+        prize.ShrinkToFit = true;
 
         // The prize's name between the title and the prize.
         Label prizeName = ResultLayout.Title(content, "PrizeName", -275f, "", 60f);

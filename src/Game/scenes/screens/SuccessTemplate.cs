@@ -81,6 +81,7 @@ public static class SuccessTemplate
         Sprite fromGem = HudWidgets.Icon(getDiamondTip.Node, "Diamond", 88f, new Vector2(-92f, 0f));
         Label reward = HudWidgets.Text(getDiamondTip.Node, "Reward", new Vector2(48f, 0f), new Vector2(180f, 80f), 64f, "+" + SuccessUI.RewardDiamonds);
         reward.Color = Color4.FromBytes(210, 248, 255);
+        reward.ShrinkToFit = true;
 
         Button collect = WordButton(content, "CollectBtn", new Vector2(0f, 290f), WideButton, UiPalette.Green, "COLLECT", "Diamond", screen.ClickCollectBtn);
         Button newBalls = WordButton(content, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.GreyBlue, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
