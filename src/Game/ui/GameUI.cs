@@ -392,7 +392,28 @@ public sealed class GameUI : BaseUI
     }
 
     /// <summary>Whether a screen after a level lies over the HUD.</summary>
-    public bool IsUnderResultScreen => UIManager.HasInstance && Array.Exists(ResultScreens, UIManager.Instance.IsOpen);
+    public bool IsUnderResultScreen
+    {
+        get
+        {
+            // A plain loop: asked twice a frame, it makes no garbage.
+            if (!UIManager.HasInstance)
+            {
+                return false;
+            }
+
+            UIManager screens = UIManager.Instance;
+            foreach (UIType result in ResultScreens)
+            {
+                if (screens.IsOpen(result))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     // After the camera states have moved the view, so the count stays on the launcher through the camera's glides.
     // A result screen's titles and buttons take the HUD's places, so its controls step aside for as long as it is open.
