@@ -52,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("--input", "tap:1:2@Messenger_ShowCoor+soon")]
     [InlineData("--input", "open:-1@1")]
     [InlineData("--input", "window:99999:99999@1")]
+    [InlineData("--input", "drag:1:2:3@1")]
+    [InlineData("--input", "drag:1:2:3:4:-1@1")]
     public void AMomentOrStepThatCannotBeReadIsOneLineAndExitCodeTwo(string option, string value)
     {
         using var data = new TempFolder();
