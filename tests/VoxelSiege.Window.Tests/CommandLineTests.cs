@@ -54,6 +54,8 @@ public sealed class CommandLineTests
     [InlineData("--input", "window:99999:99999@1")]
     [InlineData("--input", "key:NoSuchKey@1")]
     [InlineData("--input", "key:7@1")]
+    [InlineData("--input", "drag:1:2:3@1")]
+    [InlineData("--input", "drag:1:2:3:4:-1@1")]
     public void AMomentOrStepThatCannotBeReadIsOneLineAndExitCodeTwo(string option, string value)
     {
         using var data = new TempFolder();

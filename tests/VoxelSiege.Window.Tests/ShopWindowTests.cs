@@ -98,6 +98,30 @@ public sealed class ShopWindowTests
         }
     }
 
+    /// <summary>
+    /// A finger drags the first page 300 units to the left and holds it there: the second page's cards slide in
+    /// under the board's border, and no card of either page shows past the board's sides at 9:16, 9:19.5 or 3:4.
+    /// </summary>
+    [SkippableFact]
+    public void WhileAPageIsDraggedItsCardsShowOnlyInsideTheBoard()
+    {
+        GameWindow.SkipWithoutDisplay();
+        using var data = new TempFolder();
+        foreach (string size in new[] { "540x960", "443x960", "720x960" })
+        {
+            Screenshot still = Run(data, "still" + size, null, "--window", size, "--input", "open:CatapultSkinUI@1", "--screenshot-delay", "1.6");
+            Screenshot dragged = Run(data, "dragged" + size, null, "--window", size, "--input", "open:CatapultSkinUI@1,drag:560:640:260:640:0.4@open:CatapultSkinUI+1", "--screenshot-delay", "1.6");
+
+            // The pages moved under the finger, and the board itself stays whole.
+            _expect.Above(dragged.ShareChangedIn(still, 0.1, 0.25, 0.9, 0.7), 0.2, $"{size}: the cards moved under the drag");
+            _expect.Above(dragged.ShareIn(0.1, 0.25, 0.9, 0.75, IsBoardOrCard), 0.9, $"{size}: board and cards in the middle");
+            foreach ((double left, double right, string side) in new[] { (0.0, 0.015, "left"), (0.985, 1.0, "right") })
+            {
+                _expect.Below(dragged.ShareIn(left, 0.25, right, 0.75, c => IsBoardOrCard(c) || IsCardGreyOrPale(c)), 0.1, $"{size}: board or cards past the {side} side");
+            }
+        }
+    }
+
     private static bool IsGreen(Color c) => c.G > 150 && c.R < 150 && c.B < 120;
 
     /// <summary>The shop's deep navy backdrop; the map dimmed under a translucent one is greyer, greener or warmer.</summary>

@@ -11,8 +11,10 @@ namespace VoxelSiege.Desktop.Hosting;
 /// Input given on the command line, for looking at screens and for window tests: steps such as
 /// "escape@1.5" (release the back key 1.5 s after the game has started), "tap:360:1000@2" (tap a point of the
 /// 720 × 1280 interface), "open:RateUI@1" (open a screen by its name) and "window:412:960@2" (resize the window to
-/// 412 × 960 pixels; headless, the screen) and "key:Enter@2" (press and release a key or pad button the game knows,
-/// such as Enter, Space, Tab, Down or PadA). A time is unscaled seconds from the moment the loading screen hands
+/// 412 × 960 pixels; headless, the screen), "key:Enter@2" (press and release a key or pad button the game knows,
+/// such as Enter, Space, Tab, Down or PadA) and "drag:560:640:260:640:0.8@2" (put a finger down on the first point of
+/// the interface, slide it to the second over 0.8 s and hold it there, as a page of the shop is dragged). A time is
+/// unscaled seconds from the moment the loading screen hands
 /// over to the game, or from a moment of the game: "tap:360:929@open:SuccessUI+5" taps five seconds after the
 /// success screen opened, "escape@Messenger_ShowCoor" as soon as the aim shows. Steps are carried out in the order
 /// given, each once its time has come.
@@ -27,6 +29,7 @@ internal sealed class ScriptedInput
     private readonly Action<int, int> _resize;
     private int _next;
     private Key? _releaseNext;
+    private (Step Step, double StartedAt)? _dragging;
 
     private ScriptedInput(Engine engine, List<Step> steps, Action<int, int>? resize)
     {
@@ -66,12 +69,14 @@ internal sealed class ScriptedInput
                 "tap" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 point) => new Step(after, delay, StepKind.Tap, point, null),
                 "open" when parts.Length == 2 && Enum.TryParse(parts[1], out UIType screen) && Enum.IsDefined(screen) => new Step(after, delay, StepKind.Open, default, screen),
                 "window" when parts.Length == 3 && TryPoint(parts[1], parts[2], out Vector2 size) && IsWindowSize(size) => new Step(after, delay, StepKind.Window, size, null),
+                "drag" when parts.Length == 6 && TryPoint(parts[1], parts[2], out Vector2 from) && TryPoint(parts[3], parts[4], out Vector2 to) && TrySeconds(parts[5], out float slide)
+                    => new Step(after, delay, StepKind.Drag, from, null) { To = to, Slide = slide },
                 _ => null,
             };
 
             if (step is null)
             {
-                error = $"input step \"{raw}\" is not escape@S, key:NAME@S, tap:X:Y@S, open:SCREEN@S or window:W:H@S (1 to {MaxWindowSide} pixels a side)";
+                error = $"input step \"{raw}\" is not escape@S, key:NAME@S, tap:X:Y@S, open:SCREEN@S, window:W:H@S (1 to {MaxWindowSide} pixels a side) or drag:X1:Y1:X2:Y2:SECONDS@S";
                 return null;
             }
 
@@ -93,6 +98,13 @@ internal sealed class ScriptedInput
         {
             _engine.Input.ReleaseKey(key);
             _releaseNext = null;
+        }
+
+        // A drag under way puts the finger where it has slid to, over whatever the real pointer reported.
+        if (_dragging is (Step drag, double started))
+        {
+            float along = drag.Slide > 0f ? Math.Clamp((float)(_engine.Time.UnscaledTime - started) / drag.Slide, 0f, 1f) : 1f;
+            _engine.Input.HoldPointer(_engine.Screen.UiToScreen(Vector2.Lerp(drag.Point, drag.To, along)));
         }
 
         // Every step still to come looks at the screens, so a screen that opens and closes between two is not missed.
@@ -119,6 +131,10 @@ internal sealed class ScriptedInput
                     break;
                 case StepKind.Window:
                     _resize((int)step.Point.X, (int)step.Point.Y);
+                    break;
+                case StepKind.Drag:
+                    _engine.Input.PressPointer(_engine.Screen.UiToScreen(step.Point));
+                    _dragging = (step, now);
                     break;
                 default:
                     Log.Warning($"input step {step.Kind} could not be carried out");
@@ -149,6 +165,9 @@ internal sealed class ScriptedInput
         return after is null ? null : (after, delay);
     }
 
+    private static bool TrySeconds(string text, out float seconds) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds >= 0f && float.IsFinite(seconds);
+
     private static bool IsWindowSize(Vector2 size) => size.X is >= 1f and <= MaxWindowSide && size.Y is >= 1f and <= MaxWindowSide;
 
     private static bool TryPoint(string x, string y, out Vector2 point)
@@ -165,10 +184,16 @@ internal sealed class ScriptedInput
         Tap,
         Open,
         Window,
+        Drag,
     }
 
     internal sealed record Step(GameMoment After, float Delay, StepKind Kind, Vector2 Point, UIType? Screen, Key Key = Key.Escape)
     {
+        /// <summary>Where a drag ends (interface units) and the seconds it slides.</summary>
+        public Vector2 To { get; init; }
+
+        public float Slide { get; init; }
+
         public bool IsDue(double now) => After.HasCome && now - After.HeardAt >= Delay;
     }
 }

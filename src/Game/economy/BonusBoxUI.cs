@@ -49,6 +49,15 @@ public sealed class BonusBoxUI : BaseUI
     public Label? rewardDiamondUILabel;
     public Sprite? rewardBallUISprite;
 
+    /// <summary>The prize's name over it once the box is open, and the line under the title that says what it is for.</summary>
+    public Label? prizeName;
+    public Label? prizeLine;
+
+    /// <summary>The line under the title while the box is closed.</summary>
+    public const string ClosedLine = "A gift for clearing the level";
+    public const string BallLine = "A new ball, in use from your next shot";
+    public const string DiamondLine = "Diamonds for the ball shop";
+
     /// <summary>The balance shown, counted up as the diamonds land.</summary>
     public Label? diamondUILabel;
 
@@ -100,6 +109,12 @@ public sealed class BonusBoxUI : BaseUI
 
         rewardBallUISprite?.Node.SetActive(false);
         diamondAnimaFrom?.Node.SetActive(false);
+        prizeName?.Node.SetActive(false);
+        if (prizeLine is not null)
+        {
+            prizeLine.Text = ClosedLine;
+        }
+
         PlayStartTweens();
         FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_total);
     }
@@ -181,11 +196,15 @@ public sealed class BonusBoxUI : BaseUI
         rewardObj?.SetActive(true);
         if (rewardBallID >= 0)
         {
+            BallSkin? skin = DataManager.GetBallSkin(rewardBallID);
             if (rewardBallUISprite is not null)
             {
-                rewardBallUISprite.SpriteName = DataManager.GetBallSkin(rewardBallID)?.spriteName ?? "Ball";
+                rewardBallUISprite.SpriteName = skin?.spriteName ?? "Ball";
                 tweeners.Add(RewardTweens.Scale(rewardBallUISprite.Node, 0f, 1f, PrizePopTime, Ease.InCubic));
             }
+
+            // The claim is the only way on, and it puts the ball in use: the screen says both.
+            NamePrize((skin?.DisplayName ?? "New") + " ball!", BallLine);
         }
         else if (diamondAnimaFrom is not null)
         {
@@ -194,6 +213,8 @@ public sealed class BonusBoxUI : BaseUI
             {
                 rewardDiamondUILabel.Text = "+" + rewardDiamondCount.ToString(CultureInfo.InvariantCulture);
             }
+
+            NamePrize(rewardDiamondCount.ToString(CultureInfo.InvariantCulture) + " diamonds!", DiamondLine);
         }
 
         if (claimBtn is not null)
@@ -315,6 +336,21 @@ public sealed class BonusBoxUI : BaseUI
         rewardBallID = prize.BallID;
         string number = prize.IsBall ? "Ball_" + prize.BallID.ToString(CultureInfo.InvariantCulture) : "Diamond_" + prize.DiamondCount.ToString(CultureInfo.InvariantCulture);
         FlurryManager.RecordBox(FlurryManager.Box.Boxvideo_number, number);
+    }
+
+    private void NamePrize(string name, string line)
+    {
+        if (prizeName is not null)
+        {
+            prizeName.Text = name.ToUpperInvariant();
+            prizeName.Node.SetActive(true);
+            tweeners.Add(RewardTweens.Scale(prizeName.Node, 0f, 1f, PrizePopTime, Ease.OutBack));
+        }
+
+        if (prizeLine is not null)
+        {
+            prizeLine.Text = line;
+        }
     }
 
     private void ShowBalance(int balance)

@@ -16,6 +16,10 @@ public sealed class CannonSkinUIItem : Behaviour
     public const float SelectPopScale = 1.05f;
     public const float SelectPopTime = 0.2f;
 
+    /// <summary>A tapped locked card shakes: degrees to each side and seconds of each swing.</summary>
+    public const float ShakeAngle = 9f;
+    public const float ShakeSwingTime = 0.07f;
+
     /// <summary>The grey of a locked card (183 of 255).</summary>
     public static readonly Color4 LockItemColor = new(0.7176471f, 0.7176471f, 0.7176471f, 1f);
 
@@ -62,7 +66,8 @@ public sealed class CannonSkinUIItem : Behaviour
                 + (row is null ? " has no row in the ball table" : " has no picture") + "; it is shown locked");
         }
 
-        SetClickable(!isLocked && !isSelected);
+        // A locked card answers a tap with how it is won; a card the table cannot show answers nothing.
+        SetClickable(!isSelected && !broken);
         ShowFrame(isSelected);
         lockItem?.SetActive(isLocked);
         lockMark?.SetActive(isLocked);
@@ -80,6 +85,7 @@ public sealed class CannonSkinUIItem : Behaviour
         randomItem?.SetActive(false);
         pop?.Kill();
         Node.LocalScale = Vector3.One;
+        Node.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>The ball is won: the cover comes off with a pop.</summary>
@@ -102,7 +108,7 @@ public sealed class CannonSkinUIItem : Behaviour
     public void UnSelect()
     {
         isSelected = false;
-        SetClickable(!isLocked);
+        SetClickable(true);
         ShowFrame(false);
     }
 
@@ -125,11 +131,21 @@ public sealed class CannonSkinUIItem : Behaviour
         }
     }
 
-    /// <summary>A tap on a free card puts its ball in use.</summary>
+    /// <summary>A tap on a free card puts its ball in use; a locked card shakes and the shop says how to win it.</summary>
     public void OnClick()
     {
-        if (isLocked || isSelected || skinUI is null)
+        if (isSelected || skinUI is null)
         {
+            return;
+        }
+
+        if (isLocked)
+        {
+            if (skinUI.ShowLockedTip())
+            {
+                Shake();
+            }
+
             return;
         }
 
@@ -164,9 +180,23 @@ public sealed class CannonSkinUIItem : Behaviour
         pop = Node.TweenLocalScale(peak, seconds).SetEase(shape);
     }
 
+    /// <summary>A short no: the card swings to either side and back to rest.</summary>
+    private void Shake()
+    {
+        pop?.Kill();
+        Node.LocalScale = Vector3.One;
+        Node.LocalRotation = Quaternion.Identity;
+        pop = Tween.Sequence()
+            .Append(Node.TweenLocalEulerAngles(new Vector3(0f, 0f, ShakeAngle), ShakeSwingTime).SetEase(Ease.OutQuad))
+            .Append(Node.TweenLocalEulerAngles(new Vector3(0f, 0f, -ShakeAngle), ShakeSwingTime * 2f).SetEase(Ease.InOutQuad))
+            .Append(Node.TweenLocalEulerAngles(new Vector3(0f, 0f, ShakeAngle * 0.5f), ShakeSwingTime * 1.5f).SetEase(Ease.InOutQuad))
+            .Append(Node.TweenLocalEulerAngles(Vector3.Zero, ShakeSwingTime).SetEase(Ease.InQuad));
+    }
+
     protected override void OnDisable()
     {
         pop?.Kill();
         Node.LocalScale = Vector3.One;
+        Node.LocalRotation = Quaternion.Identity;
     }
 }

@@ -65,6 +65,14 @@ public sealed partial class CatapultSkinUI : BaseUI
     public Tween? tweener;
 
     public Node? getDiamondTip;
+
+    /// <summary>The line over the board's foot that a tap on a locked card shows: what wins the ball and its price.</summary>
+    public Label? lockedTip;
+
+    /// <summary>Seconds the locked card's line stays before it fades.</summary>
+    public const float LockedTipTime = 2.5f;
+
+    private const string LockedTipTimer = "LockedTip";
     public UiWidget? diamondAnimaFrom;
     public UiWidget? diamondAnimaTo;
 
@@ -109,6 +117,8 @@ public sealed partial class CatapultSkinUI : BaseUI
             getDiamondTip.LocalScale = Vector3.Zero;
         }
 
+        CancelInvoke(LockedTipTimer);
+        HideLockedTip();
         UIManager.Instance.ShowBlackMask();
         PlayStartTweens();
     }
@@ -172,6 +182,30 @@ public sealed partial class CatapultSkinUI : BaseUI
 
         skins.SelectBall(id);
     }
+
+    /// <summary>
+    /// A locked card was tapped: the line says how its ball is won, the random ball at its price or a gift box, and
+    /// goes after a while; a new tap shows it afresh. False while the lucky draw or a video runs, when cards do nothing.
+    /// </summary>
+    public bool ShowLockedTip()
+    {
+        if (isPlayRandomAnima || isShowVideoAd)
+        {
+            return false;
+        }
+
+        if (lockedTip is not null)
+        {
+            int price = BallSkinManager.Instance.GetCostDiamond();
+            lockedTip.Text = "Locked: win it with RANDOM BALL for " + price.ToString(CultureInfo.InvariantCulture) + " diamonds, or in a gift box";
+            lockedTip.Node.Parent?.SetActive(true);
+            Invoke(LockedTipTimer, LockedTipTime, HideLockedTip);
+        }
+
+        return true;
+    }
+
+    private void HideLockedTip() => lockedTip?.Node.Parent?.SetActive(false);
 
     /// <summary>A page came to the middle: the buy button shows only while that page still holds a locked ball.</summary>
     public void ChangeItemsGroup(int page)

@@ -10,6 +10,10 @@ public static class DayLook
     public static readonly Color4 SkyBottomColor = Color4.FromBytes(140, 232, 252);
     public static readonly Color4 WaterColor = Color4.FromBytes(0, 152, 255);
 
+    /// <summary>The light of the day: near white on every face, a little more on those facing the sun.</summary>
+    public static readonly Color4 AmbientColor = new(0.86f, 0.86f, 0.86f);
+    public static readonly Color4 LightColor = new(0.18f, 0.18f, 0.17f);
+
     /// <summary>The "_MainColor" tint of the launchers and reward boxes: none by day.</summary>
     public static readonly Color4 MainColor = Color4.White;
 

@@ -22,7 +22,7 @@ public sealed partial class MapController
         ThemeScenes.PlatformPartName + "4",
     };
 
-    /// <summary>The game scene's sky and fog.</summary>
+    /// <summary>The game scene's sky, fog and light.</summary>
     public SceneEnvironment? bgMaterial;
 
     /// <summary>The sea's material; its "_Color" is the water colour.</summary>
@@ -57,6 +57,8 @@ public sealed partial class MapController
             bgMaterial.FogColor = night ? NightLook.FogColor : DayLook.FogColor;
             bgMaterial.SkyTopColor = night ? NightLook.SkyTopColor : DayLook.SkyTopColor;
             bgMaterial.SkyBottomColor = night ? NightLook.SkyBottomColor : DayLook.SkyBottomColor;
+            bgMaterial.AmbientColor = night ? NightLook.AmbientColor : DayLook.AmbientColor;
+            bgMaterial.LightColor = night ? NightLook.LightColor : DayLook.LightColor;
         }
 
         sceneWaterMaterial?.SetColor(Material.ColorProperty, night ? NightLook.WaterColor : DayLook.WaterColor);

@@ -10,6 +10,13 @@ public static class NightLook
     public static readonly Color4 SkyBottomColor = Color4.FromBytes(16, 0, 72);
     public static readonly Color4 WaterColor = Color4.FromBytes(15, 34, 171);
 
+    /// <summary>
+    /// The light of a moonlit scene: a dim blue every face takes and a faint cool light from the moon's side, so the
+    /// island, the launcher and the structure sit in the night the sky shows rather than in noon light.
+    /// </summary>
+    public static readonly Color4 AmbientColor = new(0.46f, 0.53f, 0.76f);
+    public static readonly Color4 LightColor = new(0.12f, 0.15f, 0.24f);
+
     /// <summary>The moonlit "_MainColor" tint of the launchers and reward boxes.</summary>
     public static readonly Color4 MainColor = Color4.FromBytes(129, 190, 255);
 

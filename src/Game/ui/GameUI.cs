@@ -9,6 +9,7 @@ using VoxelSiege.Game.services;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.shooting.launchers;
+using VoxelSiege.Game.ui.hud;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Tweening;
@@ -74,6 +75,12 @@ public sealed class GameUI : BaseUI
 
     /// <summary>The "PERFECT!" / "BOOM!" picture.</summary>
     public Sprite? tipSprite;
+
+    /// <summary>The band of the top controls (level, diamonds, retry, back, map, skip), hidden under a result screen.</summary>
+    public Node? topControls;
+
+    /// <summary>The screens after a level: each has its own title and counter where the HUD's top controls stand.</summary>
+    private static readonly UIType[] ResultScreens = { UIType.SuccessUI, UIType.FailUI, UIType.RewardBoxUI, UIType.BonusLevelUI };
 
     private Sequence? tipSequence;
 
@@ -347,9 +354,32 @@ public sealed class GameUI : BaseUI
         // Near viewpoints make the launcher large, which can carry its count place past the picture's side.
         float half = (ballCountTrans.GetComponent<UiWidget>()?.Size.X ?? 0f) / 2f;
         ui.X = Math.Clamp(ui.X, half + BallCountMargin, Engine.Screen.UiWidth - half - BallCountMargin);
+        ui.Y = ClearOfTrack(ui, half);
         UiWidget? parent = ballCountTrans.Parent?.GetComponent<UiWidget>();
         Vector2 local = parent is null ? ui : UiSpace.ToLocal(parent, ui);
         ballCountTrans.LocalPosition = new Vector3(local, 0f);
+    }
+
+    /// <summary>
+    /// The launcher's count place can fall on the horizontal aiming track, where the pill would hide the track's end
+    /// and the marker sliding under it: the pill then moves down to just below the track and its marker.
+    /// </summary>
+    private float ClearOfTrack(Vector2 centre, float halfWidth)
+    {
+        if (coorCon?.coorXObj is not { } track || ballCountTrans?.GetComponent<UiWidget>() is not { } pill)
+        {
+            return centre.Y;
+        }
+
+        // The marker stands out of the track by half its height above and below; the track's own bounds at any scale.
+        UiRect bounds = track.GetUiBounds();
+        float scale = bounds.Width / Math.Max(track.Size.X, 1f);
+        float reach = AimPanelLayout.MarkerHeight * scale / 2f;
+        float halfHeight = pill.Size.Y / 2f;
+        var around = new UiRect(bounds.X, bounds.Center.Y - reach - BallCountMargin, bounds.Width, (reach + BallCountMargin) * 2f);
+        bool apart = centre.X + halfWidth < around.X || centre.X - halfWidth > around.Right
+            || centre.Y + halfHeight < around.Y || centre.Y - halfHeight > around.Bottom;
+        return apart ? centre.Y : around.Bottom + halfHeight;
     }
 
     protected override void Update()
@@ -361,8 +391,37 @@ public sealed class GameUI : BaseUI
         }
     }
 
+    /// <summary>Whether a screen after a level lies over the HUD.</summary>
+    public bool IsUnderResultScreen
+    {
+        get
+        {
+            // A plain loop: asked twice a frame, it makes no garbage.
+            if (!UIManager.HasInstance)
+            {
+                return false;
+            }
+
+            UIManager screens = UIManager.Instance;
+            foreach (UIType result in ResultScreens)
+            {
+                if (screens.IsOpen(result))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     // After the camera states have moved the view, so the count stays on the launcher through the camera's glides.
-    protected override void LateUpdate() => PlaceBallCount();
+    // A result screen's titles and buttons take the HUD's places, so its controls step aside for as long as it is open.
+    protected override void LateUpdate()
+    {
+        topControls?.SetActive(!IsUnderResultScreen);
+        PlaceBallCount();
+    }
 
     /// <summary>The ball count stands at the launcher's count place, seen through the launcher camera; hidden with no level.</summary>
     private void PlaceBallCount()
@@ -374,7 +433,7 @@ public sealed class GameUI : BaseUI
 
         bool loaded = LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null;
         Cannon? cannon = loaded && CannonRoot.HasInstance ? CannonRoot.Instance.GetCurrCannon() : null;
-        ballCountTrans.SetActive(cannon?.textMesh is not null);
+        ballCountTrans.SetActive(cannon?.textMesh is not null && !IsUnderResultScreen);
         if (cannon?.textMesh is { } place)
         {
             FitBallCountPos(place.Node.Position);

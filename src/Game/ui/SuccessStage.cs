@@ -21,6 +21,10 @@ public sealed class SuccessStage : Behaviour
     /// <summary>UI units one unit of the stage measures on the screen.</summary>
     public float uiPerUnit = 80f;
 
+    /// <summary>The light behind the prize, which faces the camera with the holder, and the stage it belongs to.</summary>
+    public Node? halo;
+    public Node? platform;
+
     protected override void LateUpdate()
     {
         Camera? camera = Engine.GetService<RenderWorld>().ActiveCamera;
@@ -40,5 +44,15 @@ public sealed class SuccessStage : Behaviour
         Matrix3x2 toUi = anchor.GetUiTransform();
         float anchorScale = new Vector2(toUi.M11, toUi.M12).Length();
         Node.LocalScale = new Vector3(worldPerUi * uiPerUnit * anchorScale);
+
+        // The halo does not turn with the turntable, so it follows the stage's size and goes with it.
+        if (halo is not null && platform is not null)
+        {
+            halo.LocalScale = platform.LocalScale;
+            if (!platform.ActiveSelf)
+            {
+                halo.SetActive(false);
+            }
+        }
     }
 }

@@ -19,6 +19,10 @@ public sealed partial class SuccessUI
     /// <summary>The video that wins the catapult; a late finish still counts.</summary>
     private readonly RewardVideoRequest catapultVideo = new(RewardVideoAdType.GetNewCatapult);
 
+    /// <summary>The dim's share of its own opacity, and its own colours, read once.</summary>
+    private float dimLevel = 1f;
+    private (Color4 Top, Color4 Bottom)? backdropColors;
+
     /// <summary>The bar is full and the player has not said "no thanks": a reward is the catapult's.</summary>
     private bool isCatapultOffered;
 
@@ -103,9 +107,11 @@ public sealed partial class SuccessUI
         isPlayAnima = true;
         claimBtnTw?.Kill();
         PopOut(claimBtn, () => isPlayAnima = false);
-        HideStage();
+
+        // The won catapult stays on its stage in the middle, named under it, while the diamonds are offered.
         Shrink(newCatapult);
         PopIn(levelComplete);
+        PopIn(wonCaption);
         OfferDiamondsAfterCatapult();
         if (CannonRoot.HasInstance)
         {
@@ -152,8 +158,11 @@ public sealed partial class SuccessUI
             Keep(percent.TweenAlpha(0f, 0.25f).SetEase(Ease.InOutCubic));
         }
 
-        // The bar's glow would lie over the model.
+        // The bar's glow would lie over the model; the prize gets a light of its own and a lighter dim.
         collectParticle?.SetActive(false);
+        prizeHalo?.SetActive(true);
+        Keep(Tween.To(() => dimLevel, SetDim, PrizeDim, PopTime).SetEase(Ease.OutQuad));
+
         PopIn(getCatapultBtn, 0f, () => newCatapultBtnTw = PlayButtonTween(getCatapultBtn));
         Invoke(GiveUpTimer, GiveUpDelay, ShowGiveUpBtn);
         PlaceModel();
@@ -195,6 +204,23 @@ public sealed partial class SuccessUI
     {
         catapultEntity?.SetActive(false);
         platform_3D?.SetActive(false);
+        prizeHalo?.SetActive(false);
+        Keep(Tween.To(() => dimLevel, SetDim, 1f, PopTime).SetEase(Ease.OutQuad));
+    }
+
+    /// <summary>The dim at <paramref name="level"/> times its own opacity, top and bottom alike; the screen's widgets keep theirs.</summary>
+    private void SetDim(float level)
+    {
+        dimLevel = level;
+        if (backdrop is null)
+        {
+            return;
+        }
+
+        backdropColors ??= (backdrop.Color, backdrop.BottomColor ?? backdrop.Color);
+        (Color4 top, Color4 bottom) = backdropColors.Value;
+        backdrop.Color = top.WithAlpha(top.A * level);
+        backdrop.BottomColor = bottom.WithAlpha(bottom.A * level);
     }
 
     private void OfferDiamondsAfterCatapult()

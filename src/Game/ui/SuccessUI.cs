@@ -70,6 +70,17 @@ public sealed partial class SuccessUI : BaseUI
     public Node? platform_3D;
     public Node? catapultParent;
     public Node? catapultEntity;
+
+    /// <summary>The warm light behind the catapult on offer, the screen's dim (lighter while the prize shows), and the line under a claimed catapult.</summary>
+    public Node? prizeHalo;
+
+    /// <summary>The confetti thrown from behind the title when the screen opens.</summary>
+    public WinConfetti? confetti;
+    public Panel? backdrop;
+    public Node? wonCaption;
+
+    /// <summary>The dim's opacity, against its own, while the catapult is on offer and once it is won.</summary>
+    public const float PrizeDim = 0.5f;
     public Tween? catapultTw1;
     public AnimationCurve catapultCurve1 = Bump();
     public AnimationCurve catapultCurve2 = Bump();
@@ -178,6 +189,11 @@ public sealed partial class SuccessUI : BaseUI
 
         catapultEntity?.SetActive(false);
         getCatapultEffect?.SetActive(false);
+        prizeHalo?.SetActive(false);
+        SetScale(wonCaption, Vector3.Zero);
+        confetti?.Play();
+        SetDim(1f);
+
         if (catapultBg is not null)
         {
             catapultBg.Alpha = 1f;
@@ -211,6 +227,7 @@ public sealed partial class SuccessUI : BaseUI
         isDiamondFlying = false;
         catapultEntity?.SetActive(false);
         platform_3D?.SetActive(false);
+        confetti?.Stop();
     }
 
     /// <summary>The bar's number while it fills, never past where this win takes it.</summary>

@@ -86,6 +86,14 @@ public sealed class InputState
         TouchCount = Math.Max(1, touchCount);
     }
 
+    /// <summary>Keeps a finger that is already down on the screen at <paramref name="position"/>: no new press.</summary>
+    public void HoldPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerHeld = true;
+        TouchCount = Math.Max(1, TouchCount);
+    }
+
     public void ReleasePointer(Vector2 position)
     {
         PointerPosition = position;

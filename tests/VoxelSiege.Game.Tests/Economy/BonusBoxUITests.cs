@@ -62,6 +62,8 @@ public sealed class BonusBoxUITests
         Assert.True(box.rewardObj!.ActiveSelf);
         Assert.True(box.claimBtn.ActiveSelf);
         Assert.Equal("+" + prize, box.rewardDiamondUILabel!.Text);
+        Assert.True(box.prizeName!.Node.ActiveSelf, "the open box names its prize");
+        Assert.Equal(prize + " DIAMONDS!", box.prizeName.Text);
 
         int before = DiamondManager.Instance.GetDiamondCount;
         box.ClickClaim();
@@ -104,6 +106,12 @@ public sealed class BonusBoxUITests
         Assert.Equal(-1, box.rewardDiamondCount);
         Assert.True(box.rewardBallUISprite!.Node.ActiveSelf);
         Assert.Equal(DataManager.GetBallSkin(ball)!.spriteName, box.rewardBallUISprite.SpriteName);
+
+        // The open box says which ball came out and that it is the ball in use from now on.
+        Assert.True(box.prizeName!.Node.ActiveSelf);
+        string name = DataManager.GetBallSkin(ball)!.staticBallPrefabName.Replace("Ball_", "", StringComparison.Ordinal).ToUpperInvariant();
+        Assert.Equal(name + " BALL!", box.prizeName.Text);
+        Assert.Contains("in use", box.prizeLine!.Text, StringComparison.Ordinal);
 
         box.ClickClaim();
         Assert.False(BallSkinManager.Instance.IsLock(ball));

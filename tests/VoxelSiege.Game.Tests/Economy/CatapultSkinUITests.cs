@@ -248,9 +248,18 @@ public sealed class CatapultSkinUITests
         Assert.False(pages.leftBtnGmo!.ActiveSelf);
         Assert.True(pages.rightBtnGmo!.ActiveSelf);
 
-        // A tap on a locked card does nothing; on an owned one it takes the frame.
-        TapWidget(game, shop.itemsDic[4].Node);
+        // A tap on a locked card picks nothing: the card shakes and a line says how its ball is won, and at what
+        // price; both go by themselves. On an owned card a tap takes the frame.
+        VoxelSiege.Runtime.Core.Node locked = shop.itemsDic[4].Node;
+        TapWidget(game, locked);
         Assert.Equal(0, BallSkinManager.Instance.GetCurrSelectedID);
+        Assert.True(shop.lockedTip!.IsShown, "a tapped locked card says nothing");
+        Assert.Contains("RANDOM BALL for " + BallSkinManager.Instance.GetCostDiamond() + " diamonds", shop.lockedTip.Text, StringComparison.Ordinal);
+        game.Host.Advance(CannonSkinUIItem.ShakeSwingTime);
+        Assert.True(MathF.Abs(locked.LocalEulerAngles.Z) > 1f, "the locked card does not shake");
+        game.Host.Advance(CatapultSkinUI.LockedTipTime);
+        Assert.False(shop.lockedTip.IsShown);
+        Assert.True(Quaternion.Dot(locked.LocalRotation, Quaternion.Identity) > 0.9999f, "the card stays tilted after its shake");
         TapWidget(game, shop.itemsDic[3].Node);
         Assert.Equal(3, BallSkinManager.Instance.GetCurrSelectedID);
         Assert.True(shop.itemsDic[3].selectItem!.ActiveSelf);

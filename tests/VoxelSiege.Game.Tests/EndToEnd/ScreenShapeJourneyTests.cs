@@ -40,12 +40,21 @@ public sealed class ScreenShapeJourneyTests
         Assert.InRange(track.X, 0f, screen.UiWidth);
         Assert.InRange(track.Right, 0f, screen.UiWidth);
 
-        // The crosshair sweeps along the track and never leaves the screen.
+        // The crosshair sweeps along the track and never leaves the screen; the ball counter's pill stays clear of
+        // the track and of the marker sliding along it.
+        UiWidget pill = hud.ballCountTrans!.GetComponent<UiWidget>()!;
+        UiWidget marker = hud.coorCon.moveXItem!.Node.Find("Thumb")!.GetComponent<UiWidget>()!;
         for (int i = 0; i < 120; i++)
         {
             game.Host.Step();
             float x = hud.coorCon.coorTrans!.LocalToUi(Vector2.Zero).X;
             Assert.InRange(x, track.X - 1f, track.Right + 1f);
+            Assert.True(pill.IsShown, "the ball counter shows while aiming");
+            foreach ((string name, UiRect rect) in new[] { ("track", track), ("marker", marker.GetUiBounds()) })
+            {
+                UiRect overlap = pill.GetUiBounds().Intersect(rect);
+                Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the ball counter {pill.GetUiBounds()} overlaps the {name} {rect}");
+            }
         }
 
         // A tap on the open play field picks the column and starts the row sweep.

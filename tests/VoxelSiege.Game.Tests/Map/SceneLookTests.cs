@@ -91,6 +91,11 @@ public sealed class SceneLookTests
         Assert.Equal(night ? NightLook.FogColor : DayLook.FogColor, sky.FogColor);
         Assert.Equal(night ? NightLook.SkyTopColor : DayLook.SkyTopColor, sky.SkyTopColor);
         Assert.Equal(night ? NightLook.SkyBottomColor : DayLook.SkyBottomColor, sky.SkyBottomColor);
+
+        // The night is lit as night: a dimmer, bluer light on every face than the day's near white.
+        Color4 light = sky.AmbientColor;
+        Assert.Equal(night, light.R + light.G + light.B < 0.8f * 3f * DayLook.AmbientColor.R && light.B > light.R + 0.1f);
+        Assert.Equal(night ? NightLook.LightColor : DayLook.LightColor, sky.LightColor);
         Assert.Equal(night ? NightLook.WaterColor : DayLook.WaterColor, scene.Find("Water")!.GetComponent<MeshRenderer>()!.Material!.GetColor(Material.ColorProperty));
 
         Node platform = scene.Find(ThemeScenes.PlatformName)!;

@@ -4,6 +4,7 @@ using VoxelSiege.Game.levels;
 using VoxelSiege.Game.shooting.aiming;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
+using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
@@ -99,6 +100,30 @@ public sealed class GameUITests
         level.currLevel++;
         hud = OpenHud(game);
         Assert.True(retry.Node.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(UIType.SuccessUI)]
+    [InlineData(UIType.FailUI)]
+    [InlineData(UIType.RewardBoxUI)]
+    [InlineData(UIType.BonusLevelUI)]
+    public void AResultScreenHidesTheHudsControlsAndClosingItBringsThemBack(UIType result)
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        GameUI hud = OpenHud(game);
+        Assert.True(game.RunUntil(() => hud.coorCon!.isMoveX, 15f));
+        Node[] controls = { hud.levelProcessBg!.Node, hud.diamondObj!, hud.skipBtn_diamond!, hud.retryBtn_diamond!, hud.ballCountTrans! };
+        Assert.All(controls, c => Assert.True(c.ActiveInHierarchy, c.Name + " shows while aiming"));
+
+        // Its titles and buttons stand where the skip and the level label stood: nothing of the HUD shows under them.
+        UIManager.Instance.OpenUI(result);
+        game.Host.Step();
+        Assert.True(UIManager.Instance.IsOpen(UIType.GameUI));
+        Assert.All(controls, c => Assert.False(c.ActiveInHierarchy, c.Name + " shows under " + result));
+
+        UIManager.Instance.CloseUI(result);
+        game.Host.Step();
+        Assert.All(controls, c => Assert.True(c.ActiveInHierarchy, c.Name + " is back once " + result + " closed"));
     }
 
     [Fact]

@@ -91,6 +91,31 @@ public sealed class SuccessUITests
     }
 
     [Fact]
+    public void AWinThrowsConfettiFromBehindTheTitleThatFallsAndIsGoneBeforeTheScreenIsLeft()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        SuccessUI success = OpenSuccess(game, 8);
+        WinConfetti confetti = success.confetti!;
+        List<Node> pieces = confetti.Node.Children.ToList();
+        Assert.Equal(WinConfetti.PieceCount, pieces.Count);
+        Assert.All(pieces, p => Assert.True(p.ActiveInHierarchy));
+        float StartY(Node p) => p.LocalPosition.Y;
+        float[] start = pieces.Select(StartY).ToArray();
+
+        // Thrown up first, then falling below where they started; the title's ribbon is drawn over them.
+        game.Host.Advance(0.3f);
+        Assert.True(pieces.Count(p => p.LocalPosition.Y < start[pieces.IndexOf(p)] - 40f) > pieces.Count / 2, "the confetti was not thrown up");
+        List<Node> layers = confetti.Node.Parent!.Children.ToList();
+        Assert.True(layers.IndexOf(confetti.Node) < layers.IndexOf(success.levelComplete!), "the confetti is drawn over the title");
+        game.Host.Advance(1.5f);
+        Assert.True(pieces.Count(p => p.LocalPosition.Y > start[pieces.IndexOf(p)]) > pieces.Count / 2, "the confetti does not fall");
+
+        game.Host.Advance(WinConfetti.LifeTime);
+        Assert.False(confetti.IsPlaying);
+        Assert.All(pieces, p => Assert.False(p.ActiveSelf));
+    }
+
+    [Fact]
     public void TheEighthLevelStartsTheNextBarAndLeadsToTheDiamonds()
     {
         using GameHarness game = GameHarness.BootToStart();
@@ -136,7 +161,12 @@ public sealed class SuccessUITests
         success.ClickClimBtn();
         Assert.Equal(1, CannonRoot.Instance.currCannonSkinID);
         game.Host.Advance(1f);
-        Assert.False(success.platform_3D!.ActiveSelf);
+
+        // What was won stays in the middle: the catapult on its lit stage, named under it, over the diamonds' offer.
+        Assert.True(success.platform_3D!.ActiveSelf);
+        Assert.True(success.catapultEntity!.ActiveInHierarchy);
+        Assert.True(success.prizeHalo!.ActiveInHierarchy);
+        Assert.Equal(1f, success.wonCaption!.LocalScale.X, 3);
         Assert.Equal(1f, success.collectBtn!.LocalScale.X, 3);
     }
 

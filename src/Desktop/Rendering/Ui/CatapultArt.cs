@@ -11,11 +11,14 @@ namespace VoxelSiege.Desktop.Rendering.Ui;
 /// </summary>
 internal static class CatapultArt
 {
-    /// <summary>Frame, arm, trim and wheel colours of each skin, after the launcher models.</summary>
+    /// <summary>
+    /// Frame, arm, trim and wheel colours of each skin, after the launcher models; the stone one's grey is a cool blue
+    /// stone with warm wood and gold trim, so its filling picture never reads as a greyed-out one.
+    /// </summary>
     public static readonly IReadOnlyList<(string Name, Color Frame, Color Arm, Color Accent, Color Wheel)> Looks = new[]
     {
         ("UI_Catapult_Wood", Rgb(168, 115, 64), Rgb(204, 148, 84), Rgb(90, 77, 71), Rgb(115, 77, 41)),
-        ("UI_Catapult_Stone", Rgb(148, 148, 153), Rgb(179, 133, 82), Rgb(107, 107, 115), Rgb(128, 128, 133)),
+        ("UI_Catapult_Stone", Rgb(150, 164, 188), Rgb(214, 146, 72), Rgb(255, 204, 72), Rgb(118, 86, 58)),
         ("UI_Catapult_Iron", Rgb(77, 84, 97), Rgb(115, 122, 140), Rgb(217, 217, 230), Rgb(51, 51, 61)),
         ("UI_Catapult_Viking", Rgb(140, 89, 51), Rgb(184, 128, 77), Rgb(217, 51, 46), Rgb(102, 66, 36)),
         ("UI_Catapult_Dragon", Rgb(153, 38, 31), Rgb(89, 26, 26), Rgb(255, 184, 51), Rgb(64, 20, 20)),

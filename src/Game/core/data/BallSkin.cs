@@ -19,4 +19,8 @@ public sealed class BallSkin
 
     /// <summary>The ball among the spare balls and in the reward box, under "Ball/BallBox/".</summary>
     public string boxBallPrefabName = string.Empty;
+
+    /// <summary>The name a player reads, "Lava" for "Ball_Lava": the ball prefab's name without its prefix.</summary>
+    public string DisplayName =>
+        staticBallPrefabName.StartsWith("Ball_", StringComparison.Ordinal) ? staticBallPrefabName["Ball_".Length..].Replace('_', ' ') : staticBallPrefabName;
 }

@@ -26,9 +26,8 @@ public static class BonusLevelTemplate
         (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(top);
 
         var title = HudWidgets.Frame(content, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
-        ResultLayout.Title(title.Node, "TitleLabel", -20f, "Treasure!", 96f);
-        Label line = HudWidgets.Text(title.Node, "TitleLine", new Vector2(0f, 70f), new Vector2(600f, 52f), 40f, "Diamonds from the blocks you broke");
-        line.Color = Color4.FromBytes(255, 226, 150);
+        ResultLayout.Ribbon(title.Node, "TitleLabel", -20f, ResultLayout.TreasureColor, "Treasure!");
+        ResultLayout.Subtitle(title.Node, "TitleLine", 86f, "Diamonds from the blocks you broke");
         ResultLayout.Entrance(title.Node, screen.startTweeners);
 
         var holder = HudWidgets.Frame(content, "GetDiamondTrans", new Vector2(0f, -40f), new Vector2(400f, 420f));
@@ -38,10 +37,11 @@ public static class BonusLevelTemplate
         Label prize = HudWidgets.Text(holder.Node, "GetDiamondCount", new Vector2(0f, 140f), new Vector2(360f, 100f), 84f, "+0");
         prize.Color = Color4.FromBytes(210, 248, 255);
         prize.OutlineWidth = 5f;
+        prize.ShrinkToFit = true;
 
         Button ad = ResultLayout.Button(content, "AdBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Get x3", screen.ClickAD, "Play");
         ResultLayout.VideoMark(ad);
-        Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Collect", screen.ClickClaim);
+        Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Collect", screen.ClickClaim, "Diamond");
         ad.IsDefault = true;
         claim.IsDefault = true;
         Button noThanks = ResultLayout.Button(content, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);

@@ -100,6 +100,17 @@ public static class CatapultSkinTemplate
         view.rightTip = Dot(root, "RightTip", 26f, view.unselectSpriteName);
         viewPanel.Node.AddComponent(view);
 
+        // A tap on a locked card: a toast over the board's foot, scaled with the board, says how its ball is won.
+        var lockedTip = Widgets.Add<Panel>(block.Node, "LockedTip", new Vector2(0f, 300f), new Vector2(660f, 84f));
+        lockedTip.Color = Color4.FromBytes(16, 22, 44, 235);
+        lockedTip.CornerRadius = 42f;
+        lockedTip.OutlineWidth = 3f;
+        lockedTip.OutlineColor = UiPalette.Gold;
+        Label lockedLine = HudWidgets.Text(lockedTip.Node, "LockedLine", Vector2.Zero, new Vector2(620f, 60f), 30f);
+        lockedLine.Color = Color4.FromBytes(255, 236, 170);
+        lockedLine.ShrinkToFit = true;
+        lockedTip.Node.SetActive(false);
+
         block.Node.AddComponent(new FitCenter { widget = block, uiGrid = grid0, uiGrid1 = grid1, uiScrollView = pageView, scrollViewGrid = pages, bg = bg });
         // The block's fitting owns the view and the page spacing; this one widens the pages and the drag area with them.
         block.Node.AddComponent(new FitSkinScrollView
@@ -141,6 +152,7 @@ public static class CatapultSkinTemplate
         HudWidgets.Text(ad.Node, "Reward", new Vector2(12f, 20f), new Vector2(124f, 60f), 48f, "+100").ShrinkToFit = true;
         HudWidgets.Icon(ad.Node, "Diamond", 46f, new Vector2(98f, 20f));
         UIFlowLightCtl adLight = Shine(ad.Node, ButtonSize);
+        ResultLayout.VideoMark(ad);
         bar.Node.AddComponent(new FitCenter { widget = bar });
 
         // The tip that announces the won diamonds, over the board.
@@ -167,6 +179,7 @@ public static class CatapultSkinTemplate
         screen.unlockBtnFlow = buyLight;
         screen.adBtnFlow = adLight;
         screen.getDiamondTip = tip.Node;
+        screen.lockedTip = lockedLine;
         screen.diamondAnimaFrom = tipGem;
         screen.diamondAnimaTo = counterGem;
         root.AddComponent(screen);

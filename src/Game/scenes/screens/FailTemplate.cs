@@ -25,9 +25,8 @@ public static class FailTemplate
         (Panel diamondObj, _, Label diamondCount) = ResultLayout.DiamondCounter(top);
 
         var tittle = HudWidgets.Frame(content, "Tittle", new Vector2(0f, -370f), new Vector2(660f, 220f));
-        ResultLayout.Title(tittle.Node, "TitleLabel", -30f, "Out of balls!", 92f);
-        Label line = HudWidgets.Text(tittle.Node, "TitleLine", new Vector2(0f, 66f), new Vector2(600f, 52f), 40f, "The structure still stands");
-        line.Color = Color4.FromBytes(255, 226, 150);
+        ResultLayout.Ribbon(tittle.Node, "TitleLabel", -30f, UiPalette.Red, "Out of balls!");
+        ResultLayout.Subtitle(tittle.Node, "TitleLine", 76f, "The structure still stands");
         ResultLayout.Entrance(tittle.Node, screen.startTweeners);
 
         Label timer = ResultLayout.Title(content, "Timer", -370f, "Time's up", 72f);

@@ -144,6 +144,7 @@ public static class GameUITemplate
         screen.diamondCount = diamondCount;
         screen.diamondObj = diamondObj.Node;
         screen.tipSprite = tip;
+        screen.topControls = top;
         coorCon.gameui = screen;
         coorCon.retryBtn = retry;
         // The track rises to just below the lowest of the top controls, the skip button, so it never runs under it.

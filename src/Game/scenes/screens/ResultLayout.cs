@@ -16,6 +16,10 @@ public static class ResultLayout
     private const float Margin = 24f;
     private const float TopRowY = 70f;
 
+    /// <summary>The ribbons of the gift box and of the treasure; a win is green, a new catapult orange, a fail red.</summary>
+    public static readonly Color4 BoxColor = Color4.FromBytes(176, 92, 214);
+    public static readonly Color4 TreasureColor = Color4.FromBytes(40, 142, 232);
+
     public static readonly Vector2 MainButtonSize = new(440f, 124f);
     public static readonly Vector2 SmallButtonSize = new(300f, 92f);
 
@@ -44,6 +48,33 @@ public static class ResultLayout
     }
 
     /// <summary>
+    /// The title of every result screen: its words in capitals on a ribbon of the screen's colour with a white rim,
+    /// <paramref name="y"/> from the centre.
+    /// </summary>
+    public static Node Ribbon(Node root, string name, float y, Color4 color, string text)
+    {
+        var ribbon = Widgets.Add<Panel>(root, name, new Vector2(0f, y), new Vector2(600f, 128f));
+        ribbon.Color = color;
+        ribbon.BottomColor = new Color4(color.R * 0.82f, color.G * 0.82f, color.B * 0.82f, color.A);
+        ribbon.CornerRadius = 40f;
+        ribbon.OutlineWidth = 6f;
+        ribbon.OutlineColor = Color4.White;
+        Label title = HudWidgets.Text(ribbon.Node, "Title", Vector2.Zero, new Vector2(560f, 90f), 70f, text.ToUpperInvariant());
+        title.OutlineWidth = 4f;
+        title.ShrinkToFit = true;
+        return ribbon.Node;
+    }
+
+    /// <summary>The warm line under a title; it shrinks rather than reach the screen's safe margin.</summary>
+    public static Label Subtitle(Node root, string name, float y, string text)
+    {
+        Label line = HudWidgets.Text(root, name, new Vector2(0f, y), new Vector2(720f - (4f * Margin), 52f), 40f, text);
+        line.Color = Color4.FromBytes(255, 226, 150);
+        line.ShrinkToFit = true;
+        return line;
+    }
+
+    /// <summary>
     /// The diamond counter at the top right: its pill, the gem (where flying diamonds land) and the number. The pill
     /// is solid: it lies over the HUD's own counter, whose number must not show through while this one counts up.
     /// </summary>
@@ -59,7 +90,7 @@ public static class ResultLayout
         return (obj, gem, count);
     }
 
-    /// <summary>A wide pressable button with a white word, and an icon before it when one is named.</summary>
+    /// <summary>A wide pressable button with a white word in capitals, and an icon before it when one is named.</summary>
     public static Button Button(Node root, string name, float y, Vector2 size, Color4 color, string word, Action onClick, string? icon = null)
     {
         var button = Widgets.Add<Button>(root, name, new Vector2(0f, y), size);
@@ -79,11 +110,11 @@ public static class ResultLayout
             textWidth -= 30f + iconSize;
         }
 
-        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, size.Y * 0.6f), textSize, word).ShrinkToFit = true;
+        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, size.Y * 0.6f), textSize, word.ToUpperInvariant()).ShrinkToFit = true;
         return button;
     }
 
-    /// <summary>The small red mark of a video offer at a button's top right corner.</summary>
+    /// <summary>The small red mark of a video offer at a button's top right corner: every button that plays a video has it.</summary>
     public static void VideoMark(Button button)
     {
         var mark = HudWidgets.Pinned<Panel>(button.Node, "VideoMark", new Vector2(0.5f, 0.5f), new Vector2((button.Size.X / 2f) - 14f, -(button.Size.Y / 2f) + 10f), new Vector2(52f, 52f));

@@ -26,9 +26,8 @@ public static class RewardBoxTemplate
         (_, Sprite counterGem, Label balance) = ResultLayout.DiamondCounter(top);
 
         var title = HudWidgets.Frame(content, "Title", new Vector2(0f, -430f), new Vector2(660f, 200f));
-        ResultLayout.Title(title.Node, "TitleLabel", -20f, "Bonus box!", 96f);
-        Label line = HudWidgets.Text(title.Node, "TitleLine", new Vector2(0f, 70f), new Vector2(600f, 52f), 40f, "A gift for clearing the level");
-        line.Color = Color4.FromBytes(255, 226, 150);
+        ResultLayout.Ribbon(title.Node, "TitleLabel", -20f, ResultLayout.BoxColor, "Bonus box!");
+        Label line = ResultLayout.Subtitle(title.Node, "TitleLine", 86f, BonusBoxUI.ClosedLine);
         ResultLayout.Entrance(title.Node, screen.startTweeners);
 
         GiftBoxAnimation box = GiftBoxModel.Build(content, new Vector2(0f, 10f));
@@ -41,10 +40,15 @@ public static class RewardBoxTemplate
         Label prize = HudWidgets.Text(diamondHolder.Node, "RewardDiamondCount", new Vector2(0f, 150f), new Vector2(300f, 90f), 76f, "+100");
         prize.Color = Color4.FromBytes(210, 248, 255);
         prize.OutlineWidth = 5f;
+        prize.ShrinkToFit = true;
+
+        // The prize's name between the title and the prize.
+        Label prizeName = ResultLayout.Title(content, "PrizeName", -275f, "", 60f);
+        prizeName.Color = Color4.FromBytes(255, 236, 150);
 
         Button gift = ResultLayout.Button(content, "FreeGiftBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Orange, "Open it", screen.ClickGetGift, "Play");
         ResultLayout.VideoMark(gift);
-        Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Claim", screen.ClickClaim);
+        Button claim = ResultLayout.Button(content, "ClaimBtn", ResultLayout.MainButtonY, ResultLayout.MainButtonSize, UiPalette.Green, "Claim", screen.ClickClaim, "Star");
         Button noThanks = ResultLayout.Button(content, "NoThanksBtn", ResultLayout.SmallButtonY, ResultLayout.SmallButtonSize, UiPalette.GreyBlue, "No thanks", screen.ClickNoThanks);
         gift.IsDefault = true;
         claim.IsDefault = true;
@@ -55,6 +59,8 @@ public static class RewardBoxTemplate
         screen.noThanksBtn = noThanks.Node;
         screen.rewardObj = reward.Node;
         screen.rewardBallUISprite = ball;
+        screen.prizeName = prizeName;
+        screen.prizeLine = line;
         screen.rewardDiamondUILabel = prize;
         screen.diamondUILabel = balance;
         screen.diamondAnimaFrom = diamondHolder;

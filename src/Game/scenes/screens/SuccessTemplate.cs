@@ -47,8 +47,11 @@ public static class SuccessTemplate
         Glow(collectParticle, "Glow", PicturePos, 520f, "Glow", Color4.FromBytes(255, 240, 190), 0.6f);
         Spin(Glow(collectParticle, "Rays", PicturePos, 600f, "Rays", Color4.FromBytes(255, 250, 220), 0.3f).Node, 24f);
 
-        Node levelComplete = Ribbon(content, "LevelComplete", UiPalette.Green, "LEVEL COMPLETE!");
-        Node newCatapult = Ribbon(content, "NewCatapult", UiPalette.Orange, "NEW CATAPULT!");
+        // The confetti of a win, thrown from behind the title.
+        var confetti = HudWidgets.Frame(content, "WinConfetti", new Vector2(0f, TitleY), new Vector2(10f, 10f)).Node.AddComponent<WinConfetti>();
+
+        Node levelComplete = ResultLayout.Ribbon(content, "LevelComplete", TitleY, UiPalette.Green, "Level complete!");
+        Node newCatapult = ResultLayout.Ribbon(content, "NewCatapult", TitleY, UiPalette.Orange, "New catapult!");
 
         // The outline of the catapult being earned, the coloured picture rising in it as the bar.
         var catapultBg = Widgets.Add<Sprite>(content, "CatapultBg", PicturePos, new Vector2(PictureSize, PictureSize));
@@ -67,6 +70,10 @@ public static class SuccessTemplate
             Twinkle(HudWidgets.Icon(getCatapultEffect, "Star", size, StagePos + at).Node, delay);
         }
 
+        // Under the stage once the catapult is claimed: what was won stays in the middle of the screen.
+        Label wonCaption = ResultLayout.Subtitle(content, "WonCaption", 20f, "Your new catapult!");
+        wonCaption.FontSize = 48f;
+
         // The 50-diamond notice; its gem is where the flight starts.
         var getDiamondTip = Widgets.Add<Panel>(content, "GetDiamondTip", new Vector2(0f, 130f), new Vector2(360f, 104f));
         getDiamondTip.Color = new Color4(0.05f, 0.08f, 0.2f, 0.55f);
@@ -74,11 +81,13 @@ public static class SuccessTemplate
         Sprite fromGem = HudWidgets.Icon(getDiamondTip.Node, "Diamond", 88f, new Vector2(-92f, 0f));
         Label reward = HudWidgets.Text(getDiamondTip.Node, "Reward", new Vector2(48f, 0f), new Vector2(180f, 80f), 64f, "+" + SuccessUI.RewardDiamonds);
         reward.Color = Color4.FromBytes(210, 248, 255);
+        reward.ShrinkToFit = true;
 
         Button collect = WordButton(content, "CollectBtn", new Vector2(0f, 290f), WideButton, UiPalette.Green, "COLLECT", "Diamond", screen.ClickCollectBtn);
-        Button newBalls = WordButton(content, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.Orange, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
-        Button getCatapult = WordButton(content, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Video", screen.ClickGetCatapult);
-        Button giveUp = WordButton(content, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), new Color4(0.36f, 0.42f, 0.58f, 0.85f), "No thanks", null, screen.ClickGiveUpBtn);
+        Button newBalls = WordButton(content, "GetNewBallsBtn", new Vector2(0f, 440f), new Vector2(400f, 100f), UiPalette.GreyBlue, "NEW BALLS", "Cart", screen.ClickGetNewBalls);
+        Button getCatapult = WordButton(content, "GetCatapultBtn", new Vector2(0f, 250f), WideButton, UiPalette.Orange, "GET IT", "Play", screen.ClickGetCatapult);
+        ResultLayout.VideoMark(getCatapult);
+        Button giveUp = WordButton(content, "GiveUpBtn", new Vector2(0f, 390f), new Vector2(250f, 76f), UiPalette.GreyBlue, "NO THANKS", null, screen.ClickGiveUpBtn);
         Button claim = WordButton(content, "ClaimBtn", new Vector2(0f, 250f), WideButton, UiPalette.Green, "CLAIM", "Star", screen.ClickClimBtn);
 
         // The plain layout of a game without diamonds: retry and next.
@@ -92,7 +101,7 @@ public static class SuccessTemplate
         // The diamond counter, top right as on the map; its gem is where the flight lands.
         (Panel diamondObj, Sprite toGem, Label diamondCount) = ResultLayout.DiamondCounter(top);
 
-        (Node platform, Node catapultParent) = BuildStage(parent, stageAnchor);
+        (Node platform, Node catapultParent, Node halo) = BuildStage(parent, stageAnchor);
 
         screen.successParticle = successParticle.Node;
         screen.collectParticle = collectParticle;
@@ -116,6 +125,10 @@ public static class SuccessTemplate
         screen.diamondAnimaTo = toGem;
         screen.platform_3D = platform;
         screen.catapultParent = catapultParent;
+        screen.prizeHalo = halo;
+        screen.confetti = confetti;
+        screen.backdrop = backdrop;
+        screen.wonCaption = wonCaption.Node;
         root.AddComponent(screen);
         return screen;
     }
@@ -124,38 +137,64 @@ public static class SuccessTemplate
     /// The 3D stage lives in the world, kept by <see cref="SuccessStage"/> a little in front of the camera under its
     /// place on the screen: the turntable, the round stage on it and the point the model stands on.
     /// </summary>
-    private static (Node Platform, Node CatapultParent) BuildStage(Node parent, UiWidget anchor)
+    private static (Node Platform, Node CatapultParent, Node Halo) BuildStage(Node parent, UiWidget anchor)
     {
         var holder = new Node("SuccessStage", parent.Scene);
         holder.AddComponent<DontDestroy>();
-        holder.AddComponent(new SuccessStage { anchor = anchor });
+        var stage = holder.AddComponent(new SuccessStage { anchor = anchor });
         var turntable = new Node("Turntable", holder) { LocalEulerAngles = SuccessUI.TurntableRest };
         var platform = new Node("Platform_3D", turntable);
         var disc = new MeshBuilder();
-        disc.AddCylinder(new Vector3(0f, -0.45f, 0f), 2.7f, 2.5f, 0.3f, 40, Color4.FromBytes(74, 92, 150), Color4.FromBytes(46, 58, 104));
-        disc.AddCylinder(new Vector3(0f, -0.15f, 0f), 2.4f, 2.4f, 0.15f, 40, Color4.FromBytes(250, 214, 110), Color4.FromBytes(206, 160, 64));
+        // A warm, light stage: the prize stands on gold over a cream rim, never on a dark base under the dim.
+        disc.AddCylinder(new Vector3(0f, -0.45f, 0f), 2.7f, 2.5f, 0.3f, 40, Color4.FromBytes(255, 244, 214), Color4.FromBytes(236, 196, 120));
+        disc.AddCylinder(new Vector3(0f, -0.15f, 0f), 2.4f, 2.4f, 0.15f, 40, Color4.FromBytes(255, 222, 120), Color4.FromBytes(230, 176, 70));
         var discNode = new Node("Stage", platform);
         var view = discNode.AddComponent<MeshRenderer>();
         view.Mesh = disc.ToMesh("SuccessStage");
         view.Material = parent.Engine.GetService<LauncherMaterials>().Launcher;
 
+        // A soft warm light behind the prize, facing the camera as the holder does: the thing on offer is the
+        // brightest on the screen. It is added light, so where it fades to black it adds nothing.
+        var halo = new Node("Halo", holder) { LocalPosition = new Vector3(0f, 1.2f, -HaloDepth) };
+        var haloView = halo.AddComponent<MeshRenderer>();
+        haloView.Mesh = Halo(3.6f).ToMesh("SuccessHalo");
+        haloView.Material = new Material(Shader.Find(ShaderLibrary.Unlit), "SuccessHalo") { BlendMode = BlendMode.Additive };
+        halo.SetActive(false);
+        stage.halo = halo;
+        stage.platform = platform;
+
         // The launcher models stand on their origin and reach about 2 units behind it: centre them on the stage.
         var catapultParent = new Node("CatapultParent", platform) { LocalPosition = new Vector3(0.6f, 0f, 0.9f), LocalScale = new Vector3(0.8f) };
         platform.SetActive(false);
-        return (platform, catapultParent);
+        return (platform, catapultParent, halo);
     }
 
-    private static Node Ribbon(Node root, string name, Color4 color, string text)
+    /// <summary>World units the halo stands behind the stage's centre, away from the camera.</summary>
+    private const float HaloDepth = 2.5f;
+
+    /// <summary>A disc facing the holder's +Z, warm in the middle and fading to nothing at <paramref name="radius"/>, seen from both sides.</summary>
+    private static MeshBuilder Halo(float radius)
     {
-        var ribbon = Widgets.Add<Panel>(root, name, new Vector2(0f, TitleY), new Vector2(600f, 128f));
-        ribbon.Color = color;
-        ribbon.BottomColor = Shade(color, 0.82f);
-        ribbon.CornerRadius = 40f;
-        ribbon.OutlineWidth = 6f;
-        ribbon.OutlineColor = Color4.White;
-        Label title = HudWidgets.Text(ribbon.Node, "Title", Vector2.Zero, new Vector2(560f, 90f), 70f, text);
-        title.ShrinkToFit = true;
-        return ribbon.Node;
+        var builder = new MeshBuilder();
+        const int segments = 48;
+        (float At, Color4 Color)[] rings =
+        {
+            (0f, Color4.FromBytes(150, 120, 70)),
+            (0.45f, Color4.FromBytes(110, 86, 46)),
+            (1f, Color4.FromBytes(0, 0, 0)),
+        };
+        for (int r = 0; r + 1 < rings.Length; r++)
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                Vector3 Corner(float at, int k) => new Vector3(MathF.Cos(k * MathF.Tau / segments), MathF.Sin(k * MathF.Tau / segments), 0f) * (at * radius);
+                Vector3 a = Corner(rings[r].At, i), b = Corner(rings[r + 1].At, i), c = Corner(rings[r + 1].At, i + 1), d = Corner(rings[r].At, i + 1);
+                builder.AddQuadColored(a, b, c, d, rings[r].Color, rings[r + 1].Color, rings[r + 1].Color, rings[r].Color);
+                builder.AddQuadColored(d, c, b, a, rings[r].Color, rings[r + 1].Color, rings[r + 1].Color, rings[r].Color);
+            }
+        }
+
+        return builder;
     }
 
     private static Button WordButton(Node root, string name, Vector2 at, Vector2 size, Color4 color, string word, string? icon, Action onClick)
@@ -176,7 +215,7 @@ public static class SuccessTemplate
             textWidth -= 26f + iconSize;
         }
 
-        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, fontSize * 1.3f), fontSize, word).ShrinkToFit = true;
+        HudWidgets.Text(button.Node, "Word", new Vector2(textX, 0f), new Vector2(textWidth, fontSize * 1.3f), fontSize, word.ToUpperInvariant()).ShrinkToFit = true;
         return button;
     }
 
@@ -196,6 +235,4 @@ public static class SuccessTemplate
     /// <summary>A star that swells and shrinks for ever, each a little after the last.</summary>
     private static void Twinkle(Node star, float delay) =>
         star.TweenLocalScale(0.55f, 0.6f).SetEase(Ease.InOutSine).SetDelay(delay).SetLoops(-1, LoopType.Yoyo);
-
-    private static Color4 Shade(Color4 c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 }

@@ -58,6 +58,16 @@ public sealed partial class CoordinateCon : Behaviour
     /// <summary>The crosshair.</summary>
     public UiWidget? coorTrans;
 
+    /// <summary>
+    /// The line from the horizontal marker down to the crosshair hanging below it while the column is chosen, so the
+    /// crosshair reads as the marker's and the structure's; the glide up the vertical track takes its place.
+    /// </summary>
+    public UiWidget? crossTether;
+
+    /// <summary>How far the marker and the crosshair reach from their centres along the tether, UI units at scale 1.</summary>
+    public const float TetherMarkerReach = 28f;
+    public const float TetherCrossReach = 56f;
+
     public float startTweenY = StartTweenY;
 
     public bool isMoveX;
@@ -158,6 +168,14 @@ public sealed partial class CoordinateCon : Behaviour
             coorTrans.Node.LocalPosition = new Vector3(0f, startTweenY, 0f);
         }
 
+        if (crossTether is not null)
+        {
+            float length = Math.Max(0f, startTweenY - TetherMarkerReach - TetherCrossReach);
+            crossTether.Size = new Vector2(crossTether.Size.X, length);
+            crossTether.Node.LocalPosition = new Vector3(0f, TetherMarkerReach + (length / 2f), 0f);
+            crossTether.Node.SetActive(length > 0f);
+        }
+
         isMoveX = true;
         strength?.Node.SetActive(false);
         moveDir = 1;
@@ -218,6 +236,7 @@ public sealed partial class CoordinateCon : Behaviour
     /// <summary>First tap: the column is fixed and the crosshair glides up the vertical track.</summary>
     public void SelectX()
     {
+        crossTether?.Node.SetActive(false);
         InitCoorY();
         if (coorTrans is not null && coorYObj is not null && moveYItem is not null)
         {

@@ -13,8 +13,10 @@ namespace VoxelSiege.Game.ui.hud;
 /// </summary>
 public static class AimPanelLayout
 {
-
     public const float TrackThickness = 12f;
+
+    /// <summary>Height of the horizontal track's marker, which stands out of the track above and below.</summary>
+    public const float MarkerHeight = 44f;
 
     private static readonly Color4 TrackColor = new(1f, 1f, 1f, 0.42f);
     private static readonly Color4 Rim = Color4.FromBytes(28, 32, 56, 230);
@@ -34,13 +36,14 @@ public static class AimPanelLayout
         Panel coorX = Track(coorRoot.Node, "CoorX", new Vector2(640f, TrackThickness));
         coorX.Node.LocalPosition = new Vector3(0f, CoordinateCon.CoorXPosY, 0f);
         UiWidget moveX = HudWidgets.Frame(coorX.Node, "MoveX", Vector2.Zero, new Vector2(10f, 10f));
-        Thumb(moveX.Node, new Vector2(20f, 44f));
+        Thumb(moveX.Node, new Vector2(20f, MarkerHeight));
 
         // The vertical track rides on the horizontal marker, rising from it; its length is set at the first tap.
         Panel coorY = Track(moveX.Node, "CoorY", new Vector2(TrackThickness, 400f));
         // The crosshair itself marks the vertical marker.
         UiWidget moveY = HudWidgets.Frame(coorY.Node, "MoveY", Vector2.Zero, new Vector2(10f, 10f));
 
+        Panel tether = Tether(moveX.Node);
         UiWidget crosshair = Crosshair(moveX.Node);
 
         Label missed = HudWidgets.Text(coorRoot.Node, "Missed", new Vector2(0f, -140f), new Vector2(560f, 90f), 72f, "MISSED!");
@@ -55,6 +58,7 @@ public static class AimPanelLayout
             moveXItem = moveX,
             moveYItem = moveY,
             coorTrans = crosshair,
+            crossTether = tether,
             strength = strengthRoot,
             strength2 = meter,
             missedObj = missed,
@@ -87,6 +91,20 @@ public static class AimPanelLayout
         thumb.CornerRadius = Math.Min(size.X, size.Y) / 2f;
         thumb.OutlineWidth = 3f;
         thumb.OutlineColor = Rim;
+    }
+
+    /// <summary>A white line with the crosshair's dark rim, brightest at the marker, fading a little towards the crosshair.</summary>
+    private static Panel Tether(Node parent)
+    {
+        var tether = new Node("CrossTether", parent).AddComponent<Panel>();
+        tether.Size = new Vector2(8f, 100f);
+        tether.CornerRadius = 4f;
+        tether.Color = Color4.White.WithAlpha(0.95f);
+        tether.BottomColor = Color4.White.WithAlpha(0.6f);
+        tether.OutlineWidth = 2f;
+        tether.OutlineColor = Rim.WithAlpha(0.7f);
+        tether.Node.SetActive(false);
+        return tether;
     }
 
     /// <summary>A ring of overlapping dots, dark under white, so the middle stays clear over the aimed block.</summary>

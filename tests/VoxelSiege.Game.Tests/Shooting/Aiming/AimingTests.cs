@@ -166,10 +166,19 @@ public sealed class AimingTests
         // The horizontal track lies 209.47 below the screen's centre and the crosshair 283 below its marker.
         float trackY = aim.coorXObj!.LocalToUi(Vector2.Zero).Y;
         Assert.InRange(trackY, 640f + 209.47f - 0.5f, 640f + 209.47f + 0.5f);
-        Assert.InRange(CrossY() - aim.moveXItem!.LocalToUi(Vector2.Zero).Y, 282.5f, 283.5f);
+        Vector2 marker = aim.moveXItem!.LocalToUi(Vector2.Zero);
+        Assert.InRange(CrossY() - marker.Y, 282.5f, 283.5f);
+
+        // A line ties the hanging crosshair to the marker: from just under the marker to just over the ring.
+        UiRect tether = aim.crossTether!.GetUiBounds();
+        Assert.True(aim.crossTether.IsShown, "the crosshair's line to the marker shows");
+        Assert.InRange(tether.Center.X, marker.X - 1f, marker.X + 1f);
+        Assert.InRange(tether.Y - marker.Y, 15f, 35f);
+        Assert.InRange(CrossY() - tether.Bottom, 35f, 65f);
 
         game.Host.TapUi(FieldPoint);
         Assert.True(aim.isFromStart);
+        Assert.False(aim.crossTether.IsShown, "the line stays once the crosshair glides up the vertical track");
         float top = aim.coorYObj!.GetUiBounds().Y;
         float previous = CrossY();
         bool rose = true;
