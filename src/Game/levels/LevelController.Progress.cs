@@ -54,11 +54,17 @@ public sealed partial class LevelController
         int randomCount = id < ConstantVar.bonusLevelStartID || id == DataManager.BonusVoxelEntityIDMin ? ConstantVar.RandomBallCount : ConstantVar.RandomBallCount - 1;
         if (ABTest.IsMulTheme())
         {
-            return currLevel < n ? DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount : randomCount;
+            return currLevel < n ? DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount : PastTheTable(randomCount, id);
         }
 
-        return isRandomVoxelEntity ? randomCount : DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount;
+        return isRandomVoxelEntity ? PastTheTable(randomCount, id) : DataManager.GetlevelInfo(currLevel)?.ballCount ?? randomCount;
     }
+
+    /// <summary>
+    /// A structure shown again past the table's end keeps at least the balls its own level gave it: a large one with
+    /// the few balls of a random level could not be knocked down even by perfect shots, and the player would be stuck.
+    /// </summary>
+    private static int PastTheTable(int randomCount, int id) => Math.Max(randomCount, DataManager.GetTableBallCountOfStructure(id));
 
     public bool IsBonusLevel() => IsBonusLevel(currLevel);
 

@@ -154,10 +154,27 @@ public sealed class LevelProgressionTests
         level.currLevel = 1;
         Assert.Equal(5, level.GetBallCountOfStructure(level.GetLevelEntityID(1)));
 
+        // A diamond structure past the table: one ball fewer than a random level's four.
         level.currLevel = 12;
-        Assert.Equal(4, level.GetBallCountOfStructure(level.GetLevelEntityID(12)));
         level.GetLevelEntityID(13);
         Assert.Equal(3, level.GetBallCountOfStructure(1002));
+    }
+
+    [Fact]
+    public void AStructureShownAgainPastTheTableKeepsTheBallsOfItsOwnLevel()
+    {
+        using var content = new FixtureContent();
+        content.AddStructure(1, "Small", FixtureContent.Grid(2, 2, 2, Solid)).AddLevel(1, 2);
+        content.AddStructure(2, "Middle", FixtureContent.Grid(2, 2, 2, Solid)).AddLevel(2, 5);
+        content.AddStructure(3, "Large", FixtureContent.Grid(2, 2, 2, Solid)).AddLevel(3, 9);
+        content.Write();
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
+        LevelController level = LevelController.Instance;
+
+        // Past the table a random level gives four balls, or the more its structure's own level gave.
+        level.currLevel = 12;
+        level.GetLevelEntityID(12);
+        Assert.Equal(new[] { 4, 5, 9 }, new[] { 1, 2, 3 }.Select(level.GetBallCountOfStructure));
     }
 
     /// <summary>Structures 1..n, and a level table of n levels with 4, 5, 6, ... balls.</summary>

@@ -47,7 +47,7 @@ public sealed class ResultScreenStyleTests
     }
 
     [Fact]
-    public void The_resultScreensTitlesAndButtonWordsAreInCapitals()
+    public void TheResultScreensTitlesAndButtonWordsAreInCapitals()
     {
         using GameHarness game = GameHarness.BootToStart();
         foreach (UIType type in _resultScreens)

@@ -132,6 +132,26 @@ public static class DataManager
         return null;
     }
 
+    /// <summary>The balls of the first level row that shows normal structure <paramref name="id"/>, or 0 when no row does.</summary>
+    public static int GetTableBallCountOfStructure(int id)
+    {
+        Dictionary<int, LevelInfo>? table = LoadLevelInfo();
+        if (table is null || id > NormalVoxelEntityIDMax)
+        {
+            return 0;
+        }
+
+        for (int level = 0; level < table.Count; level++)
+        {
+            if (table.TryGetValue(level, out LevelInfo? row) && row.part01_ID == id)
+            {
+                return row.ballCount;
+            }
+        }
+
+        return 0;
+    }
+
     public static Dictionary<int, LevelInfo> GetLevelInfoDic() => LoadLevelInfo() ?? new Dictionary<int, LevelInfo>();
 
     public static VoxelEntityData? GetVoxelEntityData(int id) => DataReader.GetTableRow(LoadVoxelEntityData(), id);
