@@ -15,20 +15,29 @@ public static class SpherePilePeer
 {
     private const int Spheres = 1500;
     private const float Radius = 0.399f;
+    private const float Step = 0.02f;
 
     /// <summary>The median milliseconds of one step over <paramref name="steps"/> steps, after a few to settle the contacts in.</summary>
     public static double MedianStepMs(int steps = 60)
     {
-        using var world = new World();
-        world.SolveMode = SolveMode.Regular;
+        using World world = BuildPile(Spheres, threaded: false);
+        return MedianStepMs(world, steps, threaded: false);
+    }
+
+    /// <summary>
+    /// A pile of <paramref name="spheres"/> touching spheres on a ground box, 15 × 10 to a layer, a little closer than
+    /// touching so every sphere starts in contact with its neighbours, stepped a few times to settle the contacts in.
+    /// </summary>
+    public static World BuildPile(int spheres, bool threaded)
+    {
+        var world = new World { SolveMode = SolveMode.Regular };
         RigidBody ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(80f, 1f, 80f));
         ground.Position = new JVector(0f, -0.5f, 0f);
         ground.MotionType = MotionType.Static;
 
-        // 15 × 10 × 10, a little closer than touching, so every sphere starts in contact with its neighbours.
         const float spacing = Radius * 1.96f;
-        for (int i = 0; i < Spheres; i++)
+        for (int i = 0; i < spheres; i++)
         {
             RigidBody body = world.CreateRigidBody();
             body.AddShape(new SphereShape(Radius));
@@ -37,14 +46,20 @@ public static class SpherePilePeer
 
         for (int i = 0; i < 5; i++)
         {
-            world.Step(0.02f, false);
+            world.Step(Step, threaded);
         }
 
+        return world;
+    }
+
+    /// <summary>The median milliseconds of one of <paramref name="steps"/> steps of <paramref name="world"/>.</summary>
+    public static double MedianStepMs(World world, int steps, bool threaded)
+    {
         var times = new double[steps];
         for (int i = 0; i < steps; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            world.Step(0.02f, false);
+            world.Step(Step, threaded);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-
 namespace VoxelSiege.Bench.Physics;
 
 /// <summary>
@@ -26,34 +20,8 @@ public static class ThreadingBench
 
     private static (double MedianMs, int Contacts) Measure(int spheres, bool threaded)
     {
-        const float radius = 0.399f;
-        const float spacing = radius * 1.96f;
-        using var world = new World();
-        RigidBody ground = world.CreateRigidBody();
-        ground.AddShape(new BoxShape(80f, 1f, 80f));
-        ground.Position = new JVector(0f, -0.5f, 0f);
-        ground.MotionType = MotionType.Static;
-        for (int i = 0; i < spheres; i++)
-        {
-            RigidBody body = world.CreateRigidBody();
-            body.AddShape(new SphereShape(radius));
-            body.Position = new JVector((i % 15) * spacing, radius + ((i / 150) * spacing), (i / 15 % 10) * spacing);
-        }
-
-        for (int i = 0; i < 5; i++)
-        {
-            world.Step(0.02f, threaded);
-        }
-
-        var times = new double[41];
-        for (int i = 0; i < times.Length; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            world.Step(0.02f, threaded);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return (times[times.Length / 2], world.RawData.ActiveContacts.Length);
+        using Jitter2.World world = SpherePilePeer.BuildPile(spheres, threaded);
+        double median = SpherePilePeer.MedianStepMs(world, 41, threaded);
+        return (median, world.RawData.ActiveContacts.Length);
     }
 }
