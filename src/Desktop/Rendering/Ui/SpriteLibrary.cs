@@ -40,9 +40,7 @@ internal sealed class SpriteLibrary
         _font = font;
         _fontPath = fontPath;
         _atlas = atlas;
-        // The loading screen's pictures first, so a screen that comes up early waits the least for them.
         _early.Enqueue(new Job("Diamond", 384, 384, GemArt.Diamond, InAtlas: true));
-        _early.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
         InAtlas("Star", 256, GemArt.Star);
         InAtlas("Ball", 256, GemArt.Ball);
         InAtlas("Glow", 256, GlowArt.Glow);
@@ -74,6 +72,10 @@ internal sealed class SpriteLibrary
             // The ball table names each skin's picture "UI_" and its look.
             InAtlas("UI_" + look, 192, GemArt.SkinBall(main, accent));
         }
+
+        // The slowest of the early pictures last: the small ones fill the hand-over's short frames, and this one is
+        // baked with the rest once the loading screen is up and its bar's second hides it.
+        _early.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
 
         // Slow to paint or upload and never on the first screens: baked once the interface is up.
         _late.Enqueue(new Job("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false));

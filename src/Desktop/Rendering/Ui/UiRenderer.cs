@@ -40,17 +40,17 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>
-    /// Time the early pictures may take a frame while no screen is up: nothing of the interface shows then and the
-    /// hand-over's wait is on the clock, so a longer frame costs nothing but keeps the window answering.
+    /// Time the early pictures may take a frame while no screen is up. Kept short: the start-up scene wakes only
+    /// once its parts are built, a part a frame, so long frames in the hand-over would stretch it past its half second.
     /// </summary>
-    private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(12);
 
     /// <summary>
     /// Bakes the interface's pictures a little at a time; call once a frame before drawing. While no screen is up
-    /// (the hand-over) the pictures the screens need are baked for a budget a frame, the loading screen's first, and
-    /// the atlas is built once with all of them: its mip pass runs once, hidden by the hand-over's wait. Should a
-    /// screen come up first, the rest are finished at once before it draws. The big pictures no early screen shows
-    /// follow one a frame once a screen is up (the loading bar's second hides them).
+    /// (the hand-over) the pictures the screens need are baked for a short budget a frame; once a screen is up (the
+    /// loading screen, whose bar is counting its second by then) the rest are finished at once, and the atlas is
+    /// built with all of them before anything draws: one atlas, one mip pass. The big pictures no early screen shows
+    /// follow one a frame, hidden by the rest of the bar's second.
     /// </summary>
     public void BakeDeferred(Engine engine)
     {
