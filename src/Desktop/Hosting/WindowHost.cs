@@ -301,7 +301,7 @@ internal sealed class WindowHost
         }
         else if (_ui.HasPicturesToBake)
         {
-            _ui.BakeDeferred(_engine, PlayPhases.Of() == PlayPhase.Loading);
+            _ui.BakeDeferred(_engine);
         }
     }
 

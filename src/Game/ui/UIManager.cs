@@ -9,7 +9,9 @@ namespace VoxelSiege.Game.ui;
 
 /// <summary>
 /// Opens and closes every screen by its type, keeps the set of open screens, decides which screens an
-/// opening one pushes away, and answers the back key.
+/// opening one pushes away, and answers the back key. The screens are made one a frame from its first update
+/// (the loading bar's second hides it), or at once when one is asked for first, and keep the order of their
+/// types among its children, so the ones later in the list draw over the earlier ones.
 /// </summary>
 public sealed class UIManager : MSingleton<UIManager>
 {
@@ -42,8 +44,11 @@ public sealed class UIManager : MSingleton<UIManager>
 
     public bool IsOpenLevelUI_3D() => IsOpen(UIType.LevelUI_3D);
 
-    /// <summary>The created screen of a type, or null when its slot is empty.</summary>
-    public BaseUI? GetUI(UIType type) => (int)type < baseUIArr.Length ? baseUIArr[(int)type] : null;
+    /// <summary>The first slot that may still wait for its screen to be made.</summary>
+    private int nextToMake;
+
+    /// <summary>The screen of a type, made now if it was not yet; null when its slot is empty.</summary>
+    public BaseUI? GetUI(UIType type) => (int)type < baseUIArr.Length ? baseUIArr[(int)type] ?? MakeScreen((int)type) : null;
 
     public void OpenUI(UIType type)
     {
@@ -133,7 +138,9 @@ public sealed class UIManager : MSingleton<UIManager>
         Listeners.Add<UIType>(ConstantVar.Messenger_CloseUI, CloseUI);
         Listeners.Add(ConstantVar.Messenger_StartNextLevel, StartNextLevel);
         Listeners.Add(ConstantVar.Messenger_Revive, Revive);
-        CreateScreens();
+
+        // Making every screen here took a long frame at the start-up's hand-over; they are made as they are needed.
+        baseUIArr = new BaseUI?[baseUIPrefab.Length];
     }
 
     protected override void Update()
@@ -146,6 +153,8 @@ public sealed class UIManager : MSingleton<UIManager>
         {
             HandleStartButton();
         }
+
+        MakeNextScreen();
     }
 
     /// <summary>The pad's Start opens the pause dialog over a level being played and closes it again.</summary>
@@ -161,31 +170,48 @@ public sealed class UIManager : MSingleton<UIManager>
         }
     }
 
-    private void CreateScreens()
+    /// <summary>Makes the first screen not yet made, if any.</summary>
+    private void MakeNextScreen()
     {
-        baseUIArr = new BaseUI?[baseUIPrefab.Length];
-        for (int i = 0; i < baseUIPrefab.Length; i++)
+        for (; nextToMake < baseUIArr.Length; nextToMake++)
         {
-            Func<Node, BaseUI>? template = baseUIPrefab[i];
-            if (template is null)
+            if (baseUIArr[nextToMake] is null && MakeScreen(nextToMake) is not null)
             {
-                continue;
+                nextToMake++;
+                return;
             }
-
-            BaseUI screen = template(Node);
-            Node root = screen.Node;
-            root.SetActive(false);
-            if (root.Parent != Node)
-            {
-                root.SetParent(Node, keepWorld: false);
-            }
-
-            root.LocalPosition = System.Numerics.Vector3.Zero;
-            root.LocalRotation = System.Numerics.Quaternion.Identity;
-            root.LocalScale = System.Numerics.Vector3.One;
-            (root.GetComponent<UiWidget>() ?? root.AddComponent<UiWidget>()).StretchToParent();
-            baseUIArr[i] = screen;
         }
+    }
+
+    private BaseUI? MakeScreen(int slot)
+    {
+        Func<Node, BaseUI>? template = baseUIPrefab[slot];
+        if (template is null)
+        {
+            return null;
+        }
+
+        BaseUI screen = template(Node);
+        Node root = screen.Node;
+        root.SetActive(false);
+        if (root.Parent != Node)
+        {
+            root.SetParent(Node, keepWorld: false);
+        }
+
+        root.LocalPosition = System.Numerics.Vector3.Zero;
+        root.LocalRotation = System.Numerics.Quaternion.Identity;
+        root.LocalScale = System.Numerics.Vector3.One;
+        (root.GetComponent<UiWidget>() ?? root.AddComponent<UiWidget>()).StretchToParent();
+        baseUIArr[slot] = screen;
+
+        // Made out of turn: the screens of later slots move after it again, so the draw order stays the slots' order.
+        for (int later = slot + 1; later < baseUIArr.Length; later++)
+        {
+            baseUIArr[later]?.Node.SetAsLastSibling();
+        }
+
+        return screen;
     }
 
     private void HandleBackKey()

@@ -1,4 +1,5 @@
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
@@ -45,6 +46,50 @@ public sealed class StartUpTests
         // The game's home opens: the map screen over the level map, the only screen left open.
         Assert.Equal(new[] { UIType.LevelUI_3D }, UIManager.Instance.currUIDic.Keys);
         Assert.True(Game.map.MapController.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void ScreensAreMadeOverTheLoadingBarInTheOrderOfTheirSlots()
+    {
+        using GameHarness game = GameHarness.Boot();
+        game.Listen(ConstantVar.Messenger_StartScene);
+        Assert.True(game.RunUntil(() => UIManager.HasInstance, 2f));
+        UIManager manager = UIManager.Instance;
+        int[] slots = Enumerable.Range(0, manager.baseUIPrefab.Length).Where(i => manager.baseUIPrefab[i] is not null).ToArray();
+
+        // The frame "Preload" wakes in makes no more than the screens it asks for: the rest would stall it.
+        int madeAtWake = slots.Count(i => manager.baseUIArr[i] is not null);
+        Assert.InRange(madeAtWake, 1, slots.Length / 2);
+
+        // Unasked, every screen is made before the loading screen hands over, and the loading screen, made out of
+        // turn, still sits among them in its slot's place, so later screens draw over it.
+        Assert.True(game.RunUntilHeard(ConstantVar.Messenger_StartScene, 10f));
+        Assert.All(slots, i => Assert.NotNull(manager.baseUIArr[i]));
+        Node[] expected = slots.Select(i => manager.baseUIArr[i]!.Node).ToArray();
+        Assert.Equal(expected, manager.Node.Children.Where(expected.Contains));
+    }
+
+    [Fact]
+    public void AScreenAskedForBeforeItsTurnIsMadeOnceAndInItsPlace()
+    {
+        using GameHarness game = GameHarness.Boot();
+        Assert.True(game.RunUntil(() => UIManager.HasInstance, 2f));
+        UIManager manager = UIManager.Instance;
+        Assert.Null(manager.baseUIArr[(int)UIType.BonusLevelUI]);
+        Assert.Null(manager.baseUIArr[(int)UIType.QuitUI]);
+
+        // The last slot first, then an earlier one: each is made when asked, and asked again it is the same screen.
+        BaseUI last = manager.GetUI(UIType.BonusLevelUI)!;
+        BaseUI early = manager.GetUI(UIType.QuitUI)!;
+        Assert.Same(last, manager.GetUI(UIType.BonusLevelUI));
+        Assert.Same(early, manager.GetUI(UIType.QuitUI));
+        Assert.Equal(1, manager.Node.Children.Count(c => c.GetComponent<BonusLevelUI>() is not null));
+        var order = manager.Node.Children.ToList();
+        Assert.True(order.IndexOf(early.Node) < order.IndexOf(last.Node), "the later slot's screen draws over the earlier one");
+        Assert.False(last.Node.ActiveSelf);
+
+        // An empty slot stays empty.
+        Assert.Null(manager.GetUI(UIType.MainMenuUI));
     }
 
     [Theory]

@@ -24,7 +24,6 @@ internal sealed class SpriteLibrary
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<string> _inAtlas = new();
     private readonly List<Texture2D> _own = new();
-    private readonly Queue<Job> _first = new();
     private readonly Queue<Job> _early = new();
     private readonly Queue<Job> _late = new();
     private readonly UiAtlas _atlas;
@@ -41,9 +40,7 @@ internal sealed class SpriteLibrary
         _font = font;
         _fontPath = fontPath;
         _atlas = atlas;
-        // The loading screen's pictures first: it shows while the rest are painted.
-        _first.Enqueue(new Job("Diamond", 384, 384, GemArt.Diamond, InAtlas: true));
-        _first.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
+        _early.Enqueue(new Job("Diamond", 384, 384, GemArt.Diamond, InAtlas: true));
         InAtlas("Star", 256, GemArt.Star);
         InAtlas("Ball", 256, GemArt.Ball);
         InAtlas("Glow", 256, GlowArt.Glow);
@@ -76,9 +73,12 @@ internal sealed class SpriteLibrary
             InAtlas("UI_" + look, 192, GemArt.SkinBall(main, accent));
         }
 
-        _early.Enqueue(new Job("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false));
+        // The slowest of the early pictures last: the small ones fill the hand-over's short frames, and this one is
+        // baked with the rest once the loading screen is up and its bar's second hides it.
+        _early.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
 
-        // Slow to paint and never on the first screens: baked once the interface is up.
+        // Slow to paint or upload and never on the first screens: baked once the interface is up.
+        _late.Enqueue(new Job("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false));
         _late.Enqueue(new Job("Curtain", 768, 592, CurtainArt.Curtain, InAtlas: false));
         _late.Enqueue(new Job(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect, InAtlas: false));
         _late.Enqueue(new Job(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom, InAtlas: false));
@@ -86,13 +86,10 @@ internal sealed class SpriteLibrary
 
     /// <summary>The names of the pictures, baked or waiting to be.</summary>
     public IEnumerable<string> Names =>
-        _regions.Keys.Concat(_inAtlas).Concat(_first.Select(j => j.Name)).Concat(_early.Select(j => j.Name)).Concat(_late.Select(j => j.Name)).Distinct(StringComparer.Ordinal);
-
-    /// <summary>Whether the loading screen's pictures still wait to be baked.</summary>
-    public bool HasFirst => _first.Count > 0;
+        _regions.Keys.Concat(_inAtlas).Concat(_early.Select(j => j.Name)).Concat(_late.Select(j => j.Name)).Distinct(StringComparer.Ordinal);
 
     /// <summary>Whether pictures the first screens need still wait to be baked (the atlas is built after them).</summary>
-    public bool HasEarly => _first.Count > 0 || _early.Count > 0;
+    public bool HasEarly => _early.Count > 0;
 
     /// <summary>Whether big pictures no early screen shows still wait to be baked.</summary>
     public bool HasLate => _late.Count > 0;
@@ -121,7 +118,7 @@ internal sealed class SpriteLibrary
     /// <summary>Bakes the next picture the first screens need; call outside drawing, since baking draws into a texture of its own.</summary>
     public void BakeNext()
     {
-        if (_first.TryDequeue(out Job job) || _early.TryDequeue(out job))
+        if (_early.TryDequeue(out Job job))
         {
             Bake(job);
         }

@@ -24,10 +24,10 @@ internal sealed class UiAtlas
     public void Add(string name, Image image) => _pending.Add((name, image));
 
     /// <summary>
-    /// Packs and uploads every queued picture, then frees the images; with <paramref name="keepImages"/> it keeps
-    /// them queued, so more can be added and the atlas built again with all of them (the texture before is freed).
+    /// Packs and uploads every queued picture, then frees the images. Build it once, with everything: the mip pass
+    /// over the whole texture is the slow part (tens of milliseconds under a software rasteriser).
     /// </summary>
-    public unsafe void Build(bool keepImages = false)
+    public unsafe void Build()
     {
         Texture2D previous = Texture;
         _pending.Sort((a, b) => b.Image.Height.CompareTo(a.Image.Height));
@@ -79,16 +79,10 @@ internal sealed class UiAtlas
                 oy / (float)height,
                 (ox + image.Width) / (float)Width,
                 (oy + image.Height) / (float)height);
-            if (!keepImages)
-            {
-                Raylib.UnloadImage(image);
-            }
+            Raylib.UnloadImage(image);
         }
 
-        if (!keepImages)
-        {
-            _pending.Clear();
-        }
+        _pending.Clear();
     }
 
     public bool TryGet(string name, out AtlasRegion region) => _regions.TryGetValue(name, out region);

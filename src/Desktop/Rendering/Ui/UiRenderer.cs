@@ -39,17 +39,20 @@ public sealed partial class UiRenderer
         _sprites = new SpriteLibrary(_font, _font.Path, _atlas);
     }
 
-    /// <summary>Seconds of baking a frame may take while no screen is up yet.</summary>
+    /// <summary>
+    /// Time the early pictures may take a frame while no screen is up. Kept short: the start-up scene wakes only
+    /// once its parts are built, a part a frame, so long frames in the hand-over would stretch it past its half second.
+    /// </summary>
     private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(12);
 
     /// <summary>
-    /// Bakes the interface's pictures a little at a time; call once a frame before drawing. The loading screen's
-    /// pictures come first and the atlas is built with them; the rest follow for a short budget a frame while
-    /// nothing but the loading screen can show (<paramref name="loadingOnly"/>), so start-up's own waits hide the
-    /// work, and the atlas is built again with all of them. As soon as another screen may show, everything is
-    /// finished at once. The big pictures no early screen shows follow one a frame.
+    /// Bakes the interface's pictures a little at a time; call once a frame before drawing. While no screen is up
+    /// (the hand-over) the pictures the screens need are baked for a short budget a frame; once a screen is up (the
+    /// loading screen, whose bar is counting its second by then) the rest are finished at once, and the atlas is
+    /// built with all of them before anything draws: one atlas, one mip pass. The big pictures no early screen shows
+    /// follow one a frame, hidden by the rest of the bar's second.
     /// </summary>
-    public void BakeDeferred(Engine engine, bool loadingOnly)
+    public void BakeDeferred(Engine engine)
     {
         if (!HasPicturesToBake)
         {
@@ -59,18 +62,10 @@ public sealed partial class UiRenderer
         bool screens = engine.GetService<UiRegistry>().Canvases.Count > 0;
         if (!_atlasBuilt)
         {
-            BakeForBudget(firstOnly: true, urgent: screens);
-            if (!_sprites.HasFirst)
-            {
-                BuildAtlas(final: !_sprites.HasEarly);
-            }
-        }
-        else if (_sprites.HasEarly)
-        {
-            BakeForBudget(firstOnly: false, urgent: screens && !loadingOnly);
+            BakeEarlyForBudget(urgent: screens);
             if (!_sprites.HasEarly)
             {
-                BuildAtlas(final: true);
+                BuildAtlas();
             }
         }
         else if (_sprites.LateWanted)
@@ -89,13 +84,13 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>Whether pictures still wait to be baked; once all are, <see cref="BakeDeferred"/> does nothing.</summary>
-    public bool HasPicturesToBake => !_unloaded && (!_atlasBuilt || _sprites.HasEarly || _sprites.HasLate);
+    public bool HasPicturesToBake => !_unloaded && (!_atlasBuilt || _sprites.HasLate);
 
-    /// <summary>Bakes the loading screen's pictures (or all early ones) for the frame's budget, or all of them when a screen needs them now.</summary>
-    private void BakeForBudget(bool firstOnly, bool urgent)
+    /// <summary>Bakes the early pictures for the frame's budget, or all of them when a screen needs them now.</summary>
+    private void BakeEarlyForBudget(bool urgent)
     {
         long start = Stopwatch.GetTimestamp();
-        while ((firstOnly ? _sprites.HasFirst : _sprites.HasEarly) && (urgent || Stopwatch.GetElapsedTime(start) < _bakeBudget))
+        while (_sprites.HasEarly && (urgent || Stopwatch.GetElapsedTime(start) < _bakeBudget))
         {
             _sprites.BakeNext();
         }
@@ -109,31 +104,26 @@ public sealed partial class UiRenderer
             return;
         }
 
-        bool early = !_atlasBuilt || _sprites.HasEarly;
         _sprites.BakeAll();
-        if (early)
+        if (!_atlasBuilt)
         {
-            BuildAtlas(final: true);
+            BuildAtlas();
         }
     }
 
-    /// <summary>Packs what is baked so far; until <paramref name="final"/> the pictures are kept for the next, fuller atlas.</summary>
-    private void BuildAtlas(bool final)
+    /// <summary>Packs the masks, the glyphs and every early picture into the one atlas; called once, after all are baked.</summary>
+    private void BuildAtlas()
     {
-        if (!_atlasBuilt)
-        {
-            UiMasks.AddTo(_atlas);
-            _font.AddTo(_atlas);
-        }
-
-        _atlas.Build(keepImages: !final);
+        UiMasks.AddTo(_atlas);
+        _font.AddTo(_atlas);
+        _atlas.Build();
         _font.Bind(_atlas);
         _sprites.Bind(_atlas);
         _round = _atlas.Get(UiMasks.RoundName);
         _shadow = _atlas.Get(UiMasks.ShadowName);
         _atlasBuilt = true;
 
-        // The pictures moved: the shaders that read a picture's place in its texture hear it again.
+        // The pictures have their places now: the shaders that read a picture's place in its texture hear it.
         _ratesFor = null;
     }
 
