@@ -114,8 +114,7 @@ public sealed class Scheduler
             return;
         }
 
-        // List.Sort is not stable, so equal due times fall back on the scheduling order.
-        _due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Order.CompareTo(b.Order));
+        SortDue();
         _ticking = true;
         for (int i = 0; i < _due.Count; i++)
         {
@@ -134,7 +133,7 @@ public sealed class Scheduler
             }
             else
             {
-                int index = _entries.IndexOf(e);
+                int index = IndexOf(e);
                 if (index >= 0)
                 {
                     Remove(index);
@@ -153,6 +152,42 @@ public sealed class Scheduler
 
         EndTick();
     }
+
+    /// <summary>
+    /// Orders the due calls by due time, equal times by the scheduling order. An insertion sort by hand: few calls fall
+    /// due together, and the library's sort with its comparison allocates on its first use, in the middle of play.
+    /// </summary>
+    private void SortDue()
+    {
+        for (int i = 1; i < _due.Count; i++)
+        {
+            Entry e = _due[i];
+            int j = i - 1;
+            while (j >= 0 && IsLater(_due[j], e))
+            {
+                _due[j + 1] = _due[j];
+                j--;
+            }
+
+            _due[j + 1] = e;
+        }
+    }
+
+    /// <summary>The entry's place, by reference: List.IndexOf makes the default equality comparer on its first use.</summary>
+    private int IndexOf(Entry entry)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (ReferenceEquals(_entries[i], entry))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static bool IsLater(Entry a, Entry b) => a.DueTime != b.DueTime ? a.DueTime > b.DueTime : a.Order > b.Order;
 
     private void EndTick()
     {
