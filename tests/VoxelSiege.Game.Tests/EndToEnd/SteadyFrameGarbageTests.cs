@@ -25,14 +25,17 @@ public sealed class SteadyFrameGarbageTests
         Assert.True(game.RunUntil(() => Rocking(cart), 5f));
         Assert.True(game.RunUntil(() => !Rocking(cart), 5f));
 
-        long bytes = 0;
-        for (int rock = 0; rock < 3; rock++)
+        AssertSomeWindowAllocatesNothing(() =>
         {
-            bytes += FrameBytes(game, () => Rocking(cart));
-            bytes += FrameBytes(game, () => !Rocking(cart));
-        }
+            long bytes = 0;
+            for (int rock = 0; rock < 3; rock++)
+            {
+                bytes += FrameBytes(game, () => Rocking(cart));
+                bytes += FrameBytes(game, () => !Rocking(cart));
+            }
 
-        Assert.Equal(0, bytes);
+            return bytes;
+        });
     }
 
     [Fact]
@@ -45,11 +48,34 @@ public sealed class SteadyFrameGarbageTests
         Assert.True(game.RunUntil(() => CameraMove.Instance.currState == CameraState.SelectCoor, 10f));
 
         // Six seconds of the aim's sweep, the structure standing and the HUD idle, the play time saved on the way.
-        double until = game.Engine.Time.UnscaledTime + 6.0;
-        long bytes = FrameBytes(game, () => game.Engine.Time.UnscaledTime >= until);
+        AssertSomeWindowAllocatesNothing(() =>
+        {
+            double until = game.Engine.Time.UnscaledTime + 6.0;
+            return FrameBytes(game, () => game.Engine.Time.UnscaledTime >= until);
+        });
 
         Assert.Equal(CameraState.SelectCoor, CameraMove.Instance.currState);
-        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// What the game does again and again allocates in every window of it; what the runtime does once (a method
+    /// compiled again when it grows hot, a library's pool or comparer made on first use) lands in a window that
+    /// depends on the machine's load. So the same window is measured up to three times, and one of them must
+    /// allocate nothing: a steady cost fails all three.
+    /// </summary>
+    private static void AssertSomeWindowAllocatesNothing(Func<long> window)
+    {
+        var measured = new List<long>();
+        for (int i = 0; i < 3; i++)
+        {
+            measured.Add(window());
+            if (measured[^1] == 0)
+            {
+                return;
+            }
+        }
+
+        Assert.Fail("every window allocated: " + string.Join(", ", measured) + " B");
     }
 
     private static bool Rocking(Node cart) => Quaternion.Dot(cart.LocalRotation, Quaternion.Identity) < 0.9999f;
