@@ -10,6 +10,12 @@ namespace VoxelSiege.Game.scenes;
 /// <summary>Starts one run of the game: the engine, the scenes by name, and the first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Time a frame gives a scene built in the background ("Preload", then the first level under the loading bar):
+    /// short steps share a frame, so neither is stretched to a frame a step, and a frame stays well under its 1/60 s.
+    /// </summary>
+    public static readonly TimeSpan SceneBuildBudget = TimeSpan.FromMilliseconds(8);
+
     public static Engine Boot(GameBootOptions options)
     {
         var engine = new Engine(new EngineOptions
@@ -20,6 +26,7 @@ public static class GameBoot
             Device = options.Device,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            SceneBuildBudget = SceneBuildBudget,
         });
 
         engine.GetService<NativeLayer>().Bridge = options.Native;

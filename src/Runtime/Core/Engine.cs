@@ -46,7 +46,7 @@ public sealed class Engine
         Scheduler = new Scheduler(Time, Faults);
         Routines = new RoutineRunner(Time, Faults);
         Tweens = new TweenRunner(Time, Faults);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(this, options.SceneBuildBudget, options.WallClock);
         FrameStart = new FrameStartQueue();
     }
 

@@ -5,7 +5,8 @@ namespace VoxelSiege.Runtime.Scenes;
 
 /// <summary>
 /// Scenes by name, built by registered builders. Loads complete at the start of a frame, never in the
-/// middle of one; a background load advances one build step per frame.
+/// middle of one. A background load runs its build steps in order, as many a frame as fit in the build budget
+/// (at least one), so a load of many short steps is not stretched to a frame each.
 /// </summary>
 public sealed class SceneManager
 {
@@ -16,10 +17,14 @@ public sealed class SceneManager
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _pending = new();
     private readonly Engine _engine;
+    private readonly TimeSpan _buildBudget;
+    private readonly Func<TimeSpan> _clock;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(Engine engine, TimeSpan buildBudget, Func<TimeSpan> clock)
     {
         _engine = engine;
+        _buildBudget = buildBudget;
+        _clock = clock;
         Persistent = new Scene(engine, PersistentSceneName, activated: true);
         ActiveScene = new Scene(engine, "Untitled", activated: true);
         _loaded.Add(ActiveScene);
@@ -84,6 +89,7 @@ public sealed class SceneManager
 
     private void Advance(SceneLoadOperation op)
     {
+        TimeSpan start = _clock();
         do
         {
             if (!op.Built)
@@ -105,7 +111,7 @@ public sealed class SceneManager
                 return;
             }
         }
-        while (op.RunToEnd && !(op.Built && !op.AllowSceneActivation));
+        while (!(op.Built && !op.AllowSceneActivation) && (op.RunToEnd || _clock() - start < _buildBudget));
     }
 
     private void Activate(SceneLoadOperation op)

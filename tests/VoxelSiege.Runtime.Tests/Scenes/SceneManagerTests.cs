@@ -102,6 +102,38 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void BackgroundLoadRunsItsStepsInOrderAsManyAFrameAsTheBudgetHolds()
+    {
+        // Each step moves the clock by its cost: three 4 ms steps fill a 10 ms budget, a 30 ms step runs alone.
+        TimeSpan now = TimeSpan.Zero;
+        var engine = new Engine(new EngineOptions { SceneBuildBudget = TimeSpan.FromMilliseconds(10), WallClock = () => now });
+        var host = new HeadlessHost(engine);
+        var built = new List<string>();
+        engine.Scenes.Register(new TimedStepBuilder("Preload", [4, 4, 4, 30, 1, 1], built, ms => now += TimeSpan.FromMilliseconds(ms)));
+        SceneLoadOperation op = engine.Scenes.LoadSceneAsync("Preload")!;
+        op.AllowSceneActivation = false;
+
+        var perFrame = new List<int>();
+        while (!op.Built)
+        {
+            int before = built.Count;
+            host.Step();
+            perFrame.Add(built.Count - before);
+        }
+
+        Assert.Equal([3, 1, 2], perFrame);
+        Assert.Equal(["Preload0", "Preload1", "Preload2", "Preload3", "Preload4", "Preload5"], built);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+
+        op.AllowSceneActivation = true;
+        host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(["Preload0", "Preload1", "Preload2", "Preload3", "Preload4", "Preload5"], engine.Scenes.ActiveScene.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void UnknownSceneIsReportedAndLoadsNothing()
     {
         var sink = new MemoryLogSink();
@@ -141,6 +173,35 @@ public sealed class SceneManagerTests
             {
                 new Node(Name + i, scene).AddComponent(new LifecycleRecorder(_log) { RecordFrames = false });
                 yield return (i + 1f) / _steps;
+            }
+        }
+    }
+
+    /// <summary>Builds a scene one root node a step, each step costing its milliseconds on the test's clock.</summary>
+    private sealed class TimedStepBuilder : ISceneBuilder
+    {
+        private readonly int[] _costs;
+        private readonly List<string> _built;
+        private readonly Action<int> _spend;
+
+        public TimedStepBuilder(string name, int[] costs, List<string> built, Action<int> spend)
+        {
+            Name = name;
+            _costs = costs;
+            _built = built;
+            _spend = spend;
+        }
+
+        public string Name { get; }
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            for (int i = 0; i < _costs.Length; i++)
+            {
+                _ = new Node(Name + i, scene);
+                _built.Add(Name + i);
+                _spend(_costs[i]);
+                yield return (i + 1f) / _costs.Length;
             }
         }
     }
