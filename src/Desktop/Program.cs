@@ -39,11 +39,12 @@ public static class Program
             Arity = ArgumentArity.OneOrMore,
             AllowMultipleArgumentsPerToken = false,
         };
+        var bakePictures = new Option<string?>("--bake-pictures") { Description = "Paint every picture of the interface into this folder (the content's UI/Pictures) and quit; needs a display" };
         var ads = new Option<string>("--ads") { Description = "The stand-in for the ad network: rewards (rewarded videos ready), all (interstitials and the banner too) or off (no video ever ready)", DefaultValueFactory = _ => "rewards" };
 
         var root = new RootCommand("VoxelSiege: knock down block structures with a catapult.")
         {
-            dataDir, contentDir, font, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window, variant,
+            dataDir, contentDir, font, level, play, autoplay, skill, seed, mute, headless, themes, frames, screenshot, screenshotOn, screenshotDelay, input, frameStats, frameLog, msaa, ads, window, variant, bakePictures,
         };
 
         CommandLineChecks.RequireFolderName(dataDir);
@@ -52,6 +53,11 @@ public static class Program
 
         root.SetAction(parse =>
         {
+            if (parse.GetValue(bakePictures) is { } pictureFolder)
+            {
+                return Rendering.Ui.PictureBaker.Bake(pictureFolder, parse.GetValue(font));
+            }
+
             IReadOnlyList<ScriptedInput.Step> steps = Array.Empty<ScriptedInput.Step>();
             if (parse.GetValue(input) is { } script && (steps = ScriptedInput.Parse(script, out string problem)!) is null)
             {

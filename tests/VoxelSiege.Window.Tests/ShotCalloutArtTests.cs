@@ -8,21 +8,13 @@ namespace VoxelSiege.Window.Tests;
 /// The shot callouts as the interface bakes them in a real GL context: big, on a clear ground, and with every
 /// letter of their word on its face, which a too small glyph atlas once silently lost.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ShotCalloutArtTests
 {
     [SkippableFact]
     public void ThePerfectAndBoomCalloutsAreBakedLargeOnAClearGroundWithTheirWholeWord()
     {
-        if (!GameProcess.HasDisplay)
-        {
-            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
-            Skip.If(true, "no display; run under xvfb-run");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "callouts");
-        try
+        InProcessWindow.Run("callouts", () =>
         {
             var font = new UiFont(null);
             var atlas = new UiAtlas();
@@ -56,11 +48,7 @@ public sealed class ShotCalloutArtTests
                 font.Unload();
                 atlas.Unload();
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     private static unsafe Callout Read(SpriteLibrary library, string name)

@@ -11,7 +11,8 @@ namespace VoxelSiege.Authoring.Validation;
 
 /// <summary>
 /// Checks the whole content folder: every data table parses without a warning, the structure and level tables
-/// agree with each other and with the asset files, and every structure asset is sound (see <see cref="AssetChecks"/>).
+/// agree with each other and with the asset files, every structure asset is sound (see <see cref="AssetChecks"/>),
+/// and the interface's baked pictures are there as baked (see <see cref="BakedPictureChecks"/>).
 /// </summary>
 public static class ContentValidator
 {
@@ -96,6 +97,7 @@ public static class ContentValidator
             }
         }
 
+        BakedPictureChecks.Check(contentRoot, problems);
         problems.AddRange(log.Take().Select(w => "content: " + w.Trim()));
         return problems;
     }

@@ -6,6 +6,7 @@ using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Resources;
 using VoxelSiege.Runtime.UI;
 
 namespace VoxelSiege.Desktop.Hosting;
@@ -152,7 +153,7 @@ internal sealed class WindowHost
         // Muted runs open no sound device at all; without a device the game plays silently.
         using RaylibAudioBackend? audio = options.Mute ? null : RaylibAudioBackend.Open(engine);
         using var scene = new SceneRenderer();
-        var ui = new UiRenderer(fontPath: options.Font);
+        var ui = new UiRenderer(fontPath: options.Font, bakedPictures: Path.Combine(engine.Resources.ContentRoot, BakedPictureList.Folder));
         try
         {
             return new WindowHost(options, engine, scene, ui, audio, ads, window).Loop();

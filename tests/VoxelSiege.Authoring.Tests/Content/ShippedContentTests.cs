@@ -104,6 +104,35 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Contains(top.ToString(CultureInfo.InvariantCulture), problem, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ValidationCatchesABakedPictureMissingChangedResizedOrUnlisted()
+    {
+        CopyDirectory(RepoPaths.Content, _scratch);
+        string pictures = Path.Combine(_scratch, "UI", "Pictures");
+        File.Delete(Path.Combine(pictures, "Play.png"));
+        File.WriteAllBytes(Path.Combine(pictures, "Star.png"), File.ReadAllBytes(Path.Combine(pictures, "Ball.png")));
+        File.Copy(Path.Combine(pictures, "Glow.png"), Path.Combine(pictures, "Logo.png"), overwrite: true);
+        File.WriteAllText(Path.Combine(pictures, "Lock.png"), "not a picture");
+        File.Copy(Path.Combine(pictures, "Tick.png"), Path.Combine(pictures, "Extra.png"));
+
+        string all = string.Join("\n", ContentValidator.Validate(_scratch));
+
+        foreach (string expected in new[]
+        {
+            "UI/Pictures/Play.png: the baked picture is missing",
+            "UI/Pictures/Star.png: it has changed since it was baked",
+            "UI/Pictures/Logo.png: it is 256x256, the list says 1024x564",
+            "UI/Pictures/Lock.png: it is not a PNG",
+            "UI/Pictures/Extra.png: it is not in the list of baked pictures",
+        })
+        {
+            Assert.Contains(expected, all, StringComparison.Ordinal);
+        }
+
+        File.Delete(Path.Combine(pictures, "pictures.csv"));
+        Assert.Contains("UI/Pictures/pictures.csv: the list of baked pictures is missing", string.Join("\n", ContentValidator.Validate(_scratch)), StringComparison.Ordinal);
+    }
+
     private static void CopyDirectory(string from, string to)
     {
         foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

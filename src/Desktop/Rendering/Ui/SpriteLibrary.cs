@@ -1,17 +1,15 @@
 using Raylib_cs;
-using VoxelSiege.Game.scenes.prefabs;
-using VoxelSiege.Game.ui;
-using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Desktop.Rendering.Ui;
 
 /// <summary>
-/// The built-in sprite art, keyed by sprite name. Each picture is painted once with raylib shapes into an
-/// off-screen texture at twice or more the size it is shown at and kept premultiplied and mip-mapped, so it is
-/// anti-aliased when drawn smaller. Icons and gems go into the interface atlas; the logo, the curtain and the shot
-/// callouts, big and shown alone, keep textures of their own. Baking needs the window and is done a picture at a
-/// time in the first frames, which show nothing yet, so the window opens without waiting for it.
+/// The built-in sprite art, keyed by sprite name (<see cref="SpritePictures"/>). Each picture is painted with raylib
+/// shapes into an off-screen texture at twice or more the size it is shown at and kept premultiplied and
+/// mip-mapped, so it is anti-aliased when drawn smaller; the content holds each as baked by the same painting at
+/// build time, which the game loads instead where it can. Icons and gems go into the interface atlas; the logo, the
+/// curtain and the shot callouts, big and shown alone, keep textures of their own. Making them needs the window and
+/// is done a picture at a time in the first frames, which show nothing yet, so the window opens without waiting.
 /// </summary>
 internal sealed class SpriteLibrary
 {
@@ -24,64 +22,29 @@ internal sealed class SpriteLibrary
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly List<string> _inAtlas = new();
     private readonly List<Texture2D> _own = new();
-    private readonly Queue<Job> _early = new();
-    private readonly Queue<Job> _late = new();
+    private readonly Queue<SpritePicture> _early = new();
+    private readonly Queue<SpritePicture> _late = new();
+    private readonly BakedPictures? _baked;
     private readonly UiAtlas _atlas;
     private readonly UiFont _font;
     private readonly string? _fontPath;
 
     /// <summary>
-    /// Lists every picture to bake; nothing is painted yet. <see cref="BakeNext"/> paints the ones the interface needs
+    /// Lists every picture to make; nothing is made yet. <see cref="BakeNext"/> makes the ones the interface needs
     /// from its first screen (the small ones go into <paramref name="atlas"/>, to be read back by <see cref="Bind"/>),
-    /// <see cref="BakeNextLate"/> the big ones no early screen shows.
+    /// <see cref="BakeNextLate"/> the big ones no early screen shows. Each is loaded from <paramref name="baked"/>
+    /// where it was baked at build time, else painted.
     /// </summary>
-    public SpriteLibrary(UiFont font, string? fontPath, UiAtlas atlas)
+    public SpriteLibrary(UiFont font, string? fontPath, UiAtlas atlas, BakedPictures? baked = null)
     {
         _font = font;
         _fontPath = fontPath;
         _atlas = atlas;
-        _early.Enqueue(new Job("Diamond", 384, 384, GemArt.Diamond, InAtlas: true));
-        InAtlas("Star", 256, GemArt.Star);
-        InAtlas("Ball", 256, GemArt.Ball);
-        InAtlas("Glow", 256, GlowArt.Glow);
-
-        InAtlas("Rays", 384, GlowArt.Rays);
-        InAtlas("Play", 192, IconArt.Play);
-        InAtlas("Retry", 192, IconArt.Retry);
-        InAtlas("Back", 192, IconArt.Back);
-        InAtlas("Map", 192, IconArt.Map);
-        InAtlas("Skip", 192, IconArt.Skip);
-        InAtlas("Cart", 192, IconArt.Cart);
-        InAtlas("SoundOn", 192, IconArt.SoundOn);
-        InAtlas("SoundOff", 192, IconArt.SoundOff);
-        InAtlas("Video", 192, IconArt.Video);
-        InAtlas("Close", 192, IconArt.Close);
-        InAtlas("Pause", 192, IconArt.Pause);
-        InAtlas("Lock", 192, IconArt.Lock);
-        InAtlas("Tick", 128, IconArt.Tick);
-        InAtlas("UI_shop_fanye01", 64, pen => IconArt.PageDot(pen, current: true));
-        InAtlas("UI_shop_fanye02", 64, pen => IconArt.PageDot(pen, current: false));
-        foreach ((string name, Color frame, Color arm, Color accent, Color wheel) in CatapultArt.Looks)
+        _baked = baked;
+        foreach (SpritePicture picture in SpritePictures.All)
         {
-            InAtlas(name + "_Bg", 320, CatapultArt.Outline);
-            InAtlas(name + "_Fg", 320, pen => CatapultArt.Filled(pen, frame, arm, accent, wheel));
+            (picture.Late ? _late : _early).Enqueue(picture);
         }
-
-        foreach ((string look, Color4 main, Color4 accent) in BallPrefabs.SkinColors)
-        {
-            // The ball table names each skin's picture "UI_" and its look.
-            InAtlas("UI_" + look, 192, GemArt.SkinBall(main, accent));
-        }
-
-        // The slowest of the early pictures last: the small ones fill the hand-over's short frames, and this one is
-        // baked with the rest once the loading screen is up and its bar's second hides it.
-        _early.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
-
-        // Slow to paint or upload and never on the first screens: baked once the interface is up.
-        _late.Enqueue(new Job("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false));
-        _late.Enqueue(new Job("Curtain", 768, 592, CurtainArt.Curtain, InAtlas: false));
-        _late.Enqueue(new Job(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect, InAtlas: false));
-        _late.Enqueue(new Job(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom, InAtlas: false));
     }
 
     /// <summary>The names of the pictures, baked or waiting to be.</summary>
@@ -103,7 +66,7 @@ internal sealed class SpriteLibrary
     /// </summary>
     public bool WaitsToBeBaked(string name)
     {
-        foreach (Job job in _late)
+        foreach (SpritePicture job in _late)
         {
             if (job.Name == name)
             {
@@ -118,7 +81,7 @@ internal sealed class SpriteLibrary
     /// <summary>Bakes the next picture the first screens need; call outside drawing, since baking draws into a texture of its own.</summary>
     public void BakeNext()
     {
-        if (_early.TryDequeue(out Job job))
+        if (_early.TryDequeue(out SpritePicture? job))
         {
             Bake(job);
         }
@@ -127,7 +90,7 @@ internal sealed class SpriteLibrary
     /// <summary>Bakes the next big picture; call outside drawing.</summary>
     public void BakeNextLate()
     {
-        if (_late.TryDequeue(out Job job))
+        if (_late.TryDequeue(out SpritePicture? job))
         {
             Bake(job);
         }
@@ -174,38 +137,36 @@ internal sealed class SpriteLibrary
         _regions.Clear();
     }
 
-    private void InAtlas(string name, int size, Action<ArtPen> paint) => _early.Enqueue(new Job(name, size, size, paint, InAtlas: true));
-
-    private void Bake(Job job)
+    private void Bake(SpritePicture picture)
     {
-        if (!job.InAtlas)
+        if ((_baked?.TryLoad(picture) ?? Paint(picture, _font, _fontPath)) is not Image image)
         {
-            OwnTexture(job.Name, job.Width, job.Height, job.Paint);
+            return;
         }
-        else if (Bake(job.Name, job.Width, job.Height, job.Paint) is Image image)
-        {
-            _atlas.Add(job.Name, image);
-            _inAtlas.Add(job.Name);
-        }
-    }
 
-    private void OwnTexture(string name, int width, int height, Action<ArtPen> paint)
-    {
-        if (Bake(name, width, height, paint) is Image image)
+        if (picture.InAtlas)
+        {
+            _atlas.Add(picture.Name, image);
+            _inAtlas.Add(picture.Name);
+        }
+        else
         {
             Texture2D texture = UiTextures.Finish(Raylib.LoadTextureFromImage(image));
             Raylib.UnloadImage(image);
             _own.Add(texture);
-            _regions[name] = AtlasRegion.Whole(texture);
+            _regions[picture.Name] = AtlasRegion.Whole(texture);
         }
     }
 
-    private Image? Bake(string name, int width, int height, Action<ArtPen> paint)
+    /// <summary>Paints a picture into premultiplied RGBA; null (and a log line) when no texture to paint into can be made.</summary>
+    public static Image? Paint(SpritePicture picture, UiFont font, string? fontPath)
     {
+        int width = picture.Width;
+        int height = picture.Height;
         RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0)
         {
-            Log.Warning($"ui: could not bake sprite \"{name}\"");
+            Log.Warning($"ui: could not bake sprite \"{picture.Name}\"");
             return null;
         }
 
@@ -216,7 +177,7 @@ internal sealed class SpriteLibrary
         // Colour blends as usual; alpha accumulates coverage, which leaves the texture premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        paint(new ArtPen(width, height, _font, _fontPath));
+        picture.Paint(new ArtPen(width, height, font, fontPath));
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -227,6 +188,4 @@ internal sealed class SpriteLibrary
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         return image;
     }
-
-    private readonly record struct Job(string Name, int Width, int Height, Action<ArtPen> Paint, bool InAtlas);
 }

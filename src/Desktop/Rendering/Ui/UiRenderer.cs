@@ -33,10 +33,12 @@ public sealed partial class UiRenderer
     private UiRect _clip;
 
     /// <param name="fontPath">A TrueType file for all text; null finds a bold sans on the system, else the built-in font is used with a warning.</param>
-    public UiRenderer(string? fontPath)
+    /// <param name="bakedPictures">The content's folder of pictures baked at build time, loaded instead of painted; null paints them all.</param>
+    public UiRenderer(string? fontPath, string? bakedPictures = null)
     {
         _font = new UiFont(fontPath);
-        _sprites = new SpriteLibrary(_font, _font.Path, _atlas);
+        BakedPictures? baked = bakedPictures is null ? null : BakedPictures.Open(bakedPictures, _font.Path);
+        _sprites = new SpriteLibrary(_font, _font.Path, _atlas, baked);
     }
 
     /// <summary>

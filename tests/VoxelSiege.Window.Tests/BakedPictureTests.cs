@@ -1,0 +1,170 @@
+using Raylib_cs;
+using VoxelSiege.Desktop.Rendering.Ui;
+using VoxelSiege.Runtime.Logging;
+using VoxelSiege.Runtime.Resources;
+
+namespace VoxelSiege.Window.Tests;
+
+/// <summary>Tests that open raylib's one window in this process, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindow
+{
+    public const string Name = "raylib window in this process";
+
+    /// <summary>Runs <paramref name="body"/> with a small hidden window open; skipped without a display (never on CI).</summary>
+    public static void Run(string title, Action body)
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
+            Skip.If(true, "no display; run under xvfb-run");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, title);
+        try
+        {
+            body();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
+
+/// <summary>
+/// The interface's pictures baked into the content are what the art paints now (a change to the art without baking
+/// again fails here), and a picture the game cannot load as baked is painted instead, with a line in the log.
+/// </summary>
+[Collection(InProcessWindow.Name)]
+public sealed class BakedPictureTests
+{
+    private static string BakedFolder => Path.Combine(AppContext.BaseDirectory, "content", BakedPictureList.Folder);
+
+    [SkippableFact]
+    public void EveryPictureIsBakedAsItsArtPaintsIt()
+    {
+        InWindow(font =>
+        {
+            BakedPictures baked = BakedPictures.Open(BakedFolder, font.Path)!;
+            string fontStamp = BakedPictureList.FontStamp(font.Path);
+            var stale = new List<string>();
+            foreach (SpritePicture picture in SpritePictures.All)
+            {
+                Image? loaded = baked.TryLoad(picture);
+                if (loaded is null)
+                {
+                    // A lettered picture baked with another font than this machine's is painted by the game, not loaded.
+                    string listed = File.ReadAllLines(Path.Combine(BakedFolder, BakedPictureList.FileName)).FirstOrDefault(l => l.StartsWith(picture.Name + ",", StringComparison.Ordinal)) ?? "";
+                    if (!(picture.UsesFont && listed.Length > 0 && !listed.Contains(fontStamp, StringComparison.Ordinal)))
+                    {
+                        stale.Add(picture.Name + " (not loadable)");
+                    }
+
+                    continue;
+                }
+
+                Image painted = SpriteLibrary.Paint(picture, font, font.Path)!.Value;
+                double share = ShareOfPixelsApart(loaded.Value, painted);
+                Raylib.UnloadImage(loaded.Value);
+                Raylib.UnloadImage(painted);
+
+                // The same painting gives the same pixels; a tolerance only for another driver's rounding at edges.
+                if (share > 0.002)
+                {
+                    stale.Add($"{picture.Name} ({share:P2} of its pixels differ)");
+                }
+            }
+
+            Assert.True(stale.Count == 0, "bake the pictures again (docs/content.md): " + string.Join(", ", stale));
+        });
+    }
+
+    [SkippableFact]
+    public void APictureMissingChangedOrUnlistedIsPaintedWithALogLine()
+    {
+        using var folder = new TempFolder();
+        foreach (string file in Directory.GetFiles(BakedFolder))
+        {
+            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        }
+
+        File.Delete(Path.Combine(folder.Path, "Play.png"));
+        File.AppendAllText(Path.Combine(folder.Path, "Star.png"), "x");
+        string list = Path.Combine(folder.Path, BakedPictureList.FileName);
+        File.WriteAllLines(list, File.ReadAllLines(list).Where(l => !l.StartsWith("Curtain,", StringComparison.Ordinal)));
+
+        InWindow(font =>
+        {
+            var sink = new MemoryLogSink();
+            Log.AddThreadSink(sink);
+            var atlas = new UiAtlas();
+            var library = new SpriteLibrary(font, font.Path, atlas, BakedPictures.Open(folder.Path, font.Path));
+            try
+            {
+                library.BakeAll();
+                font.AddTo(atlas);
+                atlas.Build();
+                library.Bind(atlas);
+
+                foreach ((string name, string line) in new[]
+                {
+                    ("Play", "picture \"Play\" cannot be read"),
+                    ("Star", "Star.png has changed since it was baked; painting it"),
+                    ("Curtain", "picture \"Curtain\" is not baked; painting it"),
+                })
+                {
+                    Assert.True(sink.Contains(LogLevel.Warning, line), $"no warning \"{line}\"");
+                    Assert.True(library.TryGet(name, out AtlasRegion region) && region.Texture.Id != 0, $"\"{name}\" was not painted in its place");
+                }
+
+                Assert.True(library.TryGet("Ball", out _));
+                Assert.DoesNotContain(sink.Entries, e => e.Message.Contains("\"Ball\"", StringComparison.Ordinal));
+            }
+            finally
+            {
+                Log.RemoveThreadSink(sink);
+                library.Unload();
+                atlas.Unload();
+            }
+        });
+    }
+
+    private static void InWindow(Action<UiFont> test) => InProcessWindow.Run("baked pictures", () =>
+    {
+        var font = new UiFont(null);
+        try
+        {
+            test(font);
+        }
+        finally
+        {
+            font.Unload();
+        }
+    });
+
+    /// <summary>The share of pixels of which some channel differs by more than a step of rounding.</summary>
+    private static unsafe double ShareOfPixelsApart(Image a, Image b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        byte* pa = (byte*)a.Data;
+        byte* pb = (byte*)b.Data;
+        int pixels = a.Width * a.Height;
+        int apart = 0;
+        for (int i = 0; i < pixels; i++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                if (Math.Abs(pa[(i * 4) + c] - pb[(i * 4) + c]) > 2)
+                {
+                    apart++;
+                    break;
+                }
+            }
+        }
+
+        return apart / (double)pixels;
+    }
+}
