@@ -68,8 +68,16 @@ public sealed class BakedPictureTests
 
                 Image painted = SpriteLibrary.Paint(picture, font, font.Path)!.Value;
                 double share = ShareOfPixelsApart(loaded.Value, painted);
-                Raylib.UnloadImage(loaded.Value);
                 Raylib.UnloadImage(painted);
+
+                // A big picture comes with its whole mip chain, so its texture needs no mip pass at start-up.
+                Image chain = picture.InAtlas ? loaded.Value : baked.WithMips(picture, loaded.Value);
+                if (!picture.InAtlas && chain.Mipmaps != MipChain.Levels(picture.Width, picture.Height))
+                {
+                    stale.Add($"{picture.Name} (its mip levels are not baked)");
+                }
+
+                Raylib.UnloadImage(chain);
 
                 // The same painting gives the same pixels; a tolerance only for another driver's rounding at edges.
                 if (share > 0.002)
@@ -132,6 +140,29 @@ public sealed class BakedPictureTests
         });
     }
 
+    [SkippableFact]
+    public void TheGlyphsArePremultipliedInOnePassToTheByteAsRaylibDoesIt()
+    {
+        InWindow(font =>
+        {
+            Image quick = Raylib.LoadImageFromTexture(font.Font.Texture);
+            Image raylib = Raylib.ImageCopy(quick);
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, quick.Format);
+            UiTextures.PremultiplyGreyAlpha(ref quick);
+            UiTextures.Premultiply(ref raylib);
+            try
+            {
+                Assert.Equal(PixelFormat.UncompressedR8G8B8A8, quick.Format);
+                Assert.Equal(0, CountOfPixelsApart(quick, raylib, tolerance: 0));
+            }
+            finally
+            {
+                Raylib.UnloadImage(quick);
+                Raylib.UnloadImage(raylib);
+            }
+        });
+    }
+
     private static void InWindow(Action<UiFont> test) => InProcessWindow.Run("baked pictures", () =>
     {
         var font = new UiFont(null);
@@ -146,7 +177,9 @@ public sealed class BakedPictureTests
     });
 
     /// <summary>The share of pixels of which some channel differs by more than a step of rounding.</summary>
-    private static unsafe double ShareOfPixelsApart(Image a, Image b)
+    private static double ShareOfPixelsApart(Image a, Image b) => CountOfPixelsApart(a, b, tolerance: 2) / (double)(a.Width * a.Height);
+
+    private static unsafe int CountOfPixelsApart(Image a, Image b, int tolerance)
     {
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         byte* pa = (byte*)a.Data;
@@ -157,7 +190,7 @@ public sealed class BakedPictureTests
         {
             for (int c = 0; c < 4; c++)
             {
-                if (Math.Abs(pa[(i * 4) + c] - pb[(i * 4) + c]) > 2)
+                if (Math.Abs(pa[(i * 4) + c] - pb[(i * 4) + c]) > tolerance)
                 {
                     apart++;
                     break;
@@ -165,6 +198,6 @@ public sealed class BakedPictureTests
             }
         }
 
-        return apart / (double)pixels;
+        return apart;
     }
 }

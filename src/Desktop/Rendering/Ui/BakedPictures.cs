@@ -48,25 +48,51 @@ internal sealed class BakedPictures
         return new BakedPictures(folder, list, BakedPictureList.FontStamp(fontPath));
     }
 
+    /// <summary>The name of the strip of a big picture's mip levels (<see cref="MipChain"/>) in the list.</summary>
+    public static string MipsName(string picture) => picture + ".mips";
+
     /// <summary>The baked picture as premultiplied RGBA, or null (with the reason logged) when it must be painted.</summary>
-    public Image? TryLoad(SpritePicture picture)
+    public Image? TryLoad(SpritePicture picture) =>
+        TryLoad(picture.Name, picture.Width, picture.Height, picture.UsesFont, "painting it");
+
+    /// <summary>
+    /// The whole mip chain of a big picture loaded as baked: <paramref name="loaded"/> (freed) joined with its baked
+    /// levels, or <paramref name="loaded"/> alone (its levels then generated, with the reason logged).
+    /// </summary>
+    public Image WithMips(SpritePicture picture, Image loaded)
     {
-        string name = picture.Name;
+        (int width, int height) = MipChain.StripSize(picture.Width, picture.Height);
+        if (TryLoad(MipsName(picture.Name), width, height, picture.UsesFont, "generating them") is not Image strip)
+        {
+            return loaded;
+        }
+
+        if (MipChain.Join(loaded, strip) is Image chain)
+        {
+            return chain;
+        }
+
+        Raylib.UnloadImage(strip);
+        return loaded;
+    }
+
+    private Image? TryLoad(string name, int width, int height, bool usesFont, string instead)
+    {
         if (!_list.TryGetValue(name, out BakedPicture? row))
         {
-            Log.Warning($"ui: picture \"{name}\" is not baked; painting it");
+            Log.Warning($"ui: picture \"{name}\" is not baked; {instead}");
             return null;
         }
 
-        if (row.Width != picture.Width || row.Height != picture.Height)
+        if (row.Width != width || row.Height != height)
         {
-            Log.Warning($"ui: baked picture \"{name}\" is {row.Width}x{row.Height}, not the {picture.Width}x{picture.Height} its art paints; painting it");
+            Log.Warning($"ui: baked picture \"{name}\" is {row.Width}x{row.Height}, not the {width}x{height} its art paints; {instead}");
             return null;
         }
 
-        if (picture.UsesFont && row.Font != _fontStamp)
+        if (usesFont && row.Font != _fontStamp)
         {
-            Log.Info($"ui: picture \"{name}\" was baked with the font {row.Font}, not {_fontStamp}; painting it");
+            Log.Info($"ui: picture \"{name}\" was baked with the font {row.Font}, not {_fontStamp}; {instead}");
             return null;
         }
 
@@ -78,25 +104,25 @@ internal sealed class BakedPictures
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"ui: baked picture \"{name}\" cannot be read ({e.Message}); painting it");
+            Log.Warning($"ui: baked picture \"{name}\" cannot be read ({e.Message}); {instead}");
             return null;
         }
 
         if (BakedPictureList.HashOf(bytes) != row.Sha256)
         {
-            Log.Warning($"ui: baked picture {path} has changed since it was baked; painting it");
+            Log.Warning($"ui: baked picture {path} has changed since it was baked; {instead}");
             return null;
         }
 
         Image image = Raylib.LoadImageFromMemory(".png", bytes);
-        if (!Raylib.IsImageValid(image) || image.Width != picture.Width || image.Height != picture.Height)
+        if (!Raylib.IsImageValid(image) || image.Width != width || image.Height != height)
         {
             if (Raylib.IsImageValid(image))
             {
                 Raylib.UnloadImage(image);
             }
 
-            Log.Warning($"ui: baked picture {path} is not a {picture.Width}x{picture.Height} PNG; painting it");
+            Log.Warning($"ui: baked picture {path} is not a {width}x{height} PNG; {instead}");
             return null;
         }
 

@@ -41,17 +41,18 @@ internal static class PictureBaker
                     return ExitCodes.NoDisplay;
                 }
 
-                string file = Path.Combine(folder, picture.Name + ".png");
-                bool written = Raylib.ExportImage(image, file);
-                Raylib.UnloadImage(image);
-                if (!written)
+                string fontStamp = picture.UsesFont ? BakedPictureList.FontStamp(font.Path) : BakedPictureList.NoFont;
+                Image? mips = picture.InAtlas ? null : MipChain.Bake(image);
+                bool written = Write(folder, picture.Name, image, fontStamp, rows);
+                if (mips is Image strip)
                 {
-                    Console.Error.WriteLine($"error: {file} could not be written");
-                    return ExitCodes.DataFolderUnusable;
+                    written &= Write(folder, BakedPictures.MipsName(picture.Name), strip, fontStamp, rows);
                 }
 
-                string fontStamp = picture.UsesFont ? BakedPictureList.FontStamp(font.Path) : BakedPictureList.NoFont;
-                rows.Add(new BakedPicture(picture.Name, picture.Width, picture.Height, fontStamp, BakedPictureList.HashOf(File.ReadAllBytes(file))));
+                if (!written)
+                {
+                    return ExitCodes.DataFolderUnusable;
+                }
             }
 
             // A picture the art no longer has would otherwise stay in the content unlisted.
@@ -70,5 +71,20 @@ internal static class PictureBaker
             font.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Writes one PNG (the image is freed) and lists it.</summary>
+    private static bool Write(string folder, string name, Image image, string fontStamp, List<BakedPicture> rows)
+    {
+        string file = Path.Combine(folder, name + ".png");
+        bool written = Raylib.ExportImage(image, file);
+        rows.Add(new BakedPicture(name, image.Width, image.Height, fontStamp, written ? BakedPictureList.HashOf(File.ReadAllBytes(file)) : ""));
+        Raylib.UnloadImage(image);
+        if (!written)
+        {
+            Console.Error.WriteLine($"error: {file} could not be written");
+        }
+
+        return written;
     }
 }

@@ -139,7 +139,8 @@ internal sealed class SpriteLibrary
 
     private void Bake(SpritePicture picture)
     {
-        if ((_baked?.TryLoad(picture) ?? Paint(picture, _font, _fontPath)) is not Image image)
+        Image? baked = _baked?.TryLoad(picture);
+        if ((baked ?? Paint(picture, _font, _fontPath)) is not Image image)
         {
             return;
         }
@@ -148,14 +149,18 @@ internal sealed class SpriteLibrary
         {
             _atlas.Add(picture.Name, image);
             _inAtlas.Add(picture.Name);
+            return;
         }
-        else
+
+        if (baked is not null)
         {
-            Texture2D texture = UiTextures.Finish(Raylib.LoadTextureFromImage(image));
-            Raylib.UnloadImage(image);
-            _own.Add(texture);
-            _regions[picture.Name] = AtlasRegion.Whole(texture);
+            image = _baked!.WithMips(picture, image);
         }
+
+        Texture2D texture = UiTextures.Finish(Raylib.LoadTextureFromImage(image));
+        Raylib.UnloadImage(image);
+        _own.Add(texture);
+        _regions[picture.Name] = AtlasRegion.Whole(texture);
     }
 
     /// <summary>Paints a picture into premultiplied RGBA; null (and a log line) when no texture to paint into can be made.</summary>

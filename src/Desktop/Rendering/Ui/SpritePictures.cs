@@ -54,12 +54,13 @@ internal static class SpritePictures
             InAtlas("UI_" + look, 192, GemArt.SkinBall(main, accent));
         }
 
-        // The slowest of the early pictures to paint last: the small ones fill the hand-over's short frames.
+        // The slowest of the early pictures to paint last: the small ones fill the hand-over's short frames. The
+        // curtain is drawn from the loading screen on (open, at the picture's edges), so it is early too.
+        list.Add(new SpritePicture("Curtain", 768, 592, CurtainArt.Curtain, InAtlas: false));
         list.Add(new SpritePicture("Logo", 1024, 564, LogoArt.Logo, InAtlas: false, UsesFont: true));
 
         // Slow to paint or upload and never on the first screens: made once the interface is up.
         list.Add(new SpritePicture("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false, Late: true));
-        list.Add(new SpritePicture("Curtain", 768, 592, CurtainArt.Curtain, InAtlas: false, Late: true));
         list.Add(new SpritePicture(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect, InAtlas: false, Late: true, UsesFont: true));
         list.Add(new SpritePicture(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom, InAtlas: false, Late: true, UsesFont: true));
         return list;

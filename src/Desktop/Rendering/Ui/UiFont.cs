@@ -96,7 +96,7 @@ internal sealed class UiFont
     public void AddTo(UiAtlas atlas)
     {
         Image image = Raylib.LoadImageFromTexture(_font.Texture);
-        UiTextures.Premultiply(ref image);
+        UiTextures.PremultiplyGreyAlpha(ref image);
         atlas.Add(AtlasName, image);
         if (_ownsFont)
         {

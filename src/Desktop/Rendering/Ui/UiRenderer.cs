@@ -48,11 +48,19 @@ public sealed partial class UiRenderer
     private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(12);
 
     /// <summary>
-    /// Bakes the interface's pictures a little at a time; call once a frame before drawing. While no screen is up
-    /// (the hand-over) the pictures the screens need are baked for a short budget a frame; once a screen is up (the
-    /// loading screen, whose bar is counting its second by then) the rest are finished at once, and the atlas is
-    /// built with all of them before anything draws: one atlas, one mip pass. The big pictures no early screen shows
-    /// follow one a frame, hidden by the rest of the bar's second.
+    /// Frames a screen is up before the big pictures no early screen shows are made: the frame the start-up scene
+    /// wakes in and the loading screen's first ones are long already, the bar's second hides the frames after.
+    /// </summary>
+    private const int FramesBeforeLatePictures = 6;
+
+    private int _framesWithScreens;
+
+    /// <summary>
+    /// Makes the interface's pictures a little at a time (loaded as baked, else painted); call once a frame before
+    /// drawing. While no screen is up (the hand-over) the pictures the screens need are made for a short budget a
+    /// frame and the atlas is built in a frame of its own after the last of them: one atlas, one mip pass. Should a
+    /// screen come up before, everything it needs is made at once, before anything draws. The big pictures no early
+    /// screen shows follow one a frame once a screen has been up a few frames, hidden by the loading bar's second.
     /// </summary>
     public void BakeDeferred(Engine engine)
     {
@@ -64,11 +72,16 @@ public sealed partial class UiRenderer
         bool screens = engine.GetService<UiRegistry>().Canvases.Count > 0;
         if (!_atlasBuilt)
         {
-            BakeEarlyForBudget(urgent: screens);
-            if (!_sprites.HasEarly)
+            if (_sprites.HasEarly)
             {
-                BuildAtlas();
+                BakeEarlyForBudget(urgent: screens);
+                if (!screens)
+                {
+                    return;
+                }
             }
+
+            BuildAtlas();
         }
         else if (_sprites.LateWanted)
         {
@@ -78,9 +91,8 @@ public sealed partial class UiRenderer
                 _sprites.BakeNextLate();
             }
         }
-        else if (screens)
+        else if (screens && ++_framesWithScreens > FramesBeforeLatePictures)
         {
-            // The big pictures wait for the loading screen's bar, whose second hides them, or for any later screen.
             _sprites.BakeNextLate();
         }
     }
