@@ -159,11 +159,11 @@ public sealed partial class UiRenderer
         float v0;
         float u1;
         float v1;
-        if (_sprites.TryGet(name, out AtlasRegion art))
+        if (Sprites.TryGet(name, out AtlasRegion art))
         {
             (u0, v0, u1, v1) = (art.U0, art.V0, art.U1, art.V1);
         }
-        else if (_sprites.WaitsToBeBaked(name))
+        else if (Sprites.WaitsToBeBaked(name))
         {
             // Asked for before its turn to be baked: it is baked before the next frame and shows from then on.
             return;
@@ -244,7 +244,7 @@ public sealed partial class UiRenderer
         {
             if (i == text.Length || text[i] == '\n')
             {
-                float w = i == text.Length && lineStart == 0 ? _font.MeasureLine(text) : _font.MeasureSpan(text, lineStart, i);
+                float w = i == text.Length && lineStart == 0 ? Font.MeasureLine(text) : Font.MeasureSpan(text, lineStart, i);
                 _lineWidths.Add(w);
                 widest = Math.Max(widest, w);
                 lineStart = i + 1;
@@ -309,7 +309,7 @@ public sealed partial class UiRenderer
                 TextAlign.Right => rect.Right - width,
                 _ => rect.X + ((rect.Width - width) * 0.5f),
             };
-            _font.DrawSpan(_batch, text, start, end, new Vector2(x + offset.X, y), size, color);
+            Font.DrawSpan(_batch, text, start, end, new Vector2(x + offset.X, y), size, color);
             y += size;
             start = end + 1;
         }

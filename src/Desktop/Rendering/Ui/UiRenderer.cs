@@ -15,8 +15,9 @@ public sealed partial class UiRenderer
 {
     private readonly UiQuadBatch _batch = new();
     private readonly UiAtlas _atlas = new();
-    private readonly UiFont _font;
-    private readonly SpriteLibrary _sprites;
+    private readonly string? _fontPath;
+    private readonly string? _bakedPictures;
+    private ArtSet? _art;
     private readonly HashSet<string> _warnedSprites = new(StringComparer.Ordinal);
     private readonly List<float> _lineWidths = new();
     private AtlasRegion _round;
@@ -34,11 +35,27 @@ public sealed partial class UiRenderer
 
     /// <param name="fontPath">A TrueType file for all text; null finds a bold sans on the system, else the built-in font is used with a warning.</param>
     /// <param name="bakedPictures">The content's folder of pictures baked at build time, loaded instead of painted; null paints them all.</param>
+    /// <remarks>
+    /// The font is rasterised and the pictures listed at the first call that needs them (the first frame's baking):
+    /// the window's first frame then does not wait for them, and the hand-over's half second, counting by then, hides them.
+    /// </remarks>
     public UiRenderer(string? fontPath, string? bakedPictures = null)
     {
-        _font = new UiFont(fontPath);
-        BakedPictures? baked = bakedPictures is null ? null : BakedPictures.Open(bakedPictures, _font.Path);
-        _sprites = new SpriteLibrary(_font, _font.Path, _atlas, baked);
+        _fontPath = fontPath;
+        _bakedPictures = bakedPictures;
+    }
+
+    private UiFont Font => Art.Font;
+
+    private SpriteLibrary Sprites => Art.Sprites;
+
+    private ArtSet Art => _art ??= MakeArt();
+
+    private ArtSet MakeArt()
+    {
+        var font = new UiFont(_fontPath);
+        BakedPictures? baked = _bakedPictures is null ? null : BakedPictures.Open(_bakedPictures, font.Path);
+        return new ArtSet(font, new SpriteLibrary(font, font.Path, _atlas, baked));
     }
 
     /// <summary>
@@ -72,7 +89,7 @@ public sealed partial class UiRenderer
         bool screens = engine.GetService<UiRegistry>().Canvases.Count > 0;
         if (!_atlasBuilt)
         {
-            if (_sprites.HasEarly)
+            if (Sprites.HasEarly)
             {
                 BakeEarlyForBudget(urgent: screens);
                 if (!screens)
@@ -83,30 +100,30 @@ public sealed partial class UiRenderer
 
             BuildAtlas();
         }
-        else if (_sprites.LateWanted)
+        else if (Sprites.LateWanted)
         {
             // A screen already wants one of the big pictures: all of them now, rather than a frame without it.
-            while (_sprites.HasLate)
+            while (Sprites.HasLate)
             {
-                _sprites.BakeNextLate();
+                Sprites.BakeNextLate();
             }
         }
         else if (screens && ++_framesWithScreens > FramesBeforeLatePictures)
         {
-            _sprites.BakeNextLate();
+            Sprites.BakeNextLate();
         }
     }
 
     /// <summary>Whether pictures still wait to be baked; once all are, <see cref="BakeDeferred"/> does nothing.</summary>
-    public bool HasPicturesToBake => !_unloaded && (!_atlasBuilt || _sprites.HasLate);
+    public bool HasPicturesToBake => !_unloaded && (!_atlasBuilt || Sprites.HasLate);
 
     /// <summary>Bakes the early pictures for the frame's budget, or all of them when a screen needs them now.</summary>
     private void BakeEarlyForBudget(bool urgent)
     {
         long start = Stopwatch.GetTimestamp();
-        while (_sprites.HasEarly && (urgent || Stopwatch.GetElapsedTime(start) < _bakeBudget))
+        while (Sprites.HasEarly && (urgent || Stopwatch.GetElapsedTime(start) < _bakeBudget))
         {
-            _sprites.BakeNext();
+            Sprites.BakeNext();
         }
     }
 
@@ -118,7 +135,7 @@ public sealed partial class UiRenderer
             return;
         }
 
-        _sprites.BakeAll();
+        Sprites.BakeAll();
         if (!_atlasBuilt)
         {
             BuildAtlas();
@@ -129,10 +146,10 @@ public sealed partial class UiRenderer
     private void BuildAtlas()
     {
         UiMasks.AddTo(_atlas);
-        _font.AddTo(_atlas);
+        Font.AddTo(_atlas);
         _atlas.Build();
-        _font.Bind(_atlas);
-        _sprites.Bind(_atlas);
+        Font.Bind(_atlas);
+        Sprites.Bind(_atlas);
         _round = _atlas.Get(UiMasks.RoundName);
         _shadow = _atlas.Get(UiMasks.ShadowName);
         _atlasBuilt = true;
@@ -142,7 +159,7 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>Sprite names that have built-in art, besides "White".</summary>
-    public IEnumerable<string> SpriteNames => _sprites.Names;
+    public IEnumerable<string> SpriteNames => Sprites.Names;
 
     /// <summary>
     /// Draws every live canvas of <paramref name="engine"/>, lowest sort order first, into <paramref name="viewport"/>
@@ -188,8 +205,8 @@ public sealed partial class UiRenderer
 
         _unloaded = true;
         _flowLight.Unload();
-        _sprites.Unload();
-        _font.Unload();
+        _art?.Sprites.Unload();
+        _art?.Font.Unload();
         _atlas.Unload();
     }
 
@@ -198,9 +215,9 @@ public sealed partial class UiRenderer
     {
         _ratesFor = engine;
         UiSpriteRects rects = engine.GetService<UiSpriteRects>();
-        foreach (string name in _sprites.Names)
+        foreach (string name in Sprites.Names)
         {
-            if (_sprites.TryGet(name, out AtlasRegion region))
+            if (Sprites.TryGet(name, out AtlasRegion region))
             {
                 rects.Set(name, new System.Numerics.Vector4(region.U0, region.V0, region.U1 - region.U0, region.V1 - region.V0));
             }
@@ -291,4 +308,7 @@ public sealed partial class UiRenderer
 
         public void Visit(UiWidget widget, in UiPlacement placement) => _renderer.DrawWidget(widget, placement);
     }
+
+    /// <summary>The font and the pictures, made together at first use.</summary>
+    private sealed record ArtSet(UiFont Font, SpriteLibrary Sprites);
 }
