@@ -8,7 +8,7 @@ namespace VoxelSiege.Game.core;
 
 /// <summary>
 /// The first scene's one job: half a second after start "Preload" replaces it and the native splash is hidden.
-/// "Preload" is built from the first frame on, a part a frame, and only shown at the half second, so the wait hides
+/// "Preload" is built from the first frame on, a few parts a frame, and only shown at the half second, so the wait hides
 /// its building instead of adding to it. The half second is on the clock, not in capped game time, so the slow
 /// first frames of a run (the window, the first pictures) count in full instead of stretching it.
 /// </summary>

@@ -44,8 +44,8 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
     public const float ButtonLightDelay1 = 1f;
     public const float ButtonLightDelay2 = 3f;
 
-    /// <summary>Spare blocks made in one frame of the loading screen.</summary>
-    private const int BlocksPerLoadingFrame = 500;
+    /// <summary>Spare blocks made in one build step; the scene's build budget fits one or more steps in a frame.</summary>
+    private const int BlocksPerStep = 500;
 
     private readonly GameBootOptions options;
 
@@ -113,7 +113,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         yield return 0.5f;
 
         // The blocks of the largest structure, a share a frame: the first build-up of a run then makes none.
-        while (blockPool.Fill(VoxelMeshPool.PreloadCount, BlocksPerLoadingFrame))
+        while (blockPool.Fill(VoxelMeshPool.PreloadCount, BlocksPerStep))
         {
             yield return 0.5f + (0.2f * blockPool.CreatedCount / VoxelMeshPool.PreloadCount);
         }

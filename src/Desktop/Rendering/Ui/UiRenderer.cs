@@ -59,8 +59,8 @@ public sealed partial class UiRenderer
     }
 
     /// <summary>
-    /// Time the early pictures may take a frame while no screen is up. Kept short: the start-up scene wakes only
-    /// once its parts are built, a part a frame, so long frames in the hand-over would stretch it past its half second.
+    /// Time the early pictures may take a frame while no screen is up. Kept short: a frame still running when the
+    /// hand-over's half second ends holds back the start-up scene's waking until it is over.
     /// </summary>
     private static readonly TimeSpan _bakeBudget = TimeSpan.FromMilliseconds(12);
 
