@@ -31,7 +31,8 @@ public sealed partial class ContentFuzzTests
     internal static string Mutate(string root, Random random)
     {
         string[] files = Directory.GetFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
-        string[] tables = files.Where(f => f.EndsWith(".csv", StringComparison.Ordinal)).ToArray();
+        // The data tables; the baked pictures' list has checks of its own (ShippedContentTests, BakedPictureTests).
+        string[] tables = files.Where(f => f.EndsWith(".csv", StringComparison.Ordinal) && Path.GetRelativePath(root, f).StartsWith("DataTable", StringComparison.Ordinal)).ToArray();
         string[] json = files.Where(f => f.EndsWith(".json", StringComparison.Ordinal)).ToArray();
 
         // Tables are few but every cell matters; half the changes go to them.

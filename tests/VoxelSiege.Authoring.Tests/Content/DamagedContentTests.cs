@@ -63,7 +63,7 @@ public abstract class DamagedContentTests : IDisposable
             }
 
             validating += watch.Elapsed - start;
-            faults.AddRange(problems.Where(p => !p.StartsWith("DataTable/", StringComparison.Ordinal) && !p.StartsWith("Voxel/", StringComparison.Ordinal)).Select(p => $"{change}: the problem \"{p}\" names no file"));
+            faults.AddRange(problems.Where(p => !new[] { "DataTable/", "Voxel/", "UI/" }.Any(folder => p.StartsWith(folder, StringComparison.Ordinal))).Select(p => $"{change}: the problem \"{p}\" names no file"));
 
             List<string> warnings;
             string? crash;

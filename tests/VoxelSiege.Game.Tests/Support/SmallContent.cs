@@ -5,7 +5,7 @@ namespace VoxelSiege.Game.Tests.Support;
 
 /// <summary>
 /// A small copy of the shipped content: every table the game reads, cut down to the first eight levels and the
-/// structures they show, with those structures' assets, palettes and map icons.
+/// structures they show, with those structures' assets, palettes and map icons, and the interface's baked pictures.
 /// </summary>
 public sealed class SmallContent : IDisposable
 {
@@ -59,6 +59,11 @@ public sealed class SmallContent : IDisposable
             int at = asset.IndexOf("\"material\":\"", StringComparison.Ordinal) + "\"material\":\"".Length;
             string palette = asset[at..asset.IndexOf('"', at)];
             CopyFile(from, root, Path.Combine("Voxel", "Material", palette + ".json"));
+        }
+
+        foreach (string picture in Directory.GetFiles(Path.Combine(from, "UI", "Pictures")))
+        {
+            CopyFile(from, root, Path.GetRelativePath(from, picture));
         }
 
         return new SmallContent(root);
