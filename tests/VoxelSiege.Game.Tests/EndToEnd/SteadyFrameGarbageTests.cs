@@ -43,6 +43,25 @@ public sealed class SteadyFrameGarbageTests
     }
 
     [Fact]
+    public void TheMapOpenedAgainRocksItsCartWithoutMakingTheRockingAnew()
+    {
+        using GameHarness game = GameHarness.BootToStart();
+        UIManager screens = UIManager.Instance;
+        var map = (LevelUI_3D)screens.GetUI(UIType.LevelUI_3D)!;
+        Node cart = map.shopingCart!;
+        Assert.True(game.RunUntil(() => Rocking(cart), 5f));
+
+        // Closed in the middle of a rock and opened again: the cart stands straight and rocks as before.
+        AssertSomeWindowAllocatesNothing(() =>
+        {
+            screens.CloseUI(UIType.LevelUI_3D);
+            screens.OpenUI(UIType.LevelUI_3D);
+            Assert.False(Rocking(cart));
+            return FrameBytes(game, () => Rocking(cart)) + FrameBytes(game, () => !Rocking(cart));
+        });
+    }
+
+    [Fact]
     public void AimingAtAStandingStructureAllocatesNothing()
     {
         using GameHarness game = GameHarness.BootToStart();
