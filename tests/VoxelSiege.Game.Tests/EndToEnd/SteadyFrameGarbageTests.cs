@@ -1,6 +1,7 @@
 using System.Numerics;
 using VoxelSiege.Game.camera;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.economy;
 using VoxelSiege.Game.scenes;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
@@ -8,6 +9,7 @@ using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Physics;
+using VoxelSiege.Runtime.Storage;
 
 namespace VoxelSiege.Game.Tests.EndToEnd;
 
@@ -58,6 +60,25 @@ public sealed class SteadyFrameGarbageTests
             screens.OpenUI(UIType.LevelUI_3D);
             Assert.False(Rocking(cart));
             return FrameBytes(game, () => Rocking(cart)) + FrameBytes(game, () => !Rocking(cart));
+        });
+    }
+
+    [Fact]
+    public void TheLuckyDrawFromItsFirstHopToTheWonCardsPopAllocatesNothing()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ConstantVar.PlayerPrefs_DiamondCount, 100000);
+        using GameHarness game = GameHarness.BootToStart(store);
+        UIManager.Instance.OpenUI(UIType.CatapultSkinUI);
+        var shop = (CatapultSkinUI)UIManager.Instance.GetUI(UIType.CatapultSkinUI)!;
+        game.Host.Step();
+
+        // Each window is one whole draw: the light's hops, the card won uncovered with its pop, the ball put in use.
+        AssertSomeWindowAllocatesNothing(() =>
+        {
+            shop.ClickDiamondBtn();
+            Assert.True(shop.isPlayRandomAnima);
+            return FrameBytes(game, () => !shop.isPlayRandomAnima);
         });
     }
 
