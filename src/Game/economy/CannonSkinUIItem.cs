@@ -48,7 +48,10 @@ public sealed class CannonSkinUIItem : Behaviour
 
     public CatapultSkinUI? skinUI;
 
-    private Tween? pop;
+    // The pops are made with the card and played again: winning a ball in the lucky draw makes nothing new.
+    private Tween? unlockPop;
+    private Tween? selectPop;
+    private Tween? shake;
 
     /// <summary>Shows ball <paramref name="ballId"/> as the skins say it stands now.</summary>
     public void Init(int ballId, CatapultSkinUI shop)
@@ -83,9 +86,9 @@ public sealed class CannonSkinUIItem : Behaviour
         }
 
         randomItem?.SetActive(false);
-        pop?.Kill();
-        Node.LocalScale = Vector3.One;
-        Node.LocalRotation = Quaternion.Identity;
+        unlockPop ??= KeptPop(UnlockPopScale, UnlockPopTime, unlockAnimaCurve);
+        selectPop ??= KeptPop(SelectPopScale, SelectPopTime, selectAnimaCurve);
+        StopMoving();
     }
 
     /// <summary>The ball is won: the cover comes off with a pop.</summary>
@@ -95,7 +98,7 @@ public sealed class CannonSkinUIItem : Behaviour
         SetClickable(!isSelected);
         lockItem?.SetActive(false);
         lockMark?.SetActive(false);
-        Pop(UnlockPopScale, UnlockPopTime, unlockAnimaCurve);
+        Pop(unlockPop);
     }
 
     public void Select()
@@ -152,7 +155,7 @@ public sealed class CannonSkinUIItem : Behaviour
         skinUI.SelectSkinItem(id);
         if (isSelected)
         {
-            Pop(SelectPopScale, SelectPopTime, selectAnimaCurve);
+            Pop(selectPop);
         }
     }
 
@@ -172,31 +175,40 @@ public sealed class CannonSkinUIItem : Behaviour
         }
     }
 
-    /// <summary>Swells to <paramref name="peak"/> and back on <paramref name="shape"/> (0 rest, 1 peak).</summary>
-    private void Pop(float peak, float seconds, AnimationCurve shape)
+    /// <summary>A pop made paused, to be played when the card swells to <paramref name="peak"/> and back on <paramref name="shape"/> (0 rest, 1 peak).</summary>
+    private Tween KeptPop(float peak, float seconds, AnimationCurve shape)
     {
-        pop?.Kill();
+        Tween tween = Node.TweenLocalScale(peak, seconds).SetEase(shape).SetAutoKill(false);
+        tween.Pause();
+        return tween;
+    }
+
+    private void Pop(Tween? pop)
+    {
+        StopMoving();
+        pop?.Restart();
+    }
+
+    /// <summary>Every pop and shake stopped, the card at rest.</summary>
+    private void StopMoving()
+    {
+        unlockPop?.Rewind();
+        selectPop?.Rewind();
+        shake?.Kill();
         Node.LocalScale = Vector3.One;
-        pop = Node.TweenLocalScale(peak, seconds).SetEase(shape);
+        Node.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>A short no: the card swings to either side and back to rest.</summary>
     private void Shake()
     {
-        pop?.Kill();
-        Node.LocalScale = Vector3.One;
-        Node.LocalRotation = Quaternion.Identity;
-        pop = Tween.Sequence()
+        StopMoving();
+        shake = Tween.Sequence()
             .Append(Node.TweenLocalEulerAngles(new Vector3(0f, 0f, ShakeAngle), ShakeSwingTime).SetEase(Ease.OutQuad))
             .Append(Node.TweenLocalEulerAngles(new Vector3(0f, 0f, -ShakeAngle), ShakeSwingTime * 2f).SetEase(Ease.InOutQuad))
             .Append(Node.TweenLocalEulerAngles(new Vector3(0f, 0f, ShakeAngle * 0.5f), ShakeSwingTime * 1.5f).SetEase(Ease.InOutQuad))
             .Append(Node.TweenLocalEulerAngles(Vector3.Zero, ShakeSwingTime).SetEase(Ease.InQuad));
     }
 
-    protected override void OnDisable()
-    {
-        pop?.Kill();
-        Node.LocalScale = Vector3.One;
-        Node.LocalRotation = Quaternion.Identity;
-    }
+    protected override void OnDisable() => StopMoving();
 }

@@ -44,6 +44,9 @@ public sealed partial class CatapultSkinUI : BaseUI
     public bool isCanUnlock;
     public readonly List<int> currRandomIdList = new();
 
+    // The light's hops wait on one kept wait: the draw's steady frames make no garbage.
+    private readonly KeptWait hopWait = Wait.KeptRealSeconds();
+
     public Label? diamondCount;
     public Label? costDiamondCount;
 
@@ -315,7 +318,7 @@ public sealed partial class CatapultSkinUI : BaseUI
             int next = others[Engine.Random.Range(0, others.Count)];
             lit = itemsDic.TryGetValue(next, out CannonSkinUIItem? item) ? item : null;
             lit?.HighLight();
-            yield return Wait.RealSeconds(step <= RandomSteps - RandomSlowSteps ? RandomStepTime : RandomSlowStepTime);
+            yield return hopWait.For(step <= RandomSteps - RandomSlowSteps ? RandomStepTime : RandomSlowStepTime);
         }
 
         lit?.NormalLight();

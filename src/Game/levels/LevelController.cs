@@ -310,15 +310,19 @@ public sealed partial class LevelController : MSingleton<LevelController>
             return;
         }
 
-        marker.Position = hitPoint;
-        marker.SetParent(hitNode, keepWorld: true);
-        Vector3 local = marker.LocalPosition;
+        // Worked out in the hit block's frame without parenting the marker to the block: a block given a child
+        // keeps room for children from then on, a little garbage at every shot.
+        if (marker.Parent != Node)
+        {
+            marker.SetParent(Node, keepWorld: true);
+        }
+
+        Vector3 local = hitNode.InverseTransformPoint(hitPoint);
 
         // The block's own depth axis may face the launcher on a turned structure; depth is always taken away from it.
         Vector3 away = StructureTurn.Of(hitNode.Rotation).LocalAway;
-        marker.LocalPosition = local + (away * (posZOffset - Vector3.Dot(local, away)));
-        marker.LocalRotation = Quaternion.Identity;
-        marker.SetParent(Node, keepWorld: true);
+        marker.Position = hitNode.TransformPoint(local + (away * (posZOffset - Vector3.Dot(local, away))));
+        marker.Rotation = hitNode.Rotation;
         marker.SetActive(true);
         MarkerPop()?.Play(new Vector3(3.6f), new Vector3(4f));
     }

@@ -55,12 +55,13 @@ public sealed class Ball : Behaviour
 
     private bool isEntityReady;
     private Collider? renderCollider;
+    private Action? despawn;
 
     /// <summary>Every spawn: a ball that is never launched goes back to the pool after 10 s.</summary>
     public void Init()
     {
         CancelInvoke(nameof(Despawn));
-        Invoke(nameof(Despawn), 10f);
+        Invoke(nameof(Despawn), 10f, despawn ??= Despawn);
         mRig = Node.GetComponent<RigidBody>();
     }
 
@@ -270,21 +271,31 @@ public sealed class Ball : Behaviour
         lastTime = now;
     }
 
-    /// <summary>First launch only: finds the look and sizes it; every launch: the spin runs and the body is kinematic.</summary>
+    // The pool makes its balls while a structure loads: the look is found and the spin made then, not at a throw.
+    protected override void Awake()
+    {
+        despawn = Despawn;
+        ballRenderTrans = Node.Find(RenderName);
+        if (ballRenderTrans is not null)
+        {
+            psTrail = Node.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
+            renderCollider = ballRenderTrans.GetComponent<Collider>();
+            Node spin = ballRenderTrans;
+            tr = Tween.To(() => 0f, a => spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a), MathF.Tau, 0.5f)
+                .SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false).SetTarget(spin);
+            tr.Pause();
+        }
+    }
+
+    /// <summary>First launch only: sizes the look; every launch: the spin runs and the body is kinematic.</summary>
     private void InitBallEntity()
     {
         if (!isEntityReady)
         {
             isEntityReady = true;
-            ballRenderTrans = Node.Find(RenderName);
             if (ballRenderTrans is not null)
             {
-                psTrail = Node.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
-                renderCollider = ballRenderTrans.GetComponent<Collider>();
                 ballRenderTrans.LocalScale = new Vector3(isBomb ? 1.9f : 1.2f);
-                Node spin = ballRenderTrans;
-                tr = Tween.To(() => 0f, a => spin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a), MathF.Tau, 0.5f)
-                    .SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false).SetTarget(spin);
             }
 
             renderCollider ??= Node.GetComponent<Collider>();

@@ -99,6 +99,8 @@ public sealed class FireManager : MSingleton<FireManager>
         {
             PoolController.Instance.EnsureSpares(path, ConstantVar.Pool_Ball, throws + ReviveBallCount);
         }
+
+        ballList.EnsureCapacity(throws + ReviveBallCount);
     }
 
     /// <summary>Sets the balls left: the counters and the launcher's ball box hear it first.</summary>

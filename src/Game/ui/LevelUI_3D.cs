@@ -68,7 +68,7 @@ public sealed class LevelUI_3D : BaseUI
 
         if (shopingCart is not null)
         {
-            cartShake?.Kill();
+            cartShake?.Rewind();
             shopingCart.LocalRotation = Quaternion.Identity;
         }
 
@@ -85,7 +85,7 @@ public sealed class LevelUI_3D : BaseUI
         SetShown(false);
         MapController.Instance.Close();
         CancelInvoke(nameof(Shake));
-        cartShake?.Kill();
+        cartShake?.Rewind();
         OpenListeners.Clear();
     }
 
@@ -185,8 +185,8 @@ public sealed class LevelUI_3D : BaseUI
             return;
         }
 
-        // Made once while the map is open and played again at every shake: a new sequence every two seconds
-        // was most of the map's garbage. The screen kills it when it opens or closes.
+        // Made once and played again at every shake, also after the map is opened again: a new sequence every two
+        // seconds was most of the map's garbage. The screen rewinds it when it opens or closes.
         if (cartShake is { IsActive: true })
         {
             cartShake.Restart();

@@ -17,6 +17,12 @@ public static class Wait
     /// <summary>Waits the given seconds of the host's clock, a slow frame counting in full (<see cref="GameTime.WallTime"/>).</summary>
     public static IWaitInstruction WallSeconds(float seconds) => new SecondsWait(seconds, Clock.Wall);
 
+    /// <summary>
+    /// A wait of unscaled seconds that its routine keeps and yields again and again (<see cref="KeptWait.For"/>), so a
+    /// routine that waits at every step of a steady animation makes no garbage.
+    /// </summary>
+    public static KeptWait KeptRealSeconds() => new(unscaled: true);
+
     public static IWaitInstruction Until(Func<bool> condition) => new ConditionWait(condition, whileTrue: false);
 
     public static IWaitInstruction While(Func<bool> condition) => new ConditionWait(condition, whileTrue: true);
@@ -69,4 +75,27 @@ public static class Wait
         Unscaled,
         Wall,
     }
+}
+
+/// <summary>A seconds wait made once and yielded again with a new length each time; one routine at a time may use it.</summary>
+public sealed class KeptWait : IWaitInstruction
+{
+    private readonly bool _unscaled;
+    private float _seconds;
+    private double _end;
+
+    internal KeptWait(bool unscaled) => _unscaled = unscaled;
+
+    /// <summary>This wait, set to <paramref name="seconds"/> from the moment it is yielded.</summary>
+    public KeptWait For(float seconds)
+    {
+        _seconds = seconds;
+        return this;
+    }
+
+    public void Begin(GameTime time) => _end = Now(time) + _seconds;
+
+    public bool KeepWaiting(GameTime time) => Now(time) < _end - 1e-6f;
+
+    private double Now(GameTime time) => _unscaled ? time.UnscaledTime : time.Time;
 }

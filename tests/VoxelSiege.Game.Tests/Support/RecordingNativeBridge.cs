@@ -27,10 +27,17 @@ public sealed class RecordingNativeBridge : INativeBridge
 
     public void Attach(INativeCallbacks? callbacks) => _callbacks = callbacks;
 
+    /// <summary>Off, the calls are taken and forgotten, as a platform does: a test of the game's own garbage.</summary>
+    public bool Records { get; init; } = true;
+
     public bool Call(string method, params object[] args)
     {
         // Copied: the game reuses its argument arrays once a call returns.
-        Calls.Add((method, (object[])args.Clone()));
+        if (Records)
+        {
+            Calls.Add((method, (object[])args.Clone()));
+        }
+
         return true;
     }
 

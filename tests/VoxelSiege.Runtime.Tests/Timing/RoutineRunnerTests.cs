@@ -44,6 +44,22 @@ public sealed class RoutineRunnerTests
     }
 
     [Fact]
+    public void AKeptWaitYieldedAgainWaitsItsNewLengthInRealTimeWithoutAllocating()
+    {
+        var ends = new List<double>(4);
+        KeptWait wait = Wait.KeptRealSeconds();
+        _engine.Time.TimeScale = 0.5f;
+        _engine.Routines.Start(this, Hops(wait, [0.25f, 0.5f, 0.25f], () => ends.Add(_engine.Time.UnscaledTime)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(80);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([0.25, 0.75, 1.0], ends);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void WallSecondsCountASlowFrameInFullWhereOtherClocksAreCapped()
     {
         var done = new List<string>();
@@ -127,6 +143,15 @@ public sealed class RoutineRunnerTests
         finally
         {
             Log.RemoveThreadSink(sink);
+        }
+    }
+
+    private static IEnumerator Hops(KeptWait wait, float[] lengths, Action hopped)
+    {
+        foreach (float length in lengths)
+        {
+            yield return wait.For(length);
+            hopped();
         }
     }
 
