@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using VoxelSiege.Desktop.Audio;
 using VoxelSiege.Desktop.Platform;
+using VoxelSiege.Desktop.Rendering;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
@@ -30,7 +31,7 @@ internal sealed class WindowHost
 
     private readonly HostOptions _options;
     private readonly Engine _engine;
-    private readonly SceneRenderer _scene;
+    private readonly GamePicture _picture;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioBackend? _audio;
     private readonly AdStandIn _ads;
@@ -64,7 +65,7 @@ internal sealed class WindowHost
     {
         _options = options;
         _engine = engine;
-        _scene = scene;
+        _picture = new GamePicture(scene, ui);
         _ui = ui;
         _audio = audio;
         _ads = ads;
@@ -310,8 +311,7 @@ internal sealed class WindowHost
         var renderScale = new Vector2(
             Raylib.GetRenderWidth() / (float)Math.Max(1, _windowWidth),
             Raylib.GetRenderHeight() / (float)Math.Max(1, _windowHeight));
-        _scene.Draw(_engine, _viewport, renderScale);
-        _ui.Draw(_engine, _viewport);
+        _picture.Draw(_engine, _viewport, renderScale);
     }
 
     /// <summary>The ad stand-in's banner and card, above the interface.</summary>
