@@ -78,7 +78,6 @@ internal sealed class SpriteLibrary
         _early.Enqueue(new Job("Logo", 1024, 564, LogoArt.Logo, InAtlas: false));
 
         // Slow to paint or upload and never on the first screens: baked once the interface is up.
-        _late.Enqueue(new Job("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false));
         _late.Enqueue(new Job("Curtain", 768, 592, CurtainArt.Curtain, InAtlas: false));
         _late.Enqueue(new Job(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect, InAtlas: false));
         _late.Enqueue(new Job(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom, InAtlas: false));

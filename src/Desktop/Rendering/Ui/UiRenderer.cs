@@ -22,7 +22,6 @@ public sealed partial class UiRenderer
     private AtlasRegion _round;
     private AtlasRegion _shadow;
     private bool _atlasBuilt;
-    private readonly FlowLightProgram _flowLight = new();
     private Engine? _ratesFor;
     private bool _unloaded;
     private bool _drawing;
@@ -189,7 +188,6 @@ public sealed partial class UiRenderer
         }
 
         _unloaded = true;
-        _flowLight.Unload();
         _sprites.Unload();
         _font.Unload();
         _atlas.Unload();
