@@ -32,6 +32,7 @@ internal sealed class WindowHost
     private readonly HostOptions _options;
     private readonly Engine _engine;
     private readonly GamePicture _picture;
+    private bool _heapTrimmed;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioBackend? _audio;
     private readonly AdStandIn _ads;
@@ -303,6 +304,17 @@ internal sealed class WindowHost
         else if (_ui.HasPicturesToBake)
         {
             _ui.BakeDeferred(_engine);
+        }
+
+        if (!_heapTrimmed && !_ui.HasPicturesToBake)
+        {
+            // The pictures' paintings and the atlas's CPU copy are freed by now: their pages go back to the system.
+            _heapTrimmed = true;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (NativeHeap.Trim())
+            {
+                Log.Info($"the native heap's free pages handed back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
+            }
         }
     }
 
