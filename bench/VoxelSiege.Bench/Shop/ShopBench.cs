@@ -78,6 +78,7 @@ public static class ShopBench
                 }
 
                 Report(still, "still shop frame (lights and pulse running)");
+                Console.WriteLine($"{"  what the still shop's last frame drew",-52} {ui.WidgetsDrawn} widgets in {ui.DrawRuns} runs of quads, the 3D scene {(picture.DrewScene ? "drawn" : "left out")}");
 
                 var swiping = new FrameTimer();
                 for (int stroke = 0; stroke < rounds * 2; stroke++)
