@@ -15,6 +15,7 @@ namespace VoxelSiege.Window.Tests;
 /// The button light as the interface draws it in a real GL context: its band lands where and as bright as the sweep
 /// says, only on the button's rounded face, under what lies over it, and in the same run of quads as the rest.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ButtonLightTests
 {
     private const int Width = 360;

@@ -14,6 +14,7 @@ namespace VoxelSiege.Window.Tests;
 /// Meshes on their way to the GPU in a real GL context: once uploaded their vertices are not held on the CPU a
 /// second time, and they still draw, after a change written in place and after one that needs larger buffers.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class MeshUploadTests
 {
     private const int Size = 200;

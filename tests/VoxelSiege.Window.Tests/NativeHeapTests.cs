@@ -4,6 +4,7 @@ using VoxelSiege.Desktop.Hosting;
 namespace VoxelSiege.Window.Tests;
 
 /// <summary>Freed native memory the C library keeps for reuse goes back to the system when the heap is trimmed.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class NativeHeapTests
 {
     [SkippableFact]

@@ -8,6 +8,7 @@ namespace VoxelSiege.Window.Tests;
 /// The shot callouts as the interface bakes them in a real GL context: big, on a clear ground, and with every
 /// letter of their word on its face, which a too small glyph atlas once silently lost.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ShotCalloutArtTests
 {
     [SkippableFact]
