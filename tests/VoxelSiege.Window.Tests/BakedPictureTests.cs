@@ -5,35 +5,6 @@ using VoxelSiege.Runtime.Resources;
 
 namespace VoxelSiege.Window.Tests;
 
-/// <summary>Tests that open raylib's one window in this process, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessWindow
-{
-    public const string Name = "raylib window in this process";
-
-    /// <summary>Runs <paramref name="body"/> with a small hidden window open; skipped without a display (never on CI).</summary>
-    public static void Run(string title, Action body)
-    {
-        if (!GameProcess.HasDisplay)
-        {
-            Assert.False(GameProcess.IsCi, "CI must run the window test under a display (xvfb-run)");
-            Skip.If(true, "no display; run under xvfb-run");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, title);
-        try
-        {
-            body();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-}
-
 /// <summary>
 /// The interface's pictures baked into the content are what the art paints now (a change to the art without baking
 /// again fails here), and a picture the game cannot load as baked is painted instead, with a line in the log.

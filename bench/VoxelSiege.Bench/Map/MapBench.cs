@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using VoxelSiege.Bench.Voxel;
 using VoxelSiege.Desktop.Hosting;
+using VoxelSiege.Desktop.Rendering;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Game.core;
@@ -230,16 +231,14 @@ public static class MapBench
     private sealed class Frame
     {
         private readonly HeadlessHost _host;
-        private readonly SceneRenderer _scene;
-        private readonly UiRenderer _ui;
+        private readonly GamePicture _picture;
         private readonly Rectangle _viewport = new(0, 0, 540, 960);
 
         public Frame(Engine engine, HeadlessHost host, SceneRenderer scene, UiRenderer ui)
         {
             Engine = engine;
             _host = host;
-            _scene = scene;
-            _ui = ui;
+            _picture = new GamePicture(scene, ui);
         }
 
         public Engine Engine { get; }
@@ -262,8 +261,7 @@ public static class MapBench
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            _scene.Draw(Engine, _viewport, Vector2.One);
-            _ui.Draw(Engine, _viewport);
+            _picture.Draw(Engine, _viewport, Vector2.One);
             Raylib.EndDrawing();
         }
     }

@@ -5,6 +5,7 @@ using Raylib_cs;
 using VoxelSiege.Bench.Physics;
 using VoxelSiege.Bench.Voxel;
 using VoxelSiege.Desktop.Hosting;
+using VoxelSiege.Desktop.Rendering;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Game.camera;
@@ -67,6 +68,7 @@ public static class PlayBench
 
             using SceneRenderer? scene = window ? new SceneRenderer() : null;
             UiRenderer? ui = window ? new UiRenderer(fontPath: null) : null;
+            GamePicture? picture = scene is null || ui is null ? null : new GamePicture(scene, ui);
             ui?.BakeAllDeferred();
             var phases = new Dictionary<string, PhaseStats>(StringComparer.Ordinal);
             try
@@ -75,7 +77,7 @@ public static class PlayBench
                 {
                     level.currLevel = chosen;
                     level.PlayGame();
-                    int shots = PlayRound(engine, scene, ui, round == 0 ? null : phases, chosen);
+                    int shots = PlayRound(engine, picture, round == 0 ? null : phases, chosen);
                     string outcome = level.currLevel != chosen ? "passed" : "lost";
                     Console.WriteLine($"round {round}{(round == 0 ? " (warm-up)" : "")}: {shots} balls thrown, {outcome}");
                 }
@@ -120,7 +122,7 @@ public static class PlayBench
         }
     }
 
-    private static int PlayRound(Engine engine, SceneRenderer? scene, UiRenderer? ui, Dictionary<string, PhaseStats>? phases, int level)
+    private static int PlayRound(Engine engine, GamePicture? picture, Dictionary<string, PhaseStats>? phases, int level)
     {
         var host = new HeadlessHost(engine);
         var viewport = new Rectangle(0, 0, 540, 960);
@@ -137,12 +139,11 @@ public static class PlayBench
             host.Step();
             long afterUpdate = Stopwatch.GetTimestamp();
             long allocAfterUpdate = GC.GetAllocatedBytesForCurrentThread();
-            if (scene is not null && ui is not null)
+            if (picture is not null)
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                scene.Draw(engine, viewport, Vector2.One);
-                ui.Draw(engine, viewport);
+                picture.Draw(engine, viewport, Vector2.One);
                 Raylib.EndDrawing();
             }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using VoxelSiege.Bench.Voxel;
 using VoxelSiege.Desktop.Hosting;
+using VoxelSiege.Desktop.Rendering;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Game.core;
@@ -44,13 +45,13 @@ public static class ShopBench
             var ui = new UiRenderer(fontPath: null);
             ui.BakeAllDeferred();
             var viewport = new Rectangle(0, 0, 540, 960);
+            var picture = new GamePicture(scene, ui);
             void One()
             {
                 host.Step();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
-                scene.Draw(engine, viewport, Vector2.One);
-                ui.Draw(engine, viewport);
+                picture.Draw(engine, viewport, Vector2.One);
                 Raylib.EndDrawing();
             }
 
@@ -77,6 +78,7 @@ public static class ShopBench
                 }
 
                 Report(still, "still shop frame (lights and pulse running)");
+                Console.WriteLine($"{"  what the still shop's last frame drew",-52} {ui.WidgetsDrawn} widgets in {ui.DrawRuns} runs of quads, the 3D scene {(picture.DrewScene ? "drawn" : "left out")}");
 
                 var swiping = new FrameTimer();
                 for (int stroke = 0; stroke < rounds * 2; stroke++)

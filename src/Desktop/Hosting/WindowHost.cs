@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using VoxelSiege.Desktop.Audio;
 using VoxelSiege.Desktop.Platform;
+using VoxelSiege.Desktop.Rendering;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
@@ -31,7 +32,8 @@ internal sealed class WindowHost
 
     private readonly HostOptions _options;
     private readonly Engine _engine;
-    private readonly SceneRenderer _scene;
+    private readonly GamePicture _picture;
+    private bool _heapTrimmed;
     private readonly UiRenderer _ui;
     private readonly RaylibAudioBackend? _audio;
     private readonly AdStandIn _ads;
@@ -65,7 +67,7 @@ internal sealed class WindowHost
     {
         _options = options;
         _engine = engine;
-        _scene = scene;
+        _picture = new GamePicture(scene, ui);
         _ui = ui;
         _audio = audio;
         _ads = ads;
@@ -304,6 +306,17 @@ internal sealed class WindowHost
         {
             _ui.BakeDeferred(_engine);
         }
+
+        if (!_heapTrimmed && !_ui.HasPicturesToBake)
+        {
+            // The pictures' paintings and the atlas's CPU copy are freed by now: their pages go back to the system.
+            _heapTrimmed = true;
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (NativeHeap.Trim())
+            {
+                Log.Info($"the native heap's free pages handed back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
+            }
+        }
     }
 
     private void Draw()
@@ -311,8 +324,7 @@ internal sealed class WindowHost
         var renderScale = new Vector2(
             Raylib.GetRenderWidth() / (float)Math.Max(1, _windowWidth),
             Raylib.GetRenderHeight() / (float)Math.Max(1, _windowHeight));
-        _scene.Draw(_engine, _viewport, renderScale);
-        _ui.Draw(_engine, _viewport);
+        _picture.Draw(_engine, _viewport, renderScale);
     }
 
     /// <summary>The ad stand-in's banner and card, above the interface.</summary>

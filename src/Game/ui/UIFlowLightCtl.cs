@@ -9,7 +9,7 @@ namespace VoxelSiege.Game.ui;
 /// <summary>
 /// A band of light that sweeps over a button's sprite: a sweep of <see cref="moveDuration"/> seconds, a pause of
 /// <see cref="moveDelay1"/>, a sweep, a pause of <see cref="moveDelay2"/>, and round again. The sprite is drawn with
-/// the flow-light shader, which reads the band's place and strength from the material on every draw.
+/// the flow-light material, whose band place and strength the renderer reads on every draw.
 /// </summary>
 public sealed class UIFlowLightCtl : Behaviour
 {

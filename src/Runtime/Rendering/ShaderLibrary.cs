@@ -31,10 +31,11 @@ public sealed class ShaderLibrary : IEngineService<ShaderLibrary>
     public const string Cloth = "VoxelSiege/Cloth";
 
     /// <summary>
-    /// A band of light sweeping over an interface picture, added on top of what is behind, only where the picture
-    /// covers: "_FlowLightOffset" (the band's place, −0.3 at the left edge's outside to 0.47 past the right),
-    /// "_FlowLightPower" (its brightness, 0 for none), and the picture's place in its texture as fractions
-    /// "_WidthRate", "_HeightRate", "_XOffset", "_YOffset" (the last counted from the texture's bottom).
+    /// A band of light sweeping over a button's rounded face, added on top of what is behind:
+    /// "_FlowLightOffset" (the band's place, −0.3 at the left edge's outside to 0.47 past the right) and
+    /// "_FlowLightPower" (its brightness, 0 for none). The desktop draws it as quads in the interface's batch; the
+    /// picture's place in its texture ("_WidthRate", "_HeightRate", "_XOffset", "_YOffset") is kept for hosts that
+    /// draw it with a program of its own.
     /// </summary>
     public const string UiFlowLight = "UI/FlowLight";
 

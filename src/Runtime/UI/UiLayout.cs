@@ -48,6 +48,13 @@ public static class UiLayout
     /// With <paramref name="pressLook"/> a pressed button and its children are visited sunk by its dip.
     /// </summary>
     public static void Walk<TVisitor>(UiCanvas canvas, ref TVisitor visitor, bool pressLook = false)
+        where TVisitor : IUiVisitor => WalkFrom(canvas, 0, ref visitor, pressLook);
+
+    /// <summary>
+    /// As <see cref="Walk{TVisitor}"/>, from the canvas's child <paramref name="firstChild"/> on: past the first child
+    /// the canvas's own widgets and the children before it are not visited (a screen covers them, see <see cref="UiCover"/>).
+    /// </summary>
+    public static void WalkFrom<TVisitor>(UiCanvas canvas, int firstChild, ref TVisitor visitor, bool pressLook = false)
         where TVisitor : IUiVisitor
     {
         Node node = canvas.Node;
@@ -58,7 +65,7 @@ public static class UiLayout
 
         UiPlacement frame = CanvasFrame(canvas);
         IReadOnlyList<Component> components = node.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count && firstChild <= 0; i++)
         {
             if (components[i] is UiWidget { Enabled: true } widget)
             {
@@ -67,7 +74,7 @@ public static class UiLayout
         }
 
         IReadOnlyList<Node> children = node.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = Math.Max(0, firstChild); i < children.Count; i++)
         {
             WalkNode(children[i], frame, ref visitor, pressLook);
         }

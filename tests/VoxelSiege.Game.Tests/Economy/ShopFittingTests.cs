@@ -95,6 +95,32 @@ public sealed class ShopFittingTests
     }
 
     /// <summary>Boots at 540 × 960, opens the shop and waits until its entrance has grown and the first page rests.</summary>
+    /// <summary>
+    /// The open shop is a page of its own, on every shape, so the island and the map under it need not be drawn; once
+    /// it has closed, the map leaves the island to show and nothing covers it.
+    /// </summary>
+    [Fact]
+    public void TheOpenShopCoversTheMapAndTheIslandAndTheClosedOneDoesNot()
+    {
+        using GameHarness game = OpenShop(out CatapultSkinUI shop, out _);
+        IReadOnlyList<UiCanvas> canvases = game.Engine.GetService<UiRegistry>().Canvases;
+        foreach ((int width, int height) in new[] { (540, 960), (412, 960), (720, 960) })
+        {
+            game.Engine.Screen.Resize(width, height);
+            game.Host.Step();
+            UiCover cover = UiCover.Find(canvases);
+            Assert.True(cover.Found, $"{width} x {height}: the open shop covers nothing");
+            Assert.Same(shop.Node, canvases[cover.Canvas].Node.Children[cover.Child]);
+        }
+
+        UIManager.Instance.CloseUI(UIType.CatapultSkinUI);
+        Assert.True(game.RunUntil(() => !shop.Node.ActiveInHierarchy, 3f));
+        Assert.True(UIManager.Instance.GetUI(UIType.LevelUI_3D)!.Node.ActiveInHierarchy);
+
+        // Closing fades through the black mask, which covers everything while it is opaque; then the map shows the island.
+        Assert.True(game.RunUntil(() => !UiCover.Find(canvases).Found, 3f), "the map covers the island");
+    }
+
     private static GameHarness OpenShop(out CatapultSkinUI shop, out UiPageView view)
     {
         var options = new GameBootOptions { ScreenWidth = 540, ScreenHeight = 960, Store = new MemoryKeyValueStore() };

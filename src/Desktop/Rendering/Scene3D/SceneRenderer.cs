@@ -57,6 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshCount => _meshes.Count;
 
+    /// <summary>Bytes the uploaded meshes still hold on the CPU (their indices and the shared staging area).</summary>
+    public long MeshCpuBytes => _meshes.CpuBytes;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 

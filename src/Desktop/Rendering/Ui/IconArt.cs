@@ -144,12 +144,6 @@ internal static class IconArt
         pen.Disc(0.5f, 0.5f, 0.4f, current ? _white : Rgb(255, 255, 255, 96));
     }
 
-    /// <summary>The white rounded face the button light is cut to; never drawn as a picture of its own.</summary>
-    public static void ButtonShine(ArtPen pen)
-    {
-        pen.RoundRect(0f, 0f, 1f, 1f, 0.24f, _white);
-    }
-
     private static void Speaker(ArtPen p, Color c)
     {
         p.RoundRect(0.14f, 0.39f, 0.32f, 0.61f, 0.03f, c);

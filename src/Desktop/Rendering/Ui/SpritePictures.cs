@@ -60,7 +60,6 @@ internal static class SpritePictures
         list.Add(new SpritePicture("Logo", 1024, 564, LogoArt.Logo, InAtlas: false, UsesFont: true));
 
         // Slow to paint or upload and never on the first screens: made once the interface is up.
-        list.Add(new SpritePicture("ButtonShine", 384, 160, IconArt.ButtonShine, InAtlas: false, Late: true));
         list.Add(new SpritePicture(GameUI.PerfectSprite, TipArt.Width, TipArt.Height, TipArt.Perfect, InAtlas: false, Late: true, UsesFont: true));
         list.Add(new SpritePicture(GameUI.BoomSprite, TipArt.Width, TipArt.Height, TipArt.Boom, InAtlas: false, Late: true, UsesFont: true));
         return list;

@@ -19,6 +19,9 @@ internal sealed class UiQuadBatch
     private bool _open;
     private Color _color;
 
+    /// <summary>Runs of quads begun since the frame began: each is a draw call of its own.</summary>
+    public int Runs { get; private set; }
+
     /// <summary>Window pixels per UI unit of the current frame.</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
@@ -29,6 +32,7 @@ internal sealed class UiQuadBatch
         _uiToPixels = Matrix3x2.CreateScale(PixelsPerUnit) * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         _toPixels = _uiToPixels;
         _mirrored = false;
+        Runs = 0;
     }
 
     /// <summary>Sets the transform from the next quads' local UI units to screen UI units.</summary>
@@ -153,6 +157,7 @@ internal sealed class UiQuadBatch
             _texture = texture.Id;
             Rlgl.Begin((int)DrawMode.Quads);
             _open = true;
+            Runs++;
             SetColor(c0, force: true);
         }
 

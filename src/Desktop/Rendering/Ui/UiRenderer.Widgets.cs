@@ -16,6 +16,7 @@ public sealed partial class UiRenderer
     private static readonly Color4 _focusGlow = UiPalette.Gold.WithAlpha(0.75f);
     private static readonly Color4 _disabledGrey = new(0.62f, 0.64f, 0.68f);
     private const string UiFlowLightPower = "_FlowLightPower";
+    private const string UiFlowLightOffset = "_FlowLightOffset";
     private static readonly Vector2[] _ring8 = Ring(8);
     private static readonly Vector2[] _ring16 = Ring(16);
 
@@ -130,16 +131,10 @@ public sealed partial class UiRenderer
     {
         if (sprite.Material is { } material && material.Shader.Name == Runtime.Rendering.ShaderLibrary.UiFlowLight)
         {
-            // The light alone is drawn, and only while it shines; without its program the button simply has none.
-            if (_flowLight.IsValid && material.GetFloat(UiFlowLightPower) > 0f)
-            {
-                _batch.Flush();
-                _flowLight.Begin(material);
-                DrawSpritePicture(sprite, rect, alpha);
-                _batch.Flush();
-                _flowLight.End();
-            }
-
+            // The light alone is drawn, in the batch like the rest, on the rounded face of the button it lies on.
+            float power = material.GetFloat(UiFlowLightPower) * Math.Clamp(sprite.Color.A * alpha, 0f, 1f);
+            float radius = sprite.Node.Parent?.GetComponent<Button>()?.CornerRadius ?? (Math.Min(rect.Width, rect.Height) * 0.24f);
+            FlowLightBand.Draw(_batch, _round, rect, radius, material.GetFloat(UiFlowLightOffset), power);
             return;
         }
 

@@ -23,7 +23,6 @@ public sealed partial class UiRenderer
     private AtlasRegion _round;
     private AtlasRegion _shadow;
     private bool _atlasBuilt;
-    private readonly FlowLightProgram _flowLight = new();
     private Engine? _ratesFor;
     private bool _unloaded;
     private bool _drawing;
@@ -180,10 +179,14 @@ public sealed partial class UiRenderer
 
         _batch.BeginFrame(viewport);
         _viewport = viewport;
+        WidgetsDrawn = 0;
+
+        // What a screen covers from edge to edge is never seen: drawing starts at the topmost cover.
+        UiCover cover = UiCover.Find(canvases);
         var visitor = new Visitor(this);
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = cover.Found ? cover.Canvas : 0; i < canvases.Count; i++)
         {
-            UiLayout.Walk(canvases[i], ref visitor, pressLook: true);
+            UiLayout.WalkFrom(canvases[i], cover.Found && i == cover.Canvas ? cover.Child : 0, ref visitor, pressLook: true);
         }
 
         if (_drawing)
@@ -195,6 +198,18 @@ public sealed partial class UiRenderer
         }
     }
 
+    /// <summary>
+    /// Whether a screen of <paramref name="engine"/> covers the whole picture with an opaque page, so the 3D scene
+    /// under it would not show; ask before drawing the scene.
+    /// </summary>
+    public bool HidesScene(Engine engine) => !_unloaded && _atlasBuilt && UiCover.Find(engine.GetService<UiRegistry>().Canvases).Found;
+
+    /// <summary>Widgets drawn in the last frame.</summary>
+    public int WidgetsDrawn { get; private set; }
+
+    /// <summary>Runs of quads the last frame handed to the GPU: one for each change of texture, program or clip.</summary>
+    public int DrawRuns => _batch.Runs;
+
     /// <summary>Frees the textures and the font. The renderer draws nothing afterwards.</summary>
     public void Unload()
     {
@@ -204,7 +219,6 @@ public sealed partial class UiRenderer
         }
 
         _unloaded = true;
-        _flowLight.Unload();
         _art?.Sprites.Unload();
         _art?.Font.Unload();
         _atlas.Unload();
@@ -247,6 +261,7 @@ public sealed partial class UiRenderer
         }
 
         _batch.SetTransform(placement.Transform);
+        WidgetsDrawn++;
         DrawWidget(widget, placement.Rect, alpha);
     }
 
