@@ -82,21 +82,31 @@ public sealed class BuildUpTests
         Assert.Equal(VoxelMeshPool.PreloadCount, VoxelBlockPool.Instance.CreatedCount);
         Assert.Equal(VoxelMeshPool.PreloadCount - 144, VoxelBlockPool.Instance.despawnPool.Count);
         Assert.Equal(144, stage.Structure.voxelBlockEntityDic.Count);
+
+        // Born in a standing block's layer, no block changed its layer in the physics world as it joined.
+        Assert.Equal(0, stage.Game.Engine.GetService<PhysicsWorld>().PairRepairCount);
     }
 
     [Fact]
     public void BuildingAgainTakesBlocksAndMeshesFromThePools()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
+
+        // Blocks let go change their layer: back in the pool they return to a standing block's.
+        stage.Shoot(2, 2, 0, 90f);
+        Assert.Contains(stage.Structure.voxelBlockEntityDic.Values, b => b.GetIsBroken() && b.Node.Layer != BlockLayers.Block);
+        PhysicsWorld physics = stage.Game.Engine.GetService<PhysicsWorld>();
         int blocksMade = VoxelBlockPool.Instance.CreatedCount;
         int meshesMade = VoxelMeshPool.Instance.CreatedCount;
-        int bodiesMade = stage.Game.Engine.GetService<PhysicsWorld>().CreatedBodyCount;
+        int bodiesMade = physics.CreatedBodyCount;
         Assert.Equal(VoxelMeshPool.PreloadCount, meshesMade);
 
         stage.Game.Listen(ConstantVar.Messenger_ShowCoor);
         int before = stage.Game.Events.Count;
         LevelController.Instance.ClickRetryBtn();
+        int repairs = physics.PairRepairCount;
         Assert.True(stage.Game.RunUntil(() => stage.Game.Events.Count > before, 5f));
+        Assert.Equal(repairs, physics.PairRepairCount);
 
         Assert.Equal(blocksMade, VoxelBlockPool.Instance.CreatedCount);
         Assert.Equal(meshesMade, VoxelMeshPool.Instance.CreatedCount);
