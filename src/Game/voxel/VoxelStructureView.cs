@@ -144,7 +144,7 @@ public sealed class VoxelStructureView : Behaviour
     /// hid, so without it the first break of each structure grows the buffers in the middle of play. One of the
     /// mesh's arrays a frame, then the debris (the lists the mesh is made in are the run's, sized while it loads).
     /// </summary>
-    public void MakeRoomStep(GenerateVoxelEntity entity)
+    private void MakeRoomStep(GenerateVoxelEntity entity)
     {
         (int vertices, int indexCount) = Room(entity);
         if (ReserveLists(entity) || standingMesh.ReserveNext(vertices, indexCount))

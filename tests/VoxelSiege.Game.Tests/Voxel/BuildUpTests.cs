@@ -85,6 +85,11 @@ public sealed class BuildUpTests
 
         // Born in a standing block's layer, no block changed its layer in the physics world as it joined.
         Assert.Equal(0, stage.Game.Engine.GetService<PhysicsWorld>().PairRepairCount);
+
+        // The lists the standing mesh is made in were sized for the largest structure while loading, not for this one.
+        (int vertices, int indices) = VoxelStructureView.RoomFor(VoxelMeshPool.PreloadCount);
+        StandingMeshLists lists = stage.Game.Engine.GetService<StandingMeshLists>();
+        Assert.Equal((vertices, indices), (lists.Positions.Capacity, lists.Indices.Capacity));
     }
 
     [Fact]
