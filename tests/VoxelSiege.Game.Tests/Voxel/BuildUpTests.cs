@@ -7,6 +7,7 @@ using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Physics;
+using VoxelSiege.Runtime.Pooling;
 
 namespace VoxelSiege.Game.Tests.Voxel;
 
@@ -90,6 +91,23 @@ public sealed class BuildUpTests
         (int vertices, int indices) = VoxelStructureView.RoomFor(VoxelMeshPool.PreloadCount);
         StandingMeshLists lists = stage.Game.Engine.GetService<StandingMeshLists>();
         Assert.Equal((vertices, indices), (lists.Positions.Capacity, lists.Indices.Capacity));
+    }
+
+    [Fact]
+    public void TheStructureTheMapOffersFirstIsMadeWhileLoadingAndPlayMakesNoOther()
+    {
+        using var content = new FixtureContent().AddStructure(1, "Fixture", FixtureContent.Grid(4, 3, 2, (_, _, _) => true)).AddLevel(1, 3).Write();
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
+        SpawnPool levels = game.Engine.GetService<PoolManager>().Get(ConstantVar.Pool_Level)!;
+        PrefabPool made = levels.GetTemplate(levels.TemplateNames.Single())!;
+        Assert.Equal((1, 1, 0), (made.CreatedCount, made.SpareCount, made.SpawnedCount));
+
+        LevelController.Instance.PlayGame();
+
+        // Play took the spare: the frame of the tap read no structure file and made no object.
+        Assert.Equal((1, 0, 1), (made.CreatedCount, made.SpareCount, made.SpawnedCount));
+        Assert.Same(made, levels.GetTemplate(levels.TemplateNames.Single()));
+        Assert.NotNull(LevelController.Instance.GetCurrLevelVoxel());
     }
 
     [Fact]
