@@ -143,7 +143,12 @@ public static class FirstLevelBench
         Console.WriteLine($"frames over {SlowFrameMs} ms after the loading screen: {slow.Count}");
         foreach (IGrouping<string, (double Ms, Frame Frame)> phase in slow.GroupBy(s => s.Frame.Phase).OrderByDescending(g => g.Count()))
         {
-            Console.WriteLine($"  {phase.Key,-9} {phase.Count(),4} frames, slowest {phase.Max(s => s.Ms):F1} ms (update {phase.MaxBy(s => s.Ms).Frame.UpdateMs:F1} ms)");
+            (double ms, Frame worst) = phase.MaxBy(s => s.Ms);
+            int updating = phase.Count(s => s.Frame.UpdateMs > s.Ms / 2);
+            int drawing = phase.Count(s => s.Frame.DrawCodeMs > s.Ms / 2);
+            int presenting = phase.Count(s => s.Frame.PresentMs > s.Ms / 2);
+            Console.WriteLine($"  {phase.Key,-9} {phase.Count(),4} frames, slowest {ms:F1} ms (update {worst.UpdateMs:F1}, drawing {worst.DrawCodeMs:F1}, " +
+                $"presenting and waiting {worst.PresentMs:F1} ms); most of the frame in the update {updating}, the drawing code {drawing}, presenting {presenting}");
         }
 
         int warmUpEnd = frames.FindIndex(f => f.Phase == "result");
@@ -165,13 +170,17 @@ public static class FirstLevelBench
         return mapMs;
     }
 
-    private readonly record struct Frame(double EndMs, double UpdateMs, long GameThreadBytes, long AllThreadsBytes, string Phase)
+    private readonly record struct Frame(double EndMs, double UpdateMs, long GameThreadBytes, long AllThreadsBytes, string Phase, double DrawMs, double PresentMs)
     {
+        /// <summary>The drawing code's share of the draw: what is left when presenting and waiting are taken off.</summary>
+        public double DrawCodeMs => DrawMs - PresentMs;
+
         public static Frame Parse(string line)
         {
             string[] c = line.Split(',');
             double Num(int i) => double.Parse(c[i], CultureInfo.InvariantCulture);
-            return new Frame(Num(1), Num(2), long.Parse(c[4], CultureInfo.InvariantCulture) + long.Parse(c[5], CultureInfo.InvariantCulture), long.Parse(c[6], CultureInfo.InvariantCulture), c[7]);
+            return new Frame(Num(1), Num(2), long.Parse(c[4], CultureInfo.InvariantCulture) + long.Parse(c[5], CultureInfo.InvariantCulture), long.Parse(c[6], CultureInfo.InvariantCulture), c[7],
+                Num(3), c.Length > 8 ? Num(8) : 0);
         }
     }
 }

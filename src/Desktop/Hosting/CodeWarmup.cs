@@ -13,7 +13,8 @@ internal static class CodeWarmup
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static void Start(params Assembly[] assemblies)
+    /// <summary>Starts the warm-up; the thread returned ends when every method is compiled (benchmarks wait for it).</summary>
+    public static Thread Start(params Assembly[] assemblies)
     {
         var thread = new Thread(() => Compile(assemblies))
         {
@@ -22,6 +23,7 @@ internal static class CodeWarmup
             Name = "code warm-up",
         };
         thread.Start();
+        return thread;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "It warms the code a build kept; code a trimmed build left out is never called, so it needs no warming.")]

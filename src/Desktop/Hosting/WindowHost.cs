@@ -191,6 +191,7 @@ internal sealed class WindowHost
             Raylib.ClearBackground(_barColor);
             Phase(_draw, "drawing");
             Phase(_drawOverlay, "the overlay");
+            _timeline?.EndDrawingCode();
             Raylib.EndDrawing();
             _stats?.EndFrame();
             _timeline?.EndFrame(PlayPhases.Of());

@@ -9,7 +9,8 @@ namespace VoxelSiege.Game.map;
 /// Makes the maps' miniatures ahead of need, one a frame from the start of the run, each with the map's material for it: first those of the levels
 /// around the current one, then other normal structures of the table, as many as the library keeps. A miniature costs a few milliseconds
 /// and a megabyte or so of garbage to make; made while the loading screen fills, none is made in the middle of a
-/// drag when the path brings new levels into view. Bonus levels show a diamond and need none.
+/// drag when the path brings new levels into view. Bonus levels show a diamond and need none. While a structure
+/// builds up it waits: a player quick to press play would otherwise pay for a miniature in each frame of the build-up.
 /// </summary>
 public sealed class MiniatureWarmup : Behaviour
 {
@@ -50,7 +51,7 @@ public sealed class MiniatureWarmup : Behaviour
 
     protected override void Update()
     {
-        if (pending.Count == 0)
+        if (pending.Count == 0 || (LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is { IsGenerate: true }))
         {
             return;
         }

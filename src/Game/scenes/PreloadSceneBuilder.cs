@@ -118,6 +118,10 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
             yield return 0.5f + (0.2f * blockPool.CreatedCount / VoxelMeshPool.PreloadCount);
         }
 
+        // The lists a structure's standing mesh is made in, for the largest structure.
+        (int vertices, int indices) = VoxelStructureView.RoomFor(VoxelMeshPool.PreloadCount);
+        scene.Engine.GetService<StandingMeshLists>().Reserve(vertices, indices);
+
         BuildScreens(scene);
         yield return 0.7f;
 

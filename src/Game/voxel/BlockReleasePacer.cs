@@ -10,8 +10,8 @@ namespace VoxelSiege.Game.voxel;
 /// </summary>
 public sealed class BlockReleasePacer
 {
-    /// <summary>Blocks that start to move in one physics step at most; eight steps let a 1500-block structure go.</summary>
-    public const int PerStep = 200;
+    /// <summary>Blocks that start to move in one physics step at most; fifteen steps let a 1500-block structure go.</summary>
+    public const int PerStep = 100;
 
     private readonly Queue<Waiting> waiting = new();
     private long step = -1;

@@ -70,5 +70,8 @@ public sealed class VoxelBlockPool : MSingleton<VoxelBlockPool>
         item.SetParent(despawnBlockParent ?? Node, keepWorld: false);
         despawnPool.Add(item);
         item.SetActive(false);
+
+        // Back in a standing block's layer while out of the world, so the next build-up changes no layer in it.
+        item.Layer = BlockLayers.Block;
     }
 }

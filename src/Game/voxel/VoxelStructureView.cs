@@ -9,18 +9,18 @@ namespace VoxelSiege.Game.voxel;
 /// <summary>
 /// Draws a structure in two batches: the standing blocks as one merged mesh without the faces that touch a
 /// standing neighbour (drawing is fill-bound, so hidden faces cost the most), rebuilt when blocks leave; and
-/// the released blocks as instances of one cube, refreshed every frame as they tumble.
+/// the released blocks as instances of one cube, refreshed every frame as they tumble. The room for a whole
+/// structure's faces and debris is made a piece a frame, in frames that rebuild nothing: made at once, the fresh
+/// memory alone made the first frame of a large structure's build-up several milliseconds dearer.
 /// </summary>
 public sealed class VoxelStructureView : Behaviour
 {
     private readonly Mesh standingMesh = new("StandingBlocks");
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Color4> colors = new();
-    private readonly List<ushort> indices = new();
+    private StandingMeshLists lists = null!;
     private GenerateVoxelEntity? structure;
     private InstancedBatch? debris;
     private bool dirty = true;
+    private bool roomMade;
 
     /// <summary>Leave out the faces shared by two standing blocks; off only to measure what that saves.</summary>
     public bool CullHiddenFaces { get; set; } = true;
@@ -35,12 +35,16 @@ public sealed class VoxelStructureView : Behaviour
 
     public InstancedBatch? Debris => debris;
 
+    /// <summary>True once the mesh and the debris have room for every face and every block of the structure.</summary>
+    public bool RoomMade => roomMade;
+
     /// <summary>Asks for a rebuild of the standing mesh before the next drawing.</summary>
     public void MarkDirty() => dirty = true;
 
     protected override void Awake()
     {
         structure = Node.GetComponent<GenerateVoxelEntity>();
+        lists = Engine.GetService<StandingMeshLists>();
         var standing = new Node("Standing", Node);
         var renderer = standing.AddComponent<MeshRenderer>();
         renderer.Mesh = standingMesh;
@@ -75,6 +79,10 @@ public sealed class VoxelStructureView : Behaviour
         {
             Rebuild(structure);
         }
+        else if (!roomMade)
+        {
+            MakeRoomStep(structure);
+        }
 
         FillDebris(structure);
     }
@@ -84,11 +92,8 @@ public sealed class VoxelStructureView : Behaviour
     {
         dirty = false;
         RebuildCount++;
-        Reserve(entity);
-        positions.Clear();
-        normals.Clear();
-        colors.Clear();
-        indices.Clear();
+        ReserveLists(entity);
+        lists.Clear();
         StandingFaceCount = 0;
 
         float h = ConstantVar.Voxel_BlockSideLength / 2f;
@@ -111,7 +116,7 @@ public sealed class VoxelStructureView : Behaviour
                     continue;
                 }
 
-                if (positions.Count + 12 > Mesh.MaxVertices)
+                if (lists.Positions.Count + 12 > Mesh.MaxVertices)
                 {
                     break;
                 }
@@ -128,37 +133,45 @@ public sealed class VoxelStructureView : Behaviour
         }
 
         standingMesh.SetData(
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colors),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lists.Positions),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lists.Normals),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lists.Colors),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lists.Indices));
     }
 
     /// <summary>
     /// Room for every face of every block, and every block as debris: breaking bares faces a standing structure
-    /// hid, so without it the first break of each structure grows the buffers in the middle of play.
+    /// hid, so without it the first break of each structure grows the buffers in the middle of play. One of the
+    /// mesh's arrays a frame, then the debris (the lists the mesh is made in are the run's, sized while it loads).
     /// </summary>
-    private void Reserve(GenerateVoxelEntity entity)
+    private void MakeRoomStep(GenerateVoxelEntity entity)
+    {
+        (int vertices, int indexCount) = Room(entity);
+        if (ReserveLists(entity) || standingMesh.ReserveNext(vertices, indexCount))
+        {
+            return;
+        }
+
+        debris?.Reserve(entity.GetBlockCount());
+        roomMade = true;
+    }
+
+    private static (int Vertices, int Indices) Room(GenerateVoxelEntity entity)
     {
         int blocks = entity.GetBlockCount();
         int verticesPerFace = entity.isDiamondEntity ? 12 : 4;
         int indicesPerFace = entity.isDiamondEntity ? 12 : 6;
-        int vertices = Math.Min(Mesh.MaxVertices, blocks * 6 * verticesPerFace);
-        int indexCount = blocks * 6 * indicesPerFace;
-        if (positions.Capacity < vertices)
-        {
-            positions.Capacity = vertices;
-            normals.Capacity = vertices;
-            colors.Capacity = vertices;
-        }
+        return (Math.Min(Mesh.MaxVertices, blocks * 6 * verticesPerFace), blocks * 6 * indicesPerFace);
+    }
 
-        if (indices.Capacity < indexCount)
-        {
-            indices.Capacity = indexCount;
-        }
+    /// <summary>The room a structure of <paramref name="blocks"/> plain blocks needs in the lists its mesh is made in.</summary>
+    public static (int Vertices, int Indices) RoomFor(int blocks) => (Math.Min(Mesh.MaxVertices, blocks * 6 * 4), blocks * 6 * 6);
 
-        standingMesh.Reserve(vertices, indexCount);
-        debris?.Reserve(blocks);
+    /// <summary>Grows the lists the mesh is made in to a whole structure's faces; true when they had to grow.</summary>
+    private bool ReserveLists(GenerateVoxelEntity entity)
+    {
+        (int vertices, int indexCount) = Room(entity);
+        return lists.Reserve(vertices, indexCount);
     }
 
     /// <summary>A slight brightness change from cube to cube, so a flat wall still reads as blocks.</summary>
@@ -184,23 +197,23 @@ public sealed class VoxelStructureView : Behaviour
         Vector3 v = Vector3.Cross(n, u);
         float shade = FaceLighting.Shade(n, FaceLighting.DefaultLightDirection);
         var lit = new Color4(color.R * shade, color.G * shade, color.B * shade, color.A);
-        int start = positions.Count;
-        positions.Add(center + ((n - u - v) * h));
-        positions.Add(center + ((n + u - v) * h));
-        positions.Add(center + ((n + u + v) * h));
-        positions.Add(center + ((n - u + v) * h));
+        int start = lists.Positions.Count;
+        lists.Positions.Add(center + ((n - u - v) * h));
+        lists.Positions.Add(center + ((n + u - v) * h));
+        lists.Positions.Add(center + ((n + u + v) * h));
+        lists.Positions.Add(center + ((n - u + v) * h));
         for (int k = 0; k < 4; k++)
         {
-            normals.Add(n);
-            colors.Add(lit);
+            lists.Normals.Add(n);
+            lists.Colors.Add(lit);
         }
 
-        indices.Add((ushort)start);
-        indices.Add((ushort)(start + 1));
-        indices.Add((ushort)(start + 2));
-        indices.Add((ushort)start);
-        indices.Add((ushort)(start + 2));
-        indices.Add((ushort)(start + 3));
+        lists.Indices.Add((ushort)start);
+        lists.Indices.Add((ushort)(start + 1));
+        lists.Indices.Add((ushort)(start + 2));
+        lists.Indices.Add((ushort)start);
+        lists.Indices.Add((ushort)(start + 2));
+        lists.Indices.Add((ushort)(start + 3));
         StandingFaceCount++;
     }
 
@@ -227,19 +240,19 @@ public sealed class VoxelStructureView : Behaviour
             Color4 lit = k == 2
                 ? Color4.Lerp(new Color4(color.R * light, color.G * light, color.B * light, color.A), Color4.White, 0.35f)
                 : new Color4(Math.Min(1f, color.R * light), Math.Min(1f, color.G * light), Math.Min(1f, color.B * light), color.A);
-            int start = positions.Count;
-            positions.Add(corners[k]);
-            positions.Add(corners[(k + 1) % 4]);
-            positions.Add(apex);
+            int start = lists.Positions.Count;
+            lists.Positions.Add(corners[k]);
+            lists.Positions.Add(corners[(k + 1) % 4]);
+            lists.Positions.Add(apex);
             for (int m = 0; m < 3; m++)
             {
-                normals.Add(n);
-                colors.Add(lit);
+                lists.Normals.Add(n);
+                lists.Colors.Add(lit);
             }
 
-            indices.Add((ushort)start);
-            indices.Add((ushort)(start + 1));
-            indices.Add((ushort)(start + 2));
+            lists.Indices.Add((ushort)start);
+            lists.Indices.Add((ushort)(start + 1));
+            lists.Indices.Add((ushort)(start + 2));
         }
 
         StandingFaceCount++;

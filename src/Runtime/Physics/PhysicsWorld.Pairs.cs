@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld
     /// <summary>The collider's layer or trigger flag changed: its pairs are judged again before the next step.</summary>
     internal void RepairPairs(Collider collider) => _repairs.Add(collider);
 
+    /// <summary>
+    /// Colliders handed back to the engine's tree so far to have their pairs judged again (a layer or trigger change
+    /// in the world): each costs about as much as a body's step, so a build-up of hundreds of blocks should need none.
+    /// </summary>
+    public int PairRepairCount { get; private set; }
+
     private void RepairCandidates()
     {
         if (_pairsStale)
@@ -53,6 +59,7 @@ public sealed partial class PhysicsWorld
 
         collider.PairedLayer = layer;
         collider.PairedAsTrigger = collider.IsTrigger;
+        PairRepairCount++;
         _world.DynamicTree.Update(shape);
     }
 }

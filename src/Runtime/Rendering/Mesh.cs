@@ -116,6 +116,17 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// <see cref="Reserve"/> one array at a time, so a large mesh's room can be made over several frames: grows the
+    /// first of its arrays still short of the room asked for and returns true, or returns false once all fit.
+    /// </summary>
+    public bool ReserveNext(int vertices, int indices)
+    {
+        vertices = Math.Min(vertices, MaxVertices);
+        return ReserveIfShort(ref _positions, vertices) || ReserveIfShort(ref _normals, vertices) ||
+            ReserveIfShort(ref _colors, vertices) || ReserveIfShort(ref _indices, indices);
+    }
+
     /// <summary>Removes every vertex and triangle; the storage is kept for the next <see cref="SetData"/>.</summary>
     public void Clear()
     {
@@ -136,6 +147,17 @@ public sealed class Mesh
             array.AsSpan().CopyTo(larger);
             array = larger;
         }
+    }
+
+    private static bool ReserveIfShort<T>(ref T[] array, int count)
+    {
+        if (array.Length >= count)
+        {
+            return false;
+        }
+
+        ReserveExactly(ref array, count);
+        return true;
     }
 
     private static void EnsureCapacity<T>(ref T[] array, int count)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using VoxelSiege.Game.core;
+using VoxelSiege.Game.levels;
 using VoxelSiege.Game.map;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.Tests.Support;
+using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Rendering;
 using VoxelSiege.Runtime.Storage;
@@ -236,6 +238,37 @@ public sealed class LevelMapTests
         Assert.False(group.meshRenderers[1].Node.ActiveSelf);
         Assert.True(group.meshRenderers_Platform[1].Node.ActiveSelf);
         Assert.Single(game.Logs.Entries, e => e.Message.Contains("map miniature of structure 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MiniaturesWaitWhileAStructureBuildsUpAndGoOnOnceItStands()
+    {
+        var content = new FixtureContent().AddStructure(1, "Fixture1", FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
+        for (int id = 2; id <= MiniatureLibrary.Capacity + 8; id++)
+        {
+            content.AddStructure(id, "Fixture" + id, FixtureContent.Grid(2, 1 + (id % 3), 2, (_, _, _) => true));
+        }
+
+        using FixtureContent written = content.AddLevel(1, 3).Write();
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: written.Root);
+        MiniatureWarmup warmup = MapController.Instance.Node.GetComponent<MiniatureWarmup>()!;
+        int pending = warmup.Pending;
+        Assert.True(pending > 0, "the miniatures were all made before play");
+
+        // A player quick to press play: the build-up's frames make no miniature.
+        LevelController.Instance.PlayGame();
+        GenerateVoxelEntity structure = LevelController.Instance.GetCurrLevelVoxel()!;
+        var seen = new HashSet<int>();
+        bool Built()
+        {
+            seen.Add(warmup.Pending);
+            return !structure.IsGenerate;
+        }
+
+        Assert.True(game.RunUntil(Built, 10f));
+        Assert.Equal(new[] { pending }, seen);
+
+        Assert.True(game.RunUntil(() => warmup.Pending < pending, 5f), "the miniatures did not go on once the structure stood");
     }
 
     [Fact]

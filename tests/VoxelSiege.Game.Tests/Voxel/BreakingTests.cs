@@ -43,6 +43,9 @@ public sealed class BreakingTests
         using var stage = StructureStage.Build(FixtureContent.Grid(9, 8, 6, Solid));
         VoxelStructureView view = stage.Structure.Node.GetComponent<VoxelStructureView>()!;
 
+        // The room for every face and every loose block is made a piece a frame while the structure stands.
+        Assert.True(stage.Game.RunUntil(() => view.RoomMade, 5f));
+
         // A one-block shot runs every step once; the bigger ones after it used to grow the slice lists and the
         // mesh and debris buffers, as the shots bared faces the whole structure had hidden.
         foreach ((int x, int y, float strength, bool measured) in new[] { (4, 0, 10f, false), (4, 3, 50f, true), (1, 5, 90f, true), (7, 2, 90f, true) })

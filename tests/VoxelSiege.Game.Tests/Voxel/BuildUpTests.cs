@@ -7,6 +7,7 @@ using VoxelSiege.Game.voxel.data;
 using VoxelSiege.Runtime.Animation;
 using VoxelSiege.Runtime.Logging;
 using VoxelSiege.Runtime.Physics;
+using VoxelSiege.Runtime.Pooling;
 
 namespace VoxelSiege.Game.Tests.Voxel;
 
@@ -82,21 +83,53 @@ public sealed class BuildUpTests
         Assert.Equal(VoxelMeshPool.PreloadCount, VoxelBlockPool.Instance.CreatedCount);
         Assert.Equal(VoxelMeshPool.PreloadCount - 144, VoxelBlockPool.Instance.despawnPool.Count);
         Assert.Equal(144, stage.Structure.voxelBlockEntityDic.Count);
+
+        // Born in a standing block's layer, no block changed its layer in the physics world as it joined.
+        Assert.Equal(0, stage.Game.Engine.GetService<PhysicsWorld>().PairRepairCount);
+
+        // The lists the standing mesh is made in were sized for the largest structure while loading, not for this one.
+        (int vertices, int indices) = VoxelStructureView.RoomFor(VoxelMeshPool.PreloadCount);
+        StandingMeshLists lists = stage.Game.Engine.GetService<StandingMeshLists>();
+        Assert.Equal((vertices, indices), (lists.Positions.Capacity, lists.Indices.Capacity));
+    }
+
+    [Fact]
+    public void TheStructureTheMapOffersFirstIsMadeWhileLoadingAndPlayMakesNoOther()
+    {
+        using var content = new FixtureContent().AddStructure(1, "Fixture", FixtureContent.Grid(4, 3, 2, (_, _, _) => true)).AddLevel(1, 3).Write();
+        using GameHarness game = GameHarness.BootToLevel(contentRoot: content.Root);
+        SpawnPool levels = game.Engine.GetService<PoolManager>().Get(ConstantVar.Pool_Level)!;
+        PrefabPool made = levels.GetTemplate(levels.TemplateNames.Single())!;
+        Assert.Equal((1, 1, 0), (made.CreatedCount, made.SpareCount, made.SpawnedCount));
+
+        LevelController.Instance.PlayGame();
+
+        // Play took the spare: the frame of the tap read no structure file and made no object.
+        Assert.Equal((1, 0, 1), (made.CreatedCount, made.SpareCount, made.SpawnedCount));
+        Assert.Same(made, levels.GetTemplate(levels.TemplateNames.Single()));
+        Assert.NotNull(LevelController.Instance.GetCurrLevelVoxel());
     }
 
     [Fact]
     public void BuildingAgainTakesBlocksAndMeshesFromThePools()
     {
         using var stage = StructureStage.Build(FixtureContent.Grid(6, 6, 4, (_, _, _) => true));
+
+        // Blocks let go change their layer: back in the pool they return to a standing block's.
+        stage.Shoot(2, 2, 0, 90f);
+        Assert.Contains(stage.Structure.voxelBlockEntityDic.Values, b => b.GetIsBroken() && b.Node.Layer != BlockLayers.Block);
+        PhysicsWorld physics = stage.Game.Engine.GetService<PhysicsWorld>();
         int blocksMade = VoxelBlockPool.Instance.CreatedCount;
         int meshesMade = VoxelMeshPool.Instance.CreatedCount;
-        int bodiesMade = stage.Game.Engine.GetService<PhysicsWorld>().CreatedBodyCount;
+        int bodiesMade = physics.CreatedBodyCount;
         Assert.Equal(VoxelMeshPool.PreloadCount, meshesMade);
 
         stage.Game.Listen(ConstantVar.Messenger_ShowCoor);
         int before = stage.Game.Events.Count;
         LevelController.Instance.ClickRetryBtn();
+        int repairs = physics.PairRepairCount;
         Assert.True(stage.Game.RunUntil(() => stage.Game.Events.Count > before, 5f));
+        Assert.Equal(repairs, physics.PairRepairCount);
 
         Assert.Equal(blocksMade, VoxelBlockPool.Instance.CreatedCount);
         Assert.Equal(meshesMade, VoxelMeshPool.Instance.CreatedCount);

@@ -67,4 +67,31 @@ public sealed class MeshTests
         // Each array grows by half when it must: a handful of times over 666 rebuilds, not at every one.
         Assert.InRange(reallocations, 1, 6);
     }
+
+    [Fact]
+    public void RoomMadeAnArrayAtATimeKeepsWhatTheMeshShowsAndTakesAWholeMeshWithoutAllocating()
+    {
+        // As a structure's standing mesh makes its room over the frames of a build-up, already showing its first layer.
+        var mesh = new Mesh("standing");
+        var points = new Vector3[3000];
+        points[1] = Vector3.UnitY;
+        var colors = new Color4[3000];
+        var indices = new ushort[3000];
+        mesh.SetData(points.AsSpan(0, 3), points.AsSpan(0, 3), colors.AsSpan(0, 3), indices.AsSpan(0, 3));
+
+        int steps = 0;
+        while (mesh.ReserveNext(3000, 3000))
+        {
+            steps++;
+            Assert.Equal(Vector3.UnitY, mesh.Positions[1]);
+        }
+
+        // Positions, normals, colours and indices, one each; once all fit, asking again does nothing.
+        Assert.Equal(4, steps);
+        Assert.False(mesh.ReserveNext(3000, 3000));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mesh.SetData(points, points, colors, indices);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(3000, mesh.VertexCount);
+    }
 }

@@ -22,6 +22,9 @@ public static class VoxelPrefabs
     {
         var node = new Node(diamond ? "Diamond" : "VoxelBlock", parent);
         node.SetActive(false);
+
+        // Born in the layer of a standing block, so its first build-up hands the physics engine no layer change.
+        node.Layer = BlockLayers.Block;
         var block = new VoxelBlockEntity { isDiamondBlock = diamond };
         block.rigid = node.AddComponent<RigidBody>();
         block.rigid.IsKinematic = true;
