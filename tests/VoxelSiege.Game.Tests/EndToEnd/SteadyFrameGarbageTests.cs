@@ -31,7 +31,7 @@ public sealed class SteadyFrameGarbageTests
         Assert.True(game.RunUntil(() => Rocking(cart), 5f));
         Assert.True(game.RunUntil(() => !Rocking(cart), 5f));
 
-        AssertSomeWindowAllocatesNothing(() =>
+        AllocationWindows.AssertOneAllocatesNothing(() =>
         {
             long bytes = 0;
             for (int rock = 0; rock < 3; rock++)
@@ -54,7 +54,7 @@ public sealed class SteadyFrameGarbageTests
         Assert.True(game.RunUntil(() => Rocking(cart), 5f));
 
         // Closed in the middle of a rock and opened again: the cart stands straight and rocks as before.
-        AssertSomeWindowAllocatesNothing(() =>
+        AllocationWindows.AssertOneAllocatesNothing(() =>
         {
             screens.CloseUI(UIType.LevelUI_3D);
             screens.OpenUI(UIType.LevelUI_3D);
@@ -74,7 +74,7 @@ public sealed class SteadyFrameGarbageTests
         game.Host.Step();
 
         // Each window is one whole draw: the light's hops, the card won uncovered with its pop, the ball put in use.
-        AssertSomeWindowAllocatesNothing(() =>
+        AllocationWindows.AssertOneAllocatesNothing(() =>
         {
             shop.ClickDiamondBtn();
             Assert.True(shop.isPlayRandomAnima);
@@ -92,7 +92,7 @@ public sealed class SteadyFrameGarbageTests
         Assert.True(game.RunUntil(() => CameraMove.Instance.currState == CameraState.SelectCoor, 10f));
 
         // Six seconds of the aim's sweep, the structure standing and the HUD idle, the play time saved on the way.
-        AssertSomeWindowAllocatesNothing(() =>
+        AllocationWindows.AssertOneAllocatesNothing(() =>
         {
             double until = game.Engine.Time.UnscaledTime + 6.0;
             return FrameBytes(game, () => game.Engine.Time.UnscaledTime >= until);
@@ -113,7 +113,7 @@ public sealed class SteadyFrameGarbageTests
         ShotBytes(game, physics);
         ShotBytes(game, physics);
 
-        AssertSomeWindowAllocatesNothing(() => ShotBytes(game, physics));
+        AllocationWindows.AssertOneAllocatesNothing(() => ShotBytes(game, physics));
     }
 
     /// <summary>
@@ -129,27 +129,6 @@ public sealed class SteadyFrameGarbageTests
         long bytes = FrameBytes(game, () => balls.Count > thrown);
         bytes += FrameBytes(game, () => CameraMove.Instance.currState != CameraState.FollowBall1);
         return bytes - (physics.EngineAllocatedBytes - engineBefore);
-    }
-
-    /// <summary>
-    /// What the game does again and again allocates in every window of it; what the runtime does once (a method
-    /// compiled again when it grows hot, a library's pool or comparer made on first use) lands in a window that
-    /// depends on the machine's load. So the same window is measured up to three times, and one of them must
-    /// allocate nothing: a steady cost fails all three.
-    /// </summary>
-    private static void AssertSomeWindowAllocatesNothing(Func<long> window)
-    {
-        var measured = new List<long>();
-        for (int i = 0; i < 3; i++)
-        {
-            measured.Add(window());
-            if (measured[^1] == 0)
-            {
-                return;
-            }
-        }
-
-        Assert.Fail("every window allocated: " + string.Join(", ", measured) + " B");
     }
 
     private static bool Rocking(Node cart) => Quaternion.Dot(cart.LocalRotation, Quaternion.Identity) < 0.9999f;

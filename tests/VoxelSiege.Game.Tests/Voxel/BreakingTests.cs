@@ -40,6 +40,12 @@ public sealed class BreakingTests
     [Fact]
     public void AStructureMarksEverBiggerShotsAndRedrawsWhatTheyBareWithoutAllocating()
     {
+        // Each window is a fresh structure shot from small to big.
+        AllocationWindows.AssertOneAllocatesNothing(ShotsOfGrowingSizeBytes);
+    }
+
+    private static long ShotsOfGrowingSizeBytes()
+    {
         using var stage = StructureStage.Build(FixtureContent.Grid(9, 8, 6, Solid));
         VoxelStructureView view = stage.Structure.Node.GetComponent<VoxelStructureView>()!;
 
@@ -48,6 +54,7 @@ public sealed class BreakingTests
 
         // A one-block shot runs every step once; the bigger ones after it used to grow the slice lists and the
         // mesh and debris buffers, as the shots bared faces the whole structure had hidden.
+        long bytes = 0;
         foreach ((int x, int y, float strength, bool measured) in new[] { (4, 0, 10f, false), (4, 3, 50f, true), (1, 5, 90f, true), (7, 2, 90f, true) })
         {
             VoxelBlockEntity target = stage.Block(x, y, 0);
@@ -61,11 +68,12 @@ public sealed class BreakingTests
             long redrawing = GC.GetAllocatedBytesForCurrentThread() - before;
             if (measured)
             {
-                Assert.Equal((0L, 0L), (marking, redrawing));
+                bytes += marking + redrawing;
             }
         }
 
         Assert.True(view.StandingFaceCount > 0);
+        return bytes;
     }
 
     [Fact]
