@@ -7,6 +7,7 @@ using VoxelSiege.Game.scenes.map;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
+using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Pooling;
@@ -71,7 +72,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<EffectController>();
         yield return 0.1f;
 
-        LauncherStage.Build(scene);
+        CannonRoot launchers = LauncherStage.Build(scene);
         LevelController level = LevelStage.Build(managers);
         level.tempLevel = options.TestLevel ?? 0;
         if (options.PlayOnStart)
@@ -97,6 +98,13 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 
         LevelMapStage.Build(scene, controller.cannonCamera);
         yield return 0.2f;
+
+        // The launcher skins and the ball displays, hidden, while nothing is awake: the scene's waking then only
+        // wakes what is shown.
+        launchers.LoadLaunchers();
+        yield return 0.22f;
+        launchers.staticBallRoot?.GetComponent<StaticBallCon>()?.MakeDisplays();
+        yield return 0.25f;
 
         managers.AddComponent<DiamondManager>();
         managers.AddComponent<SkinManager>();

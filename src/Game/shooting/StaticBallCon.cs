@@ -29,10 +29,28 @@ public sealed class StaticBallCon : MSingleton<StaticBallCon>
     public Dictionary<int, Node> defaultBallDic = new();
     public Dictionary<int, List<Node>> boxBallDic = new();
 
+    /// <summary>True once every ball skin's displays are made.</summary>
+    public bool DisplaysMade { get; private set; }
+
     protected override void Awake()
     {
         base.Awake();
         Listeners.Add<FireMode>(ConstantVar.Messenger_ChangeFireMode, ChangeFireMode);
+        MakeDisplays();
+    }
+
+    /// <summary>
+    /// Makes every ball skin's cup and box displays, hidden, once. The start-up scene calls it while it is built in the
+    /// background, so the frame it wakes in does not make them; displays built otherwise are made when they wake.
+    /// </summary>
+    public void MakeDisplays()
+    {
+        if (DisplaysMade)
+        {
+            return;
+        }
+
+        DisplaysMade = true;
         PrefabRegistry prefabs = Engine.GetService<PrefabRegistry>();
         for (int id = 0; id < ConstantVar.BallSkinCount; id++)
         {

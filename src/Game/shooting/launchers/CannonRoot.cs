@@ -151,9 +151,21 @@ public sealed class CannonRoot : MSingleton<CannonRoot>
 
     public void StopPlayFireAnima() => GetCurrCannon()?.StopPlayAnimator();
 
-    protected override void Awake()
+    /// <summary>True once every launcher skin is loaded.</summary>
+    public bool LaunchersLoaded { get; private set; }
+
+    /// <summary>
+    /// Loads every launcher skin, hidden, once. The start-up scene calls it while it is built in the background, so
+    /// the frame it wakes in does not make them; a root built otherwise loads them when it wakes.
+    /// </summary>
+    public void LoadLaunchers()
     {
-        base.Awake();
+        if (LaunchersLoaded)
+        {
+            return;
+        }
+
+        LaunchersLoaded = true;
         if (catapultDatas.Count == 0)
         {
             catapultDatas = GetCatapultDatasOfTables();
@@ -190,7 +202,12 @@ public sealed class CannonRoot : MSingleton<CannonRoot>
 
             mapCatapultDic[k] = map;
         }
+    }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        LoadLaunchers();
         Listeners.Add<int>(ConstantVar.Messenger_ChangeCurrCannonSkinData, SelectCannon);
     }
 
