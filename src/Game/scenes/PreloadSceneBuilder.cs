@@ -99,11 +99,19 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         LevelMapStage.Build(scene, controller.cannonCamera);
         yield return 0.2f;
 
-        // The launcher skins and the ball displays, hidden, while nothing is awake: the scene's waking then only
-        // wakes what is shown.
-        launchers.LoadLaunchers();
-        yield return 0.22f;
-        launchers.staticBallRoot?.GetComponent<StaticBallCon>()?.MakeDisplays();
+        // The launcher skins and the ball displays, hidden, a skin a step while nothing is awake: the scene's waking
+        // then only wakes what is shown.
+        while (launchers.LoadNextLauncher())
+        {
+            yield return 0.2f;
+        }
+
+        StaticBallCon? balls = launchers.staticBallRoot?.GetComponent<StaticBallCon>();
+        while (balls is not null && balls.MakeNextDisplays())
+        {
+            yield return 0.25f;
+        }
+
         yield return 0.25f;
 
         managers.AddComponent<DiamondManager>();

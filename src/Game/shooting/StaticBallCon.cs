@@ -29,55 +29,62 @@ public sealed class StaticBallCon : MSingleton<StaticBallCon>
     public Dictionary<int, Node> defaultBallDic = new();
     public Dictionary<int, List<Node>> boxBallDic = new();
 
-    /// <summary>True once every ball skin's displays are made.</summary>
-    public bool DisplaysMade { get; private set; }
+    /// <summary>The next ball skin whose displays are made; the bomb ball's comes after the last skin.</summary>
+    private int nextSkin;
+
+    /// <summary>True once every ball skin's displays and the bomb ball's are made.</summary>
+    public bool DisplaysMade => nextSkin > ConstantVar.BallSkinCount;
 
     protected override void Awake()
     {
         base.Awake();
         Listeners.Add<FireMode>(ConstantVar.Messenger_ChangeFireMode, ChangeFireMode);
-        MakeDisplays();
+        while (MakeNextDisplays())
+        {
+        }
     }
 
     /// <summary>
-    /// Makes every ball skin's cup and box displays, hidden, once. The start-up scene calls it while it is built in the
-    /// background, so the frame it wakes in does not make them; displays built otherwise are made when they wake.
+    /// Makes the next ball skin's cup and box displays, hidden, then the bomb ball's; false once all are made. The
+    /// start-up scene makes them a skin a build step while it is built in the background, so the frame it wakes in
+    /// does not make them; displays built otherwise are all made when they wake.
     /// </summary>
-    public void MakeDisplays()
+    public bool MakeNextDisplays()
     {
         if (DisplaysMade)
         {
-            return;
+            return false;
         }
 
-        DisplaysMade = true;
         PrefabRegistry prefabs = Engine.GetService<PrefabRegistry>();
-        for (int id = 0; id < ConstantVar.BallSkinCount; id++)
+        int id = nextSkin++;
+        if (id == ConstantVar.BallSkinCount)
         {
-            BallSkin? skin = DataManager.GetBallSkin(id);
-            if (skin is null)
-            {
-                continue;
-            }
-
-            if (Place(prefabs.Instantiate(StaticBallFolder + skin.staticBallPrefabName, Node), id) is { } display)
-            {
-                defaultBallDic[id] = display;
-            }
-
-            var box = new List<Node>();
-            for (int i = 0; i < BoxBallCount; i++)
-            {
-                if (Place(prefabs.Instantiate(BoxBallFolder + skin.boxBallPrefabName, Node), id) is { } boxBall)
-                {
-                    box.Add(boxBall);
-                }
-            }
-
-            boxBallDic[id] = box;
+            bombBall = Place(prefabs.Instantiate(StaticBombBallPath, Node), -1);
+            return false;
         }
 
-        bombBall = Place(prefabs.Instantiate(StaticBombBallPath, Node), -1);
+        if (DataManager.GetBallSkin(id) is not { } skin)
+        {
+            return true;
+        }
+
+        if (Place(prefabs.Instantiate(StaticBallFolder + skin.staticBallPrefabName, Node), id) is { } display)
+        {
+            defaultBallDic[id] = display;
+        }
+
+        var box = new List<Node>();
+        for (int i = 0; i < BoxBallCount; i++)
+        {
+            if (Place(prefabs.Instantiate(BoxBallFolder + skin.boxBallPrefabName, Node), id) is { } boxBall)
+            {
+                box.Add(boxBall);
+            }
+        }
+
+        boxBallDic[id] = box;
+        return true;
     }
 
     protected override void Start()
