@@ -19,9 +19,6 @@ public sealed class FirstScene : Behaviour
 
     private SceneLoadOperation? preload;
 
-    /// <summary>The start-up scene's load, built in the background until the hand-over lets it wake.</summary>
-    internal SceneLoadOperation? PreloadLoad => preload;
-
     protected override void Awake()
     {
         preload = Engine.Scenes.LoadSceneAsync("Preload");

@@ -6,7 +6,7 @@ using VoxelSiege.Runtime.Core;
 namespace VoxelSiege.Game.map;
 
 /// <summary>
-/// Makes the maps' miniatures ahead of need, one a frame from the frame after the game wakes, each with the map's material for it: first those of the levels
+/// Makes the maps' miniatures ahead of need, one a frame from the start of the run, each with the map's material for it: first those of the levels
 /// around the current one, then other normal structures of the table, as many as the library keeps. A miniature costs a few milliseconds
 /// and a megabyte or so of garbage to make; made while the loading screen fills, none is made in the middle of a
 /// drag when the path brings new levels into view. Bonus levels show a diamond and need none.
@@ -18,15 +18,11 @@ public sealed class MiniatureWarmup : Behaviour
 
     private readonly Queue<int> pending = new();
 
-    /// <summary>The frame the start-up scene woke in: it starts every manager and opens the loading screen.</summary>
-    private long wakeFrame = -1;
-
     /// <summary>Structures still to be made.</summary>
     public int Pending => pending.Count;
 
     protected override void Start()
     {
-        wakeFrame = Time.FrameCount;
         var seen = new HashSet<int>();
         int current = LevelController.Instance.GetCurrLevel();
         for (int n = Math.Max(0, current - NearLevels); n <= current + NearLevels; n++)
@@ -54,8 +50,7 @@ public sealed class MiniatureWarmup : Behaviour
 
     protected override void Update()
     {
-        // The first miniature is the dearest (its code's first run): not in the frame that already wakes the game.
-        if (pending.Count == 0 || Time.FrameCount == wakeFrame)
+        if (pending.Count == 0)
         {
             return;
         }

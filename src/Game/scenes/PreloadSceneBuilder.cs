@@ -7,7 +7,6 @@ using VoxelSiege.Game.scenes.map;
 using VoxelSiege.Game.scenes.prefabs;
 using VoxelSiege.Game.shooting;
 using VoxelSiege.Game.shooting.autoplay;
-using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.voxel;
 using VoxelSiege.Runtime.Physics;
 using VoxelSiege.Runtime.Pooling;
@@ -72,7 +71,7 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
         managers.AddComponent<EffectController>();
         yield return 0.1f;
 
-        CannonRoot launchers = LauncherStage.Build(scene);
+        LauncherStage.Build(scene);
         LevelController level = LevelStage.Build(managers);
         level.tempLevel = options.TestLevel ?? 0;
         if (options.PlayOnStart)
@@ -98,21 +97,6 @@ public sealed class PreloadSceneBuilder : ISceneBuilder
 
         LevelMapStage.Build(scene, controller.cannonCamera);
         yield return 0.2f;
-
-        // The launcher skins and the ball displays, hidden, a skin a step while nothing is awake: the scene's waking
-        // then only wakes what is shown.
-        while (launchers.LoadNextLauncher())
-        {
-            yield return 0.2f;
-        }
-
-        StaticBallCon? balls = launchers.staticBallRoot?.GetComponent<StaticBallCon>();
-        while (balls is not null && balls.MakeNextDisplays())
-        {
-            yield return 0.25f;
-        }
-
-        yield return 0.25f;
 
         managers.AddComponent<DiamondManager>();
         managers.AddComponent<SkinManager>();

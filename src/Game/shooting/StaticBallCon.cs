@@ -29,62 +29,37 @@ public sealed class StaticBallCon : MSingleton<StaticBallCon>
     public Dictionary<int, Node> defaultBallDic = new();
     public Dictionary<int, List<Node>> boxBallDic = new();
 
-    /// <summary>The next ball skin whose displays are made; the bomb ball's comes after the last skin.</summary>
-    private int nextSkin;
-
-    /// <summary>True once every ball skin's displays and the bomb ball's are made.</summary>
-    public bool DisplaysMade => nextSkin > ConstantVar.BallSkinCount;
-
     protected override void Awake()
     {
         base.Awake();
         Listeners.Add<FireMode>(ConstantVar.Messenger_ChangeFireMode, ChangeFireMode);
-        while (MakeNextDisplays())
-        {
-        }
-    }
-
-    /// <summary>
-    /// Makes the next ball skin's cup and box displays, hidden, then the bomb ball's; false once all are made. The
-    /// start-up scene makes them a skin a build step while it is built in the background, so the frame it wakes in
-    /// does not make them; displays built otherwise are all made when they wake.
-    /// </summary>
-    public bool MakeNextDisplays()
-    {
-        if (DisplaysMade)
-        {
-            return false;
-        }
-
         PrefabRegistry prefabs = Engine.GetService<PrefabRegistry>();
-        int id = nextSkin++;
-        if (id == ConstantVar.BallSkinCount)
+        for (int id = 0; id < ConstantVar.BallSkinCount; id++)
         {
-            bombBall = Place(prefabs.Instantiate(StaticBombBallPath, Node), -1);
-            return false;
-        }
-
-        if (DataManager.GetBallSkin(id) is not { } skin)
-        {
-            return true;
-        }
-
-        if (Place(prefabs.Instantiate(StaticBallFolder + skin.staticBallPrefabName, Node), id) is { } display)
-        {
-            defaultBallDic[id] = display;
-        }
-
-        var box = new List<Node>();
-        for (int i = 0; i < BoxBallCount; i++)
-        {
-            if (Place(prefabs.Instantiate(BoxBallFolder + skin.boxBallPrefabName, Node), id) is { } boxBall)
+            BallSkin? skin = DataManager.GetBallSkin(id);
+            if (skin is null)
             {
-                box.Add(boxBall);
+                continue;
             }
+
+            if (Place(prefabs.Instantiate(StaticBallFolder + skin.staticBallPrefabName, Node), id) is { } display)
+            {
+                defaultBallDic[id] = display;
+            }
+
+            var box = new List<Node>();
+            for (int i = 0; i < BoxBallCount; i++)
+            {
+                if (Place(prefabs.Instantiate(BoxBallFolder + skin.boxBallPrefabName, Node), id) is { } boxBall)
+                {
+                    box.Add(boxBall);
+                }
+            }
+
+            boxBallDic[id] = box;
         }
 
-        boxBallDic[id] = box;
-        return true;
+        bombBall = Place(prefabs.Instantiate(StaticBombBallPath, Node), -1);
     }
 
     protected override void Start()

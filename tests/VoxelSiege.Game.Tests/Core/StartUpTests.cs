@@ -1,14 +1,10 @@
 using VoxelSiege.Game.core;
 using VoxelSiege.Game.economy;
 using VoxelSiege.Game.levels;
-using VoxelSiege.Game.map;
-using VoxelSiege.Game.shooting;
-using VoxelSiege.Game.shooting.launchers;
 using VoxelSiege.Game.Tests.Support;
 using VoxelSiege.Game.ui;
 using VoxelSiege.Runtime.Core;
 using VoxelSiege.Runtime.Logging;
-using VoxelSiege.Runtime.Scenes;
 using VoxelSiege.Runtime.Storage;
 using VoxelSiege.Runtime.UI;
 
@@ -71,42 +67,6 @@ public sealed class StartUpTests
         Assert.All(slots, i => Assert.NotNull(manager.baseUIArr[i]));
         Node[] expected = slots.Select(i => manager.baseUIArr[i]!.Node).ToArray();
         Assert.Equal(expected, manager.Node.Children.Where(expected.Contains));
-    }
-
-    [Fact]
-    public void LaunchersAndBallDisplaysAreMadeBeforePreloadWakesAndTheWakeFrameMakesNoMiniature()
-    {
-        using GameHarness game = GameHarness.Boot();
-        game.Host.Step();
-        FirstScene handOver = game.Engine.Scenes.ActiveScene.Roots.Select(r => r.GetComponent<FirstScene>()).Single(f => f is not null)!;
-        SceneLoadOperation load = handOver.PreloadLoad!;
-
-        // Built in the background, not awake yet: every launcher skin and ball display is there, hidden.
-        Assert.True(game.RunUntil(() => load.Progress >= 0.9f, 2f));
-        Assert.False(load.Scene.IsActivated);
-        CannonRoot launchers = load.Scene.Find("CannonRoot")!.GetComponent<CannonRoot>()!;
-        StaticBallCon balls = launchers.staticBallRoot!.GetComponent<StaticBallCon>()!;
-        Assert.NotEmpty(launchers.cannonDic);
-        Assert.Equal(launchers.cannonDic.Count, launchers.staticCatapultDic.Count);
-        Assert.NotEmpty(balls.defaultBallDic);
-        Assert.NotNull(balls.bombBall);
-        Assert.All(launchers.cannonDic.Values, c => Assert.False(c.Node.ActiveSelf));
-        int launcherNodes = CountNodes(launchers.Node);
-
-        // The wake makes none again, and the managers find them: the loading screen's frame shows the stored launcher and ball.
-        MiniatureLibrary miniatures = game.Engine.GetService<MiniatureLibrary>();
-        int miniaturesBefore = miniatures.Count;
-        Assert.True(game.RunUntil(() => UIManager.HasInstance && UIManager.Instance.IsOpen(UIType.FakeLoadingUI), 2f));
-        Assert.Same(launchers, CannonRoot.Instance);
-        Assert.Equal(launcherNodes, CountNodes(launchers.Node));
-        Assert.Equal(miniaturesBefore, miniatures.Count);
-
-        // The miniatures start in the next frame, one a frame.
-        game.Host.Step();
-        Assert.Equal(miniaturesBefore + 1, miniatures.Count);
-        game.Host.Step();
-        Assert.True(launchers.GetCurrCannon() is { } current && current.Node.ActiveInHierarchy);
-        Assert.True(balls.currObj is { } cup && cup.ActiveInHierarchy);
     }
 
     [Fact]
@@ -276,8 +236,6 @@ public sealed class StartUpTests
         Assert.NotNull(game.Engine.Scenes.Persistent.Find("MapRoot"));
         Assert.Equal("Scenes_food", GameController.Instance.currThemeSceneName);
     }
-
-    private static int CountNodes(Node node) => 1 + node.Children.Sum(CountNodes);
 
     private static RecordingNativeBridge Launch(string prefsPath, float seconds)
     {

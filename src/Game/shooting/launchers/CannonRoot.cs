@@ -151,74 +151,44 @@ public sealed class CannonRoot : MSingleton<CannonRoot>
 
     public void StopPlayFireAnima() => GetCurrCannon()?.StopPlayAnimator();
 
-    /// <summary>The next launcher skin to load; -1 before the first.</summary>
-    private int nextLauncher = -1;
-
-    /// <summary>True once every launcher skin is loaded.</summary>
-    public bool LaunchersLoaded => nextLauncher >= catapultDatas.Count;
-
-    /// <summary>
-    /// Loads the next launcher skin, hidden; false once every skin is loaded. The start-up scene loads them a skin a
-    /// build step while it is built in the background, so the frame it wakes in does not make them; a root built
-    /// otherwise loads them all when it wakes.
-    /// </summary>
-    public bool LoadNextLauncher()
-    {
-        if (nextLauncher < 0)
-        {
-            if (catapultDatas.Count == 0)
-            {
-                catapultDatas = GetCatapultDatasOfTables();
-            }
-
-            nextLauncher = 0;
-        }
-
-        if (nextLauncher >= catapultDatas.Count)
-        {
-            return false;
-        }
-
-        LoadLauncher(Engine.GetService<PrefabRegistry>(), nextLauncher++);
-        return nextLauncher < catapultDatas.Count;
-    }
-
-    private void LoadLauncher(PrefabRegistry prefabs, int k)
-    {
-        CatapultData data = catapultDatas[k];
-        string key = k.ToString(CultureInfo.InvariantCulture);
-        Cannon? cannon = Load(prefabs, CatapultFolder + data.catapultPath, Node)?.GetComponent<Cannon>();
-        if (cannon is null)
-        {
-            Log.Warning("catapult resource is null : " + key + " " + data.catapultPath);
-            return;
-        }
-
-        cannonIDList.Add(k);
-        cannonDic[k] = cannon;
-
-        if (Load(prefabs, StaticCatapultFolder + data.staticCatapultPath, Node) is not { } still)
-        {
-            Log.Warning("static catapult resource is null : " + key + " " + data.staticCatapultPath);
-            return;
-        }
-
-        staticCatapultDic[k] = still;
-
-        if (mapCatapultRoot is null || Load(prefabs, MapCatapultFolder + data.mapCatapultPath, mapCatapultRoot) is not { } map)
-        {
-            Log.Warning("map catapult resource is null : " + key + " " + data.mapCatapultPath);
-            return;
-        }
-
-        mapCatapultDic[k] = map;
-    }
-
     protected override void Awake()
     {
         base.Awake();
-        while (LoadNextLauncher())
+        if (catapultDatas.Count == 0)
         {
+            catapultDatas = GetCatapultDatasOfTables();
+        }
+
+        PrefabRegistry prefabs = Engine.GetService<PrefabRegistry>();
+        for (int k = 0; k < catapultDatas.Count; k++)
+        {
+            CatapultData data = catapultDatas[k];
+            string key = k.ToString(CultureInfo.InvariantCulture);
+            Cannon? cannon = Load(prefabs, CatapultFolder + data.catapultPath, Node)?.GetComponent<Cannon>();
+            if (cannon is null)
+            {
+                Log.Warning("catapult resource is null : " + key + " " + data.catapultPath);
+                continue;
+            }
+
+            cannonIDList.Add(k);
+            cannonDic[k] = cannon;
+
+            if (Load(prefabs, StaticCatapultFolder + data.staticCatapultPath, Node) is not { } still)
+            {
+                Log.Warning("static catapult resource is null : " + key + " " + data.staticCatapultPath);
+                continue;
+            }
+
+            staticCatapultDic[k] = still;
+
+            if (mapCatapultRoot is null || Load(prefabs, MapCatapultFolder + data.mapCatapultPath, mapCatapultRoot) is not { } map)
+            {
+                Log.Warning("map catapult resource is null : " + key + " " + data.mapCatapultPath);
+                continue;
+            }
+
+            mapCatapultDic[k] = map;
         }
 
         Listeners.Add<int>(ConstantVar.Messenger_ChangeCurrCannonSkinData, SelectCannon);
