@@ -36,9 +36,6 @@ public sealed class SceneLoadOperation : IWaitInstruction
     /// <summary>A plain load builds and activates in one go.</summary>
     internal bool RunToEnd { get; set; }
 
-    /// <summary>Its activation was held back while it built: once allowed, nothing is left to hide the rest of its build.</summary>
-    internal bool WasHeld { get; set; }
-
     void IWaitInstruction.Begin(GameTime time)
     {
     }

@@ -6,8 +6,7 @@ namespace VoxelSiege.Runtime.Scenes;
 /// <summary>
 /// Scenes by name, built by registered builders. Loads complete at the start of a frame, never in the
 /// middle of one. A background load runs its build steps in order, as many a frame as fit in the build budget
-/// (at least one), so a load of many short steps is not stretched to a frame each. A load whose activation was held
-/// and is then allowed before its build is done runs the rest of its build in that frame, as a plain load does.
+/// (at least one), so a load of many short steps is not stretched to a frame each.
 /// </summary>
 public sealed class SceneManager
 {
@@ -91,10 +90,6 @@ public sealed class SceneManager
     private void Advance(SceneLoadOperation op)
     {
         TimeSpan start = _clock();
-        op.WasHeld |= !op.AllowSceneActivation;
-
-        // A held load that is let go is waited for (a hand-over past its time on a busy machine): the rest of it runs now.
-        bool toEnd = op.RunToEnd || (op.WasHeld && op.AllowSceneActivation);
         do
         {
             if (!op.Built)
@@ -116,7 +111,7 @@ public sealed class SceneManager
                 return;
             }
         }
-        while (!(op.Built && !op.AllowSceneActivation) && (toEnd || _clock() - start < _buildBudget));
+        while (!(op.Built && !op.AllowSceneActivation) && (op.RunToEnd || _clock() - start < _buildBudget));
     }
 
     private void Activate(SceneLoadOperation op)

@@ -133,33 +133,6 @@ public sealed class SceneManagerTests
         Assert.Equal(["Preload0", "Preload1", "Preload2", "Preload3", "Preload4", "Preload5"], engine.Scenes.ActiveScene.Roots.Select(r => r.Name));
     }
 
-    [Theory]
-    [InlineData(false, new[] { 3, 3, 3, 0 })]
-    [InlineData(true, new[] { 3, 6 })]
-    public void AHeldLoadLetGoBeforeItIsBuiltRunsTheRestOfItsBuildAtOnce(bool heldFirst, int[] expectedPerFrame)
-    {
-        // Three 4 ms steps fill a 10 ms budget a frame; a load held and then let go finishes in the frame it is let go in.
-        TimeSpan now = TimeSpan.Zero;
-        var engine = new Engine(new EngineOptions { SceneBuildBudget = TimeSpan.FromMilliseconds(10), WallClock = () => now });
-        var host = new HeadlessHost(engine);
-        var built = new List<string>();
-        engine.Scenes.Register(new TimedStepBuilder("Preload", [4, 4, 4, 4, 4, 4, 4, 4, 4], built, ms => now += TimeSpan.FromMilliseconds(ms)));
-        SceneLoadOperation op = engine.Scenes.LoadSceneAsync("Preload")!;
-        op.AllowSceneActivation = !heldFirst;
-
-        var perFrame = new List<int>();
-        while (!op.IsDone)
-        {
-            int before = built.Count;
-            host.Step();
-            perFrame.Add(built.Count - before);
-            op.AllowSceneActivation = true;
-        }
-
-        Assert.Equal(expectedPerFrame, perFrame);
-        Assert.Equal("Preload", engine.Scenes.ActiveScene.Name);
-    }
-
     [Fact]
     public void UnknownSceneIsReportedAndLoadsNothing()
     {
