@@ -24,53 +24,51 @@ public sealed class ButtonLightTests
     [SkippableFact]
     public void TheLightAddsItsBandOnTheRoundedFaceInTheSameRunOfQuadsAsTheButtons()
     {
-        GameWindow.SkipWithoutDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "button light");
-        var ui = new UiRenderer(fontPath: null);
-        try
+        InProcessWindow.Run("button light", () =>
         {
-            ui.BakeAllDeferred();
-            var engine = new Engine(new EngineOptions { ScreenWidth = Width, ScreenHeight = Height });
-            _ = new HeadlessHost(engine);
-            Material light = Scene(engine);
-
-            // 720 × 1280 UI units on 360 × 640 pixels: the 400 × 200 face spans pixels 80..280 across and 270..370 down.
-            light.SetFloat("_FlowLightPower", 0f);
-            (Color[] dark, int darkRuns) = Frame(engine, ui);
-            const float offset = 0.085f;
-            const float power = 0.5f;
-            light.SetFloat("_FlowLightOffset", offset);
-            light.SetFloat("_FlowLightPower", power);
-            (Color[] lit, int litRuns) = Frame(engine, ui);
-
-            Assert.Equal(darkRuns, litRuns);
-            foreach ((float across, float down) in new[] { (0.5f, 0.5f), (0.45f, 0.3f), (0.58f, 0.75f), (0.62f, 0.5f), (0.2f, 0.5f), (0.9f, 0.2f) })
+            var ui = new UiRenderer(fontPath: null);
+            try
             {
-                int x = 80 + (int)(across * 200f);
-                int y = 270 + (int)(down * 100f);
-                float expected = FlowLightBand.LightAt((x + 0.5f - 80f) / 200f, (y + 0.5f - 270f) / 100f, offset, power) * 255f;
-                float added = lit[(y * Width) + x].G - dark[(y * Width) + x].G;
-                Assert.True(MathF.Abs(added - MathF.Min(expected, 255f - dark[(y * Width) + x].G)) <= 4f, $"at {across}, {down} of the face the light added {added}, not {expected:F1}");
+                ui.BakeAllDeferred();
+                var engine = new Engine(new EngineOptions { ScreenWidth = Width, ScreenHeight = Height });
+                _ = new HeadlessHost(engine);
+                Material light = Scene(engine);
+
+                // 720 × 1280 UI units on 360 × 640 pixels: the 400 × 200 face spans pixels 80..280 across and 270..370 down.
+                light.SetFloat("_FlowLightPower", 0f);
+                (Color[] dark, int darkRuns) = Frame(engine, ui);
+                const float offset = 0.085f;
+                const float power = 0.5f;
+                light.SetFloat("_FlowLightOffset", offset);
+                light.SetFloat("_FlowLightPower", power);
+                (Color[] lit, int litRuns) = Frame(engine, ui);
+
+                Assert.Equal(darkRuns, litRuns);
+                foreach ((float across, float down) in new[] { (0.5f, 0.5f), (0.45f, 0.3f), (0.58f, 0.75f), (0.62f, 0.5f), (0.2f, 0.5f), (0.9f, 0.2f) })
+                {
+                    int x = 80 + (int)(across * 200f);
+                    int y = 270 + (int)(down * 100f);
+                    float expected = FlowLightBand.LightAt((x + 0.5f - 80f) / 200f, (y + 0.5f - 270f) / 100f, offset, power) * 255f;
+                    float added = lit[(y * Width) + x].G - dark[(y * Width) + x].G;
+                    Assert.True(MathF.Abs(added - MathF.Min(expected, 255f - dark[(y * Width) + x].G)) <= 4f, $"at {across}, {down} of the face the light added {added}, not {expected:F1}");
+                }
+
+                // The band's centre is bright, but the panel drawn after the light stays over it.
+                Assert.True(lit[(320 * Width) + 180].G - dark[(320 * Width) + 180].G > 150, "the band's centre is not lit");
+                Assert.True(lit[(362 * Width) + 194].G - dark[(362 * Width) + 194].G > 60, "the band's foot beside the panel is not lit");
+                Assert.Equal(dark[(362 * Width) + 212], lit[(362 * Width) + 212]);
+
+                // With the band on the top-left corner, the corner's inside is lit and its rounded-off tip is not.
+                light.SetFloat("_FlowLightOffset", -0.0467f);
+                (Color[] corner, _) = Frame(engine, ui);
+                Assert.True(corner[(285 * Width) + 95].G - dark[(285 * Width) + 95].G > 100, "the inside of the corner is not lit");
+                Assert.Equal(dark[(272 * Width) + 82], corner[(272 * Width) + 82]);
             }
-
-            // The band's centre is bright, but the panel drawn after the light stays over it.
-            Assert.True(lit[(320 * Width) + 180].G - dark[(320 * Width) + 180].G > 150, "the band's centre is not lit");
-            Assert.True(lit[(362 * Width) + 194].G - dark[(362 * Width) + 194].G > 60, "the band's foot beside the panel is not lit");
-            Assert.Equal(dark[(362 * Width) + 212], lit[(362 * Width) + 212]);
-
-            // With the band on the top-left corner, the corner's inside is lit and its rounded-off tip is not.
-            light.SetFloat("_FlowLightOffset", -0.0467f);
-            (Color[] corner, _) = Frame(engine, ui);
-            Assert.True(corner[(285 * Width) + 95].G - dark[(285 * Width) + 95].G > 100, "the inside of the corner is not lit");
-            Assert.Equal(dark[(272 * Width) + 82], corner[(272 * Width) + 82]);
-        }
-        finally
-        {
-            ui.Unload();
-            Raylib.CloseWindow();
-        }
+            finally
+            {
+                ui.Unload();
+            }
+        }, Width, Height);
     }
 
     /// <summary>A dark page with a grey button of rounded corners, its light, and a strip of panel over the light's foot.</summary>

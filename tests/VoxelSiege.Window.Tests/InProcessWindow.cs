@@ -11,8 +11,8 @@ public sealed class InProcessWindow
 {
     public const string Name = "raylib window in this process";
 
-    /// <summary>Runs <paramref name="body"/> with a small hidden window open; skipped without a display (never on CI).</summary>
-    public static void Run(string title, Action body)
+    /// <summary>Runs <paramref name="body"/> with a hidden window open; skipped without a display (never on CI).</summary>
+    public static void Run(string title, Action body, int width = 64, int height = 64)
     {
         if (!GameProcess.HasDisplay)
         {
@@ -22,7 +22,7 @@ public sealed class InProcessWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, title);
+        Raylib.InitWindow(width, height, title);
         try
         {
             body();
