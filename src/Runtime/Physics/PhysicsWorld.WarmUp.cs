@@ -9,7 +9,9 @@ namespace VoxelSiege.Runtime.Physics;
 /// <summary>
 /// The engine sets up its contact bookkeeping the first time many bodies touch at once, which makes the first
 /// big collapse of a run a slow step. A layer of throwaway boxes set down on a slab far below the stage while the
-/// game loads lets the engine do that work then; what it sets up is kept for the real falls.
+/// game loads lets the engine do that work then; what it sets up is kept for the real falls. A ball swept fast into
+/// the slab runs the engine's sweep once too: its code is generic and is compiled on its first use, which is
+/// otherwise the first fast ball of the first level (a step of 2–7 ms).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -18,6 +20,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Contacts a falling block can have at once, for sizing the contact bookkeeping ahead.</summary>
     private const int ContactsPerBody = 8;
+
+    private const float WarmUpBallRadius = 0.25f;
+
+    /// <summary>Fast enough to pass through the slab in one step unless the engine's sweep catches it.</summary>
+    private const float WarmUpBallSpeed = 300f;
+
+    /// <summary>Whether the last <see cref="WarmUpContacts"/> ball was caught by the engine's sweep on the slab, as a fast ball is on a block.</summary>
+    public bool WarmUpSweepCaught { get; private set; }
 
     /// <summary>
     /// Sizes the world's own bookkeeping (contacts, their events, trigger overlaps, query candidates) for
@@ -72,11 +82,20 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Beside the boxes, over a corner of the slab, heading down through it.
+        JBody ball = _world.CreateRigidBody();
+        ball.AddShape(new SphereShape(WarmUpBallRadius));
+        ball.Position = new JVector(-WarmUpEdge, WarmUpDepth + 2f, -WarmUpEdge);
+        ball.Velocity = new JVector(0f, -WarmUpBallSpeed, 0f);
+        ball.EnableCcd = true;
+
         for (int step = 0; step < 2; step++)
         {
             _world.Step(GameTime.FixedStep, MultiThreaded);
         }
 
+        WarmUpSweepCaught = ball.Position.Y > WarmUpDepth - 1f;
+        _world.Remove(ball);
         foreach (JBody body in pile)
         {
             _world.Remove(body);
