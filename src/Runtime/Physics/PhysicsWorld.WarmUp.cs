@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Fast enough to pass through the slab in one step unless the engine's sweep catches it.</summary>
     private const float WarmUpBallSpeed = 300f;
 
+    /// <summary>More than the sort's small-list limit (16), so its whole path runs, as in a fall's first step.</summary>
+    private const int WarmUpSortedContacts = 32;
+
     /// <summary>Whether the last <see cref="WarmUpContacts"/> ball was caught by the engine's sweep on the slab, as a fast ball is on a block.</summary>
     public bool WarmUpSweepCaught { get; private set; }
 
@@ -95,6 +98,7 @@ public sealed partial class PhysicsWorld
         }
 
         WarmUpSweepCaught = ball.Position.Y > WarmUpDepth - 1f;
+        WarmUpContactSort(slab);
         _world.Remove(ball);
         foreach (JBody body in pile)
         {
@@ -102,5 +106,20 @@ public sealed partial class PhysicsWorld
         }
 
         _world.Remove(slab);
+    }
+
+    /// <summary>
+    /// The sort of a step's new contacts is generic over a struct, which compiling ahead does not reach: sorting a
+    /// made-up set here compiles it while loading instead of in the first fall (2–3 ms of that step).
+    /// </summary>
+    private void WarmUpContactSort(JBody body)
+    {
+        for (int i = 0; i < WarmUpSortedContacts; i++)
+        {
+            _newContacts.Add(new NewContact((ulong)(WarmUpSortedContacts - i), (ulong)i, body, body, default, default, default));
+        }
+
+        _newContacts.Sort(_newContactOrder);
+        _newContacts.Clear();
     }
 }
