@@ -53,10 +53,13 @@ public static class PlayBench
 
         try
         {
+            // As the shipped game runs: its code compiled ahead on a background thread while it loads.
+            Thread warmup = CodeWarmup.Start(typeof(Jitter2.World).Assembly, typeof(Engine).Assembly, typeof(LevelController).Assembly, typeof(GameLauncher).Assembly);
             var options = new HostOptions { Play = true, Autoplay = skill, Mute = true, Seed = 3 };
             Engine engine = GameLauncher.Boot(options, data, content, 540, 960);
             var host = new HeadlessHost(engine);
             host.RunUntil(() => LevelController.HasInstance && LevelController.Instance.GetCurrLevelVoxel() is not null, 30f);
+            warmup.Join();
             if (args.Contains("--single-threaded"))
             {
                 engine.GetService<Runtime.Physics.PhysicsWorld>().MultiThreaded = false;

@@ -9,7 +9,9 @@ namespace VoxelSiege.Runtime.Physics;
 /// <summary>
 /// The engine sets up its contact bookkeeping the first time many bodies touch at once, which makes the first
 /// big collapse of a run a slow step. A layer of throwaway boxes set down on a slab far below the stage while the
-/// game loads lets the engine do that work then; what it sets up is kept for the real falls.
+/// game loads lets the engine do that work then; what it sets up is kept for the real falls. A ball swept fast into
+/// the slab runs the engine's sweep once too: its code is generic and is compiled on its first use, which is
+/// otherwise the first fast ball of the first level (a step of 2–7 ms).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -18,6 +20,17 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Contacts a falling block can have at once, for sizing the contact bookkeeping ahead.</summary>
     private const int ContactsPerBody = 8;
+
+    private const float WarmUpBallRadius = 0.25f;
+
+    /// <summary>Fast enough to pass through the slab in one step unless the engine's sweep catches it.</summary>
+    private const float WarmUpBallSpeed = 300f;
+
+    /// <summary>More than the sort's small-list limit (16), so its whole path runs, as in a fall's first step.</summary>
+    private const int WarmUpSortedContacts = 32;
+
+    /// <summary>Whether the last <see cref="WarmUpContacts"/> ball was caught by the engine's sweep on the slab, as a fast ball is on a block.</summary>
+    public bool WarmUpSweepCaught { get; private set; }
 
     /// <summary>
     /// Sizes the world's own bookkeeping (contacts, their events, trigger overlaps, query candidates) for
@@ -72,16 +85,41 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Beside the boxes, over a corner of the slab, heading down through it.
+        JBody ball = _world.CreateRigidBody();
+        ball.AddShape(new SphereShape(WarmUpBallRadius));
+        ball.Position = new JVector(-WarmUpEdge, WarmUpDepth + 2f, -WarmUpEdge);
+        ball.Velocity = new JVector(0f, -WarmUpBallSpeed, 0f);
+        ball.EnableCcd = true;
+
         for (int step = 0; step < 2; step++)
         {
             _world.Step(GameTime.FixedStep, MultiThreaded);
         }
 
+        WarmUpSweepCaught = ball.Position.Y > WarmUpDepth - 1f;
+        WarmUpContactSort(slab);
+        _world.Remove(ball);
         foreach (JBody body in pile)
         {
             _world.Remove(body);
         }
 
         _world.Remove(slab);
+    }
+
+    /// <summary>
+    /// The sort of a step's new contacts is generic over a struct, which compiling ahead does not reach: sorting a
+    /// made-up set here compiles it while loading instead of in the first fall (2–3 ms of that step).
+    /// </summary>
+    private void WarmUpContactSort(JBody body)
+    {
+        for (int i = 0; i < WarmUpSortedContacts; i++)
+        {
+            _newContacts.Add(new NewContact((ulong)(WarmUpSortedContacts - i), (ulong)i, body, body, default, default, default));
+        }
+
+        _newContacts.Sort(_newContactOrder);
+        _newContacts.Clear();
     }
 }

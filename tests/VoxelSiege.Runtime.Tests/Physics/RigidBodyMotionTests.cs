@@ -34,6 +34,15 @@ public sealed class RigidBodyMotionTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadWarmUpCatchesAFastBallWithTheEngineSweep()
+    {
+        // The sweep's code is compiled on its first use: the warm-up must run it, not leave it to the first fast ball.
+        _scene.World.WarmUpContacts();
+
+        Assert.True(_scene.World.WarmUpSweepCaught);
+    }
+
+    [Fact]
     public void GravityPullsFromTheFirstStepAsInMainstreamEngines()
     {
         RigidBody ball = _scene.Ball(new Vector3(0f, 100f, 0f));
