@@ -50,6 +50,7 @@ internal sealed class WindowHost
     private readonly Action _readWindow;
     private readonly Action _runGame;
     private readonly Action _bake;
+    private readonly Action _warmUp;
     private readonly Action _draw;
     private readonly Action _drawOverlay;
 
@@ -85,6 +86,7 @@ internal sealed class WindowHost
         _readWindow = ReadWindow;
         _runGame = RunGame;
         _bake = Bake;
+        _warmUp = _picture.WarmUp;
         _draw = Draw;
         _drawOverlay = DrawOverlay;
     }
@@ -188,6 +190,7 @@ internal sealed class WindowHost
             _shotThisFrame = _options.Screenshot is not null && (_moment?.IsDue() ?? IsLastFrame());
             Phase(_bake, "baking the interface's pictures");
             Raylib.BeginDrawing();
+            Phase(_warmUp, "readying the scene's programs");
             Raylib.ClearBackground(_barColor);
             Phase(_draw, "drawing");
             Phase(_drawOverlay, "the overlay");

@@ -24,6 +24,21 @@ internal sealed class GamePicture
     /// <summary>Whether the last frame drew the 3D scene.</summary>
     public bool DrewScene { get; private set; }
 
+    /// <summary>Whether the scene's programs are ready for every state the scene draws them in.</summary>
+    public bool IsWarmedUp => _scene.ProgramsWarmedUp;
+
+    /// <summary>
+    /// Readies one more program of the scene for one of its states (see <see cref="ProgramWarmUp"/>), once the
+    /// interface's pictures are baked: those frames are long already. Call right after BeginDrawing, before the clear.
+    /// </summary>
+    public void WarmUp()
+    {
+        if (!_scene.ProgramsWarmedUp && !_ui.HasPicturesToBake)
+        {
+            _scene.WarmUpNextProgram();
+        }
+    }
+
     /// <summary>Draws between BeginDrawing and EndDrawing, into <paramref name="viewport"/> (window pixels).</summary>
     public void Draw(Engine engine, Rectangle viewport, Vector2 renderScale)
     {
