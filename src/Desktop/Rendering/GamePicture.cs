@@ -3,6 +3,7 @@ using Raylib_cs;
 using VoxelSiege.Desktop.Rendering.Scene3D;
 using VoxelSiege.Desktop.Rendering.Ui;
 using VoxelSiege.Runtime.Core;
+using VoxelSiege.Runtime.Logging;
 
 namespace VoxelSiege.Desktop.Rendering;
 
@@ -24,6 +25,9 @@ internal sealed class GamePicture
     /// <summary>Whether the last frame drew the 3D scene.</summary>
     public bool DrewScene { get; private set; }
 
+    /// <summary>The log line of the frame the scene's programs are ready in.</summary>
+    public const string ProgramsReadyLine = "the scene's programs are drawn in each of their states";
+
     /// <summary>Whether the scene's programs are ready for every state the scene draws them in.</summary>
     public bool IsWarmedUp => _scene.ProgramsWarmedUp;
 
@@ -36,6 +40,10 @@ internal sealed class GamePicture
         if (!_scene.ProgramsWarmedUp && !_ui.HasPicturesToBake)
         {
             _scene.WarmUpNextProgram();
+            if (_scene.ProgramsWarmedUp)
+            {
+                Log.Info(ProgramsReadyLine);
+            }
         }
     }
 
