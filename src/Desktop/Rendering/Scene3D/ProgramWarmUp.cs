@@ -7,19 +7,20 @@ namespace VoxelSiege.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Draws each of the scene's programs once in every blend and depth state the scene draws it in, into one pixel
-/// that is drawn over afterwards. The software GL driver builds a program's machine code for each such state the
-/// first time it is drawn with it (5–7 ms each under load): done here, one program a frame during the loading bar,
-/// the map's first frame draws without building any.
+/// that is cleared afterwards. The software GL driver builds a program's machine code for each such state the first
+/// time it is drawn with it (5–7 ms each under load): done here, one program in one state a frame during the loading
+/// bar, the map's first drawn frame builds none.
 /// </summary>
 internal sealed unsafe class ProgramWarmUp
 {
+    /// <summary>Blend and depth states the scene draws a program in.</summary>
+    private const int States = 3;
+
     private readonly GpuProgram[] _programs;
     private readonly GpuProgram _instanced;
     private readonly GpuMeshCache _meshes;
     private readonly RuntimeMesh _quad = CreateQuad();
     private readonly Matrix4x4[] _oneInstance = { Matrix4x4.Identity };
-    /// <summary>Blend and depth states the scene draws a program in.</summary>
-    private const int States = 3;
 
     /// <summary>Draws done so far, each one program in one state.</summary>
     private int _next;
