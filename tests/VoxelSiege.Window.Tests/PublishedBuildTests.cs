@@ -37,6 +37,18 @@ public sealed class PublishedBuildTests
         Assert.Contains("scene \"Preload\" loaded", gameLog, StringComparison.Ordinal);
         Assert.Contains("on SuccessUI", gameLog, StringComparison.Ordinal);
         Assert.DoesNotContain("Error", gameLog, StringComparison.Ordinal);
+
+        // In a window, the software GL driver builds a program's code the first time it draws in a state; left to
+        // the map's first frames, one of them took 35–50 ms. The run ends in the frame the map takes input.
+        if (GameProcess.HasDisplay)
+        {
+            string windowed = Path.Combine(folder.Path, "windowed");
+            (int shown, string told) = Run(executable, new[] { "--mute", "--data-dir", windowed, "--screenshot", Path.Combine(folder.Path, "map.png"), "--screenshot-on", GameWindow.Started }, elsewhere, sdk: false, inWindow: true);
+            Assert.True(shown == 0, "the published game failed in a window:\n" + told);
+            string windowLog = File.ReadAllText(Path.Combine(windowed, "voxelsiege.log"));
+            Assert.DoesNotContain("did not happen in time", windowLog, StringComparison.Ordinal);
+            Assert.Contains(VoxelSiege.Desktop.Rendering.GamePicture.ProgramsReadyLine, windowLog, StringComparison.Ordinal);
+        }
     }
 
     internal static string RepoRoot()
@@ -52,7 +64,7 @@ public sealed class PublishedBuildTests
         throw new DirectoryNotFoundException("the repository holding VoxelSiege.slnx was not found above " + AppContext.BaseDirectory);
     }
 
-    private static (int ExitCode, string Output) Run(string program, IEnumerable<string> args, string workingDirectory, bool sdk)
+    private static (int ExitCode, string Output) Run(string program, IEnumerable<string> args, string workingDirectory, bool sdk, bool inWindow = false)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -74,8 +86,11 @@ public sealed class PublishedBuildTests
             }
 
             start.Environment["PATH"] = "/usr/bin:/bin";
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (!inWindow)
+            {
+                start.Environment.Remove("DISPLAY");
+                start.Environment.Remove("WAYLAND_DISPLAY");
+            }
         }
         else
         {

@@ -50,6 +50,7 @@ internal sealed class WindowHost
     private readonly Action _readWindow;
     private readonly Action _runGame;
     private readonly Action _bake;
+    private readonly Action _warmUp;
     private readonly Action _draw;
     private readonly Action _drawOverlay;
 
@@ -85,6 +86,10 @@ internal sealed class WindowHost
         _readWindow = ReadWindow;
         _runGame = RunGame;
         _bake = Bake;
+        _warmUp = _picture.WarmUp;
+
+        // The map's first frame draws no program the driver has not built yet, however few frames the loading bar had.
+        engine.Events.AddListener(GameMoment.GameStarted, _picture.FinishWarmUp);
         _draw = Draw;
         _drawOverlay = DrawOverlay;
     }
@@ -188,6 +193,7 @@ internal sealed class WindowHost
             _shotThisFrame = _options.Screenshot is not null && (_moment?.IsDue() ?? IsLastFrame());
             Phase(_bake, "baking the interface's pictures");
             Raylib.BeginDrawing();
+            Phase(_warmUp, "readying the scene's programs");
             Raylib.ClearBackground(_barColor);
             Phase(_draw, "drawing");
             Phase(_drawOverlay, "the overlay");

@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Runtime.Rendering.Mesh _skyQuad = CreateSkyQuad();
     private readonly SceneEnvironment _fallbackEnvironment = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly ProgramWarmUp _warmUp;
     private DrawItem[] _seeThrough = new DrawItem[64];
     // Room from the start for a whole structure's worth of falling blocks (the block pool holds 1500), so the
     // first big fall does not grow it.
@@ -52,7 +53,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instanced = new GpuProgram("instanced", ShaderSources.InstancedVertex, ShaderSources.StandardFragment, instanced: true);
         _mapIcon = new GpuProgram(ShaderLibrary.MapIcon, ShaderSources.StandardVertex, ShaderSources.MapIconFragment);
         _cloth = new GpuProgram(ShaderLibrary.Cloth, ShaderSources.ClothVertex, ShaderSources.StandardFragment);
+        _warmUp = new ProgramWarmUp(new[] { _standard, _water, _unlit, _sky, _mapIcon, _cloth }, _instanced, _meshes);
     }
+
+    /// <summary>Whether every program has been drawn once in each of the scene's states (see <see cref="ProgramWarmUp"/>).</summary>
+    public bool ProgramsWarmedUp => _warmUp.IsDone;
+
+    /// <summary>
+    /// Draws the next program not yet drawn in its next state into the framebuffer's corner pixel; call right after
+    /// BeginDrawing, before the picture is cleared, so nothing of it shows.
+    /// </summary>
+    public void WarmUpNextProgram() => _warmUp.DrawNext(_frame, 0, 0);
 
     /// <summary>Meshes currently held on the GPU.</summary>
     public int UploadedMeshCount => _meshes.Count;
