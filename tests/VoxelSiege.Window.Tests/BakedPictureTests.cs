@@ -134,7 +134,7 @@ public sealed class BakedPictureTests
         });
     }
 
-    private static void InWindow(Action<UiFont> test) => InProcessWindow.Run("baked pictures", () =>
+    private static void InWindow(Action<UiFont> test) => InProcessWindow.Run(() =>
     {
         var font = new UiFont(null);
         try

@@ -18,13 +18,13 @@ namespace VoxelSiege.Window.Tests;
 [Collection(InProcessWindow.Name)]
 public sealed class ButtonLightTests
 {
-    private const int Width = 360;
-    private const int Height = 640;
+    private const int Width = InProcessWindow.Width;
+    private const int Height = InProcessWindow.Height;
 
     [SkippableFact]
     public void TheLightAddsItsBandOnTheRoundedFaceInTheSameRunOfQuadsAsTheButtons()
     {
-        InProcessWindow.Run("button light", () =>
+        InProcessWindow.Run(() =>
         {
             var ui = new UiRenderer(fontPath: null);
             try
@@ -68,7 +68,7 @@ public sealed class ButtonLightTests
             {
                 ui.Unload();
             }
-        }, Width, Height);
+        });
     }
 
     /// <summary>A dark page with a grey button of rounded corners, its light, and a strip of panel over the light's foot.</summary>

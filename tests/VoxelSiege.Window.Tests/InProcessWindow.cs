@@ -11,8 +11,18 @@ public sealed class InProcessWindow
 {
     public const string Name = "raylib window in this process";
 
-    /// <summary>Runs <paramref name="body"/> with a hidden window open; skipped without a display (never on CI).</summary>
-    public static void Run(string title, Action body, int width = 64, int height = 64)
+    /// <summary>The size of the one window: as large as any of the tests draws.</summary>
+    public const int Width = 360;
+    public const int Height = 640;
+
+    private static bool _open;
+
+    /// <summary>
+    /// Runs <paramref name="body"/> with the process's hidden window open; skipped without a display (never on CI).
+    /// The window is opened once and stays open until the process ends: opening and closing raylib's window again
+    /// and again in one process crashed the test host now and then on a busy machine.
+    /// </summary>
+    public static void Run(Action body)
     {
         if (!GameProcess.HasDisplay)
         {
@@ -20,16 +30,14 @@ public sealed class InProcessWindow
             Skip.If(true, "no display; run under xvfb-run");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, title);
-        try
+        if (!_open)
         {
-            body();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(Width, Height, "in-process tests");
+            _open = true;
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+
+        body();
     }
 }

@@ -22,7 +22,7 @@ public sealed class MeshUploadTests
     [SkippableFact]
     public void UploadedMeshesKeepOnlyTheirIndicesOnTheCpuAndStillDrawAfterEveryChange()
     {
-        InProcessWindow.Run("meshes", () =>
+        InProcessWindow.Run(() =>
         {
             var engine = new Engine(new EngineOptions { ScreenWidth = Size, ScreenHeight = Size });
             new Node("Camera").AddComponent<Camera>();
@@ -47,7 +47,7 @@ public sealed class MeshUploadTests
             // Larger than its buffers' room: uploaded anew.
             SetGrid(front, 30, new Color4(1f, 1f, 0f, 1f));
             Assert.True(IsNear(Draw(engine, renderer), new Color(255, 255, 0, 255)), "the mesh uploaded anew does not show");
-        }, Size, Size);
+        });
     }
 
     private static void Place(Mesh mesh, float distance)

@@ -14,7 +14,7 @@ public sealed class ShotCalloutArtTests
     [SkippableFact]
     public void ThePerfectAndBoomCalloutsAreBakedLargeOnAClearGroundWithTheirWholeWord()
     {
-        InProcessWindow.Run("callouts", () =>
+        InProcessWindow.Run(() =>
         {
             var font = new UiFont(null);
             var atlas = new UiAtlas();
